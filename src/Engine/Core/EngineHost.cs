@@ -1,0 +1,233 @@
+using Engine.Audio;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Engine.Core;
+
+/// <summary>
+/// The running engine: clock, objects, scenes and systems over one platform back end. Windowed and
+/// headless runs use the same frame function. One host is current at a time (tests make a fresh one).
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private static EngineHost? current;
+
+    public static EngineHost Current => current ?? throw new InvalidOperationException("No engine is running: create an EngineHost first.");
+    internal static EngineHost? CurrentOrNull => current;
+
+    internal readonly Clock Clock = new();
+    internal readonly ObjectRegistry Objects = new();
+    internal readonly Lifecycle Lifecycle = new();
+    internal readonly Scheduler Scheduler;
+    internal readonly SceneDirector Scenes;
+    internal System.Random Rng;
+
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<IEngineSystem> systems = new();
+    private readonly List<string> log = new();
+    private readonly EngineOptions options;
+    private bool disposed;
+
+    /// <summary>Bound on physics steps per frame, so a stall cannot spiral.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    public EngineHost(EngineOptions options, IPlatform? platform = null)
+    {
+        this.options = options;
+        current = this;
+        Rng = new System.Random(options.Seed);
+        Scheduler = new Scheduler(Clock);
+        Scenes = new SceneDirector(this);
+        Platform = platform ?? new HeadlessPlatform(options);
+        Store = options.DataDirectory is null ? KeyValueStore.InMemory() : KeyValueStore.Open(options.DataDirectory);
+
+        Input = new InputManager(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenManager(this);
+        Audio = new AudioManager(this);
+        Renderer = new RenderManager(this);
+        Canvases = new CanvasManager(this);
+        systems.AddRange(new IEngineSystem[] { Input, Canvases, Physics, Tweens, Audio, Renderer });
+    }
+
+    public EngineOptions Options => options;
+    public IPlatform Platform { get; }
+    public KeyValueStore Store { get; }
+    public InputManager Input { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenManager Tweens { get; }
+    public AudioManager Audio { get; }
+    public RenderManager Renderer { get; }
+    public CanvasManager Canvases { get; }
+
+    public bool IsHeadless => Platform.IsHeadless;
+
+    /// <summary>Set by the game (quit) or the window (closed); the main loop ends.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Log lines written so far (most recent last), for tests and run reports.</summary>
+    public IReadOnlyList<string> LogLines => log;
+
+    internal void WriteLog(string line)
+    {
+        if (log.Count >= options.LogCapacity) log.RemoveRange(0, options.LogCapacity / 10);
+        log.Add(line);
+        if (options.EchoLog) Console.Error.WriteLine(line);
+    }
+
+    /// <summary>Makes this host the current one (tests that hold several).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>
+    /// One frame: input → physics steps (FixedUpdate, physics, contacts) → Update → delayed calls and
+    /// sequences → tweens → LateUpdate → end of frame (destroys, scene switch) → draw 3D → draw interface.
+    /// </summary>
+    public void Frame(float realDeltaTime)
+    {
+        current = this;
+        Clock.BeginFrame(realDeltaTime);
+
+        // Input
+        Platform.BeginFrame();
+        if (Platform.WindowShouldClose) QuitRequested = true;
+        foreach (var s in systems) s.BeginFrame();
+        Lifecycle.RunPendingStarts();
+
+        // Physics steps from the accumulator
+        Clock.Accumulator += Clock.DeltaTime;
+        int steps = 0;
+        float fdt = Clock.FixedDeltaTime;
+        while (Clock.Accumulator >= fdt - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            Clock.InFixedStep = true;
+            Clock.FixedTime += fdt;
+            Lifecycle.RunFixedUpdates();
+            Scheduler.TickCoroutines(fixedStep: true);
+            foreach (var s in systems) s.FixedStep(fdt);
+            Clock.InFixedStep = false;
+            Clock.Accumulator -= fdt;
+            steps++;
+            Lifecycle.RunPendingStarts();
+        }
+        if (steps == MaxFixedStepsPerFrame && Clock.Accumulator > fdt) Clock.Accumulator = 0;
+
+        // Updates
+        Lifecycle.RunUpdates();
+        Scheduler.TickInvokes();
+        Scheduler.TickCoroutines(fixedStep: false);
+        foreach (var s in systems) s.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Lifecycle.RunLateUpdates();
+        foreach (var s in systems) s.LateUpdate();
+
+        // End of frame
+        FlushDestroys();
+        Scenes.EndOfFrame();
+        Objects.Sweep();
+        foreach (var s in systems) s.EndOfFrame();
+
+        // Draw
+        if (!Platform.IsHeadless)
+        {
+            foreach (var s in systems) s.Render();
+            Platform.EndFrame();
+        }
+        Clock.FrameCount++;
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of a fixed length (headless harness).</summary>
+    public void Step(int count, float frameTime = 1f / 60f)
+    {
+        for (int i = 0; i < count && !QuitRequested; i++) Frame(frameTime);
+    }
+
+    /// <summary>Runs frames until the condition holds or the frame budget is used; returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames, float frameTime = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame(frameTime);
+        }
+        return condition();
+    }
+
+    public void SetApplicationPaused(bool paused) => Lifecycle.BroadcastPause(paused);
+
+    // ----- Destroy -----
+
+    internal void Destroy(EngineObject target, float delay)
+    {
+        if (delay > 0f)
+        {
+            DelayedDestroyer.Schedule(this, target, delay);
+            return;
+        }
+        if (target is Transform) { Debug.LogError("A Transform cannot be destroyed; destroy its object."); return; }
+        if (target.destroyQueued) return;
+        target.destroyQueued = true;
+        destroyQueue.Add(target);
+    }
+
+    private void FlushDestroys()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var t = destroyQueue[i];
+            if (t.destroyed) continue;
+            if (t is GameObject go) DestroyImmediate(go);
+            else if (t is Component c) DestroyComponentImmediate(c);
+        }
+        destroyQueue.Clear();
+    }
+
+    internal void DestroyImmediate(GameObject go)
+    {
+        if (go.destroyed) return;
+        // Children first, so OnDestroy of a parent sees its children gone.
+        for (int i = go.Transform.children.Count - 1; i >= 0; i--)
+            DestroyImmediate(go.Transform.children[i].GameObject);
+        var comps = go.components;
+        for (int i = comps.Count - 1; i >= 0; i--) Lifecycle.DestroyComponent(comps[i]);
+        var parent = go.Transform.Parent;
+        if (parent is not null) parent.children.Remove(go.Transform);
+        else Objects.RemoveRoot(go.Transform);
+        go.activeInHierarchy = false;
+        go.destroyed = true;
+        Objects.Unregister(go);
+    }
+
+    private void DestroyComponentImmediate(Component c)
+    {
+        if (c.destroyed) return;
+        Lifecycle.DestroyComponent(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        FlushDestroys();
+        var roots = Objects.Roots.ToArray();
+        foreach (var r in roots)
+            if (!r.GameObject.persistent) DestroyImmediate(r.GameObject);
+        Objects.Sweep();
+        Scheduler.Purge();
+        foreach (var s in systems) s.SceneUnloaded();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var s in systems) s.Shutdown();
+        Store.Dispose();
+        Platform.Dispose();
+        if (ReferenceEquals(current, this)) current = null;
+    }
+}

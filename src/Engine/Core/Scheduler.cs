@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Delayed calls by method name and timed sequences. Both run on scaled game time after the
+/// frame's Update callbacks, and stop when their component is destroyed. Sequences also stop when
+/// their object is deactivated; delayed calls carry on (as users of component engines expect).
+/// </summary>
+internal sealed class Scheduler
+{
+    private sealed class InvokeEntry
+    {
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Call = null!;
+        public double Due;
+        public float Repeat;
+        public long Seq;
+        public bool Cancelled;
+    }
+
+    private readonly List<InvokeEntry> invokes = new();
+    private readonly List<Coroutine> coroutines = new();
+    private readonly Stack<InvokeEntry> entryPool = new();
+    private long seq;
+    private readonly Clock clock;
+
+    public Scheduler(Clock clock) { this.clock = clock; }
+
+    public int PendingInvokes => invokes.Count;
+    public int RunningCoroutines => coroutines.Count;
+
+    // ----- Delayed calls -----
+
+    public void Invoke(Component owner, string name, float delay, float repeat)
+    {
+        var call = Resolve(owner, name);
+        if (call is null) return;
+        var e = entryPool.Count > 0 ? entryPool.Pop() : new InvokeEntry();
+        e.Owner = owner; e.Name = name; e.Call = call; e.Repeat = repeat; e.Cancelled = false;
+        e.Due = clock.Time + Math.Max(0f, delay);
+        e.Seq = seq++;
+        Insert(e);
+    }
+
+    private void Insert(InvokeEntry e)
+    {
+        int lo = 0, hi = invokes.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            var m = invokes[mid];
+            if (m.Due < e.Due || (m.Due == e.Due && m.Seq < e.Seq)) lo = mid + 1; else hi = mid;
+        }
+        invokes.Insert(lo, e);
+    }
+
+    private static Action? Resolve(Component owner, string name)
+    {
+        owner.invokeCache ??= new Dictionary<string, Action>();
+        if (owner.invokeCache.TryGetValue(name, out var a)) return a;
+        var m = FindMethod(owner.GetType(), name);
+        if (m is null)
+        {
+            Debug.LogError($"Invoke: no parameterless method '{name}' on {owner.GetType().Name} of '{owner.Name}'.");
+            return null;
+        }
+        a = m.CreateDelegate<Action>(owner);
+        owner.invokeCache[name] = a;
+        return a;
+    }
+
+    private static MethodInfo? FindMethod(Type? t, string name)
+    {
+        for (; t is not null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null && m.ReturnType == typeof(void)) return m;
+        }
+        return null;
+    }
+
+    public void CancelInvoke(Component owner, string? name)
+    {
+        foreach (var e in invokes)
+            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) e.Cancelled = true;
+    }
+
+    public bool IsInvoking(Component owner, string? name)
+    {
+        foreach (var e in invokes)
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) return true;
+        return false;
+    }
+
+    public void TickInvokes()
+    {
+        long seqAtStart = seq;
+        double now = clock.Time;
+        while (invokes.Count > 0)
+        {
+            var e = invokes[0];
+            if (e.Due > now || e.Seq >= seqAtStart) break;
+            invokes.RemoveAt(0);
+            if (e.Cancelled || e.Owner.destroyed)
+            {
+                entryPool.Push(e);
+                continue;
+            }
+            try { e.Call(); }
+            catch (Exception ex) { Debug.LogException(ex, e.Owner); }
+            if (e.Repeat >= 0f && !e.Cancelled && !e.Owner.destroyed)
+            {
+                e.Due += Math.Max(e.Repeat, 1e-4f);
+                e.Seq = seq++;
+                Insert(e);
+            }
+            else entryPool.Push(e);
+        }
+        if (invokes.Count > 0 && invokes.Count % 64 == 0) invokes.RemoveAll(x => x.Cancelled);
+    }
+
+    // ----- Timed sequences -----
+
+    public Coroutine StartCoroutine(Component owner, IEnumerator routine, string? name)
+    {
+        var co = new Coroutine { owner = owner, name = name };
+        co.stack.Push(routine);
+        coroutines.Add(co);
+        Step(co); // runs up to its first yield at once
+        return co;
+    }
+
+    public void StopCoroutine(Coroutine co) => co.finished = true;
+
+    public void StopCoroutines(Component owner, string? name)
+    {
+        foreach (var co in coroutines)
+            if (ReferenceEquals(co.owner, owner) && (name is null || co.name == name)) co.finished = true;
+    }
+
+    public void StopCoroutinesOf(GameObject go)
+    {
+        foreach (var co in coroutines)
+            if (ReferenceEquals(co.owner.GameObject, go)) co.finished = true;
+    }
+
+    public void TickCoroutines(bool fixedStep)
+    {
+        int n = coroutines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var co = coroutines[i];
+            if (co.finished) continue;
+            if (co.owner.destroyed) { co.finished = true; continue; }
+            if (co.waitFixed != fixedStep) continue;
+            if (IsWaiting(co)) continue;
+            Step(co);
+        }
+        coroutines.RemoveAll(static c => c.finished);
+    }
+
+    private bool IsWaiting(Coroutine co)
+    {
+        if (co.waitingFor is not null)
+        {
+            if (!co.waitingFor.finished) return true;
+            co.waitingFor = null;
+        }
+        if (co.until is not null)
+        {
+            bool done;
+            try { done = co.until(); }
+            catch (Exception ex) { Debug.LogException(ex, co.owner); co.finished = true; return true; }
+            if (!done) return true;
+            co.until = null;
+        }
+        double now = co.realtime ? clock.UnscaledTime : clock.Time;
+        return now < co.resumeAt;
+    }
+
+    private void Step(Coroutine co)
+    {
+        co.waitFixed = false;
+        co.resumeAt = 0;
+        co.realtime = false;
+        while (co.stack.Count > 0)
+        {
+            var top = co.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, co.owner);
+                co.finished = true;
+                return;
+            }
+            if (co.finished) return;
+            if (!moved) { co.stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    co.resumeAt = clock.Time + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime wr:
+                    co.realtime = true;
+                    co.resumeAt = clock.UnscaledTime + wr.Seconds;
+                    return;
+                case WaitUntil u:
+                    co.until = u.Condition;
+                    return;
+                case WaitForFixedUpdate:
+                    co.waitFixed = true;
+                    return;
+                case Coroutine other:
+                    co.waitingFor = other;
+                    return;
+                case IEnumerator nested:
+                    co.stack.Push(nested);
+                    continue;
+                default:
+                    return; // any other value waits one frame
+            }
+        }
+        co.finished = true;
+    }
+
+    /// <summary>Drops everything owned by destroyed components (after a scene unload).</summary>
+    public void Purge()
+    {
+        invokes.RemoveAll(static e => e.Cancelled || e.Owner.destroyed);
+        foreach (var co in coroutines) if (co.owner.destroyed) co.finished = true;
+        coroutines.RemoveAll(static c => c.finished);
+    }
+}

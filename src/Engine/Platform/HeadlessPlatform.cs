@@ -1,0 +1,22 @@
+using Engine.Core;
+
+namespace Engine.Platform;
+
+/// <summary>No window, no sound device: the engine runs the same frame and draws nothing.</summary>
+public sealed class HeadlessPlatform : IPlatform
+{
+    public HeadlessPlatform(EngineOptions options)
+    {
+        ScreenWidth = options.WindowWidth;
+        ScreenHeight = options.WindowHeight;
+    }
+
+    public string Name => "headless";
+    public bool IsHeadless => true;
+    public int ScreenWidth { get; }
+    public int ScreenHeight { get; }
+    public bool WindowShouldClose => false;
+    public void BeginFrame() { }
+    public void EndFrame() { }
+    public void Dispose() { }
+}

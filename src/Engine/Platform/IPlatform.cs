@@ -1,0 +1,22 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// The back-end seam: a window with drawing, input devices, a sound device and the desktop's
+/// services. Two implementations: the Raylib window and the headless one for tests and tools.
+/// </summary>
+public interface IPlatform : IDisposable
+{
+    string Name { get; }
+    bool IsHeadless { get; }
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+
+    /// <summary>The user closed the window.</summary>
+    bool WindowShouldClose { get; }
+
+    /// <summary>Polls window events (start of a frame).</summary>
+    void BeginFrame();
+
+    /// <summary>Presents the drawn frame.</summary>
+    void EndFrame();
+}

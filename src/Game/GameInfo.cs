@@ -1,0 +1,1 @@
+namespace Game; internal static class GameInfo { public const string Title = "Moto Stunt"; }
