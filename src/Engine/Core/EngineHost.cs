@@ -52,7 +52,7 @@ public sealed class EngineHost : IDisposable
         Audio = new AudioManager(this);
         Renderer = new RenderManager(this);
         Canvases = new CanvasManager(this);
-        systems.AddRange(new IEngineSystem[] { Input, Canvases, Physics, Tweens, Audio, Renderer });
+        systems.AddRange(new IEngineSystem[] { Input, Physics, Tweens, Audio, Renderer, Canvases });
     }
 
     public EngineOptions Options => options;
