@@ -226,6 +226,12 @@ public sealed class EngineHost : IDisposable
         if (disposed) return;
         disposed = true;
         foreach (var s in systems) s.Shutdown();
+        // Everything of this engine is gone: static singleton slots holding its objects read as empty.
+        foreach (var go in Objects.All)
+        {
+            foreach (var c in go.components) c.destroyed = true;
+            go.destroyed = true;
+        }
         Store.Dispose();
         Platform.Dispose();
         if (ReferenceEquals(current, this)) current = null;

@@ -117,3 +117,19 @@ public class LifecycleTests : EngineFixture
         Assert.Single(EngineObject.FindObjectsOfType<Recorder>(includeInactive: true));
     }
 }
+
+public class HostDisposalTests
+{
+    [Fact]
+    public void ObjectsOfADisposedEngineCountAsGone()
+    {
+        GameObject kept;
+        using (new EngineHost(new EngineOptions()))
+        {
+            kept = new GameObject("singleton");
+            Assert.True(kept);
+        }
+        Assert.False(kept);
+        Assert.True(kept == null);
+    }
+}

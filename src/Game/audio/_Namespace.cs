@@ -1,0 +1,1 @@
+namespace Game.Audio; internal static class NamespaceAnchorAudio { }

@@ -1,0 +1,1 @@
+namespace Game.Bike; internal static class NamespaceAnchorBike { }

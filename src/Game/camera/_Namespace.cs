@@ -1,0 +1,1 @@
+namespace Game.Camera; internal static class NamespaceAnchorCamera { }

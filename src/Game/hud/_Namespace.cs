@@ -1,0 +1,1 @@
+namespace Game.Hud; internal static class NamespaceAnchorHud { }

@@ -1,0 +1,1 @@
+namespace Game.LevelObjects; internal static class NamespaceAnchorLevelObjects { }

@@ -1,0 +1,1 @@
+namespace Game.Progress; internal static class NamespaceAnchorProgress { }

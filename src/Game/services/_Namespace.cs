@@ -1,0 +1,1 @@
+namespace Game.Services; internal static class NamespaceAnchorServices { }
