@@ -133,3 +133,20 @@ public class HostDisposalTests
         Assert.True(kept == null);
     }
 }
+
+public class ConfiguredAddTests : EngineFixture
+{
+    private sealed class NeedsField : Component
+    {
+        public string? Value;
+        public string? SeenInAwake;
+        protected internal override void Awake() => SeenInAwake = Value;
+    }
+
+    [Fact]
+    public void DesignerFieldsAreSetBeforeAwake()
+    {
+        var c = new GameObject("x").AddComponent<NeedsField>(n => n.Value = "set");
+        Assert.Equal("set", c.SeenInAwake);
+    }
+}
