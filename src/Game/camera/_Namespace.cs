@@ -1,1 +1,1 @@
-namespace Game.Camera; internal static class NamespaceAnchorCamera { }
+namespace Game.Cameras; internal static class NamespaceAnchorCameras { }
