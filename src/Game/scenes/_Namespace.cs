@@ -1,1 +1,0 @@
-namespace Game.Scenes; internal static class NamespaceAnchorScenes { }
