@@ -108,6 +108,7 @@ public sealed class EngineHost : IDisposable
         {
             Clock.InFixedStep = true;
             Clock.FixedTime += fdt;
+            foreach (var s in systems) s.BeginFixedStep();
             Lifecycle.RunFixedUpdates();
             Scheduler.TickCoroutines(fixedStep: true);
             foreach (var s in systems) s.FixedStep(fdt);

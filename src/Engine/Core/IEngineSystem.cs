@@ -9,6 +9,9 @@ public interface IEngineSystem
     /// <summary>Start of a frame, before any callback (input polling).</summary>
     void BeginFrame() { }
 
+    /// <summary>Start of one physics step, before the FixedUpdate callbacks (scripted input is timed in steps).</summary>
+    void BeginFixedStep() { }
+
     /// <summary>One physics step, right after the FixedUpdate callbacks.</summary>
     void FixedStep(float dt) { }
 
