@@ -19,7 +19,8 @@ public sealed partial class LevelsStarCount
     {
         if (SectorAt(sectorID) is not { } s) return 0;
         int sum = 0;
-        foreach (var l in s.levels) sum += l.savedStars;
+        foreach (var l in s.levels)
+            if (l is not null) sum += l.savedStars;
         return sum;
     }
 

@@ -87,7 +87,7 @@ public sealed partial class LevelsStarCount
         {
             s.lastUnlockedLevel = Prefs.GetInt(s.name + lastUKtag, 0);
             for (int j = 0; j < s.levels.Length; j++)
-                s.levels[j].savedStars = Prefs.GetInt(s.name + j, 0);
+                if (s.levels[j] is { } l) l.savedStars = Prefs.GetInt(s.name + j, 0);
         }
         foreach (var p in upgradablesArray)
         {
@@ -116,6 +116,7 @@ public sealed partial class LevelsStarCount
         RecomputeStarSums();
     }
 
+    // An empty level slot (a broken record) throws here, so the batch drops the whole save.
     private void WriteAll()
     {
         SaveGameSettings();
@@ -196,7 +197,8 @@ public sealed partial class LevelsStarCount
         foreach (var s in sectors)
         {
             s.lastUnlockedLevel = 0;
-            foreach (var l in s.levels) l.savedStars = 0;
+            foreach (var l in s.levels)
+                if (l is not null) l.savedStars = 0;
         }
         foreach (var p in upgradablesArray)
         {
