@@ -1,0 +1,28 @@
+namespace Game.Cameras;
+
+/// <summary>A plain chase camera behind and above <see cref="target"/>, used when the bike is not in 2D mode.</summary>
+public sealed class SmoothFollow : Component
+{
+    public Transform? target;
+    public float distance = 10f;
+    public float height = 5f;
+    public float heightDamping = 2f;
+    public float rotationDamping = 3f;
+
+    protected override void LateUpdate()
+    {
+        if (!target) return;
+        float dt = Time.DeltaTime;
+        float wantedYaw = target.EulerAngles.Y;
+        float wantedHeight = target.Position.Y + height;
+        var self = Transform;
+        float yaw = Mathf.LerpAngle(self.EulerAngles.Y, wantedYaw, rotationDamping * dt);
+        float currentHeight = Mathf.Lerp(self.Position.Y, wantedHeight, heightDamping * dt);
+
+        var behind = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(0f, yaw, 0f)) * distance;
+        var position = target.Position - behind;
+        position.Y = currentHeight;
+        self.Position = position;
+        self.LookAt(target);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Game.Play;
+
+/// <summary>
+/// A checkpoint pole: when the rider passes it, it lights up, chimes, shows its arrow and moves the
+/// level's respawn point to its spawn marker, noting whether that respawn is in inverted gravity.
+/// </summary>
+public sealed class Checkpoint : Component
+{
+    public string tagToCheck = "Player";
+    public Color activatedColor = new(0f, 1f, 0f, 1f);
+    public Color activatedHDRColor = new(0f, 1f, 0f, 1f);
+    public MeshRenderer? objectToChangeColor;
+    public MeshRenderer? objPoleHDRRenderer;
+    public GameObject? CheckPointSpawn;
+    public bool stayinInverseGravity;
+    public GameObject? Arrow;
+
+    public AudioSource? audioSource;
+    public Color iniColor, iniHDRColor;
+
+    /// <summary>The checkpoint taken last; it ignores the rider until another is taken or it is reset.</summary>
+    public static Transform? lastPoint;
+
+    private const string EmissionColor = "_EmissionColor";
+
+    protected override void Start()
+    {
+        audioSource = GetComponent<AudioSource>();
+        if (objectToChangeColor) iniColor = objectToChangeColor.Material.Color;
+        if (objPoleHDRRenderer) iniHDRColor = objPoleHDRRenderer.Material.GetColor(EmissionColor);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (lastPoint == Transform) return;
+        if (!other.CompareTag(tagToCheck)) return;
+        lastPoint = Transform;
+        if (objectToChangeColor) objectToChangeColor.Material.Color = activatedColor;
+        if (objPoleHDRRenderer) objPoleHDRRenderer.Material.SetColor(EmissionColor, activatedHDRColor);
+        if (audioSource) audioSource.Play();
+        var gm = GameManager.gmInstance;
+        if (gm)
+        {
+            if (CheckPointSpawn) gm.checkPointPosition = CheckPointSpawn.Transform.Position;
+            else Debug.Log($"Checkpoint: '{Name}' has no spawn marker; the respawn point stays.");
+            gm.stayInversedGravity = stayinInverseGravity;
+        }
+        if (Arrow) Arrow.SetActive(true);
+    }
+
+    /// <summary>Puts the pole's first colours back and lets it be taken again; the arrow stays.</summary>
+    public void ResetCheckPoint()
+    {
+        if (objectToChangeColor) objectToChangeColor.Material.Color = iniColor;
+        if (objPoleHDRRenderer) objPoleHDRRenderer.Material.SetColor(EmissionColor, iniHDRColor);
+        lastPoint = null;
+    }
+}
