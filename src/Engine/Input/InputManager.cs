@@ -1,10 +1,238 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Input;
 
-/// <summary>Keys, axes, gamepad, pointers; fed by the back end or by a script.</summary>
+/// <summary>
+/// Keys, axes, gamepad, mouse and touches, fed each frame by the window's devices or by a playing
+/// <see cref="InputScript"/>. Edges are kept twice: per frame (read in Update) and per physics step
+/// (read in FixedUpdate), so a press is "down" for the frame's Update and for the first physics
+/// step after it, and a press between frames with no physics step waits for the next one.
+/// </summary>
 public sealed class InputManager : IEngineSystem
 {
+    public const int MaxTouches = 10;
+    private const float MouseAxisScale = 0.1f;
+
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+
     private readonly EngineHost host;
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] frameDown = new bool[KeyCount];
+    private readonly bool[] frameUp = new bool[KeyCount];
+    private readonly bool[] stepDown = new bool[KeyCount];
+    private readonly bool[] stepUp = new bool[KeyCount];
+    private readonly Touch[] touches = new Touch[MaxTouches];
+    private int touchCount;
+    private HashSet<string>? unknownAxes;
+
+    private InputScript? script;
+    private int scriptStep, scriptNext;
+    private float scriptHorizontal, scriptVertical;
+
     public InputManager(EngineHost host) { this.host = host; }
+
+    internal Vector2 StickAxes;
+    internal Vector2 MousePosition;
+    internal Vector2 MouseDelta;
+    internal float MouseWheel;
+    internal int HapticPulses;
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>A script replaces the devices from the next physics step on, until stopped.</summary>
+    public InputScript? Script => script;
+
+    /// <summary>Every event of the playing script has been applied.</summary>
+    public bool ScriptFinished => script is not null && scriptNext >= script.Events.Count;
+
+    /// <summary>Physics steps run since the script started.</summary>
+    public int ScriptStep => scriptStep;
+
+    public void Play(InputScript newScript)
+    {
+        ReleaseAll();
+        script = newScript;
+        scriptStep = 0;
+        scriptNext = 0;
+    }
+
+    public void StopScript()
+    {
+        if (script is null) return;
+        script = null;
+        ReleaseAll();
+    }
+
+    // ----- Frame phases -----
+
+    void IEngineSystem.BeginFrame()
+    {
+        Array.Clear(frameDown);
+        Array.Clear(frameUp);
+        MouseDelta = Vector2.Zero;
+        MouseWheel = 0f;
+        AgeTouches();
+        if (script is null && !host.IsHeadless) DeviceInput.Poll(this);
+    }
+
+    void IEngineSystem.BeginFixedStep()
+    {
+        if (script is null) return;
+        var events = script.Events;
+        while (scriptNext < events.Count && events[scriptNext].Step <= scriptStep)
+            Apply(events[scriptNext++]);
+        scriptStep++;
+    }
+
+    void IEngineSystem.FixedStep(float dt)
+    {
+        Array.Clear(stepDown);
+        Array.Clear(stepUp);
+    }
+
+    // ----- State changes (devices and scripts) -----
+
+    internal void SetKey(KeyCode key, bool down)
+    {
+        int k = (int)key;
+        if (held[k] == down) return;
+        held[k] = down;
+        if (down) { frameDown[k] = true; stepDown[k] = true; }
+        else { frameUp[k] = true; stepUp[k] = true; }
+    }
+
+    /// <summary>A press and release that both happened since the last poll (a quick tap).</summary>
+    internal void TapKey(KeyCode key)
+    {
+        int k = (int)key;
+        frameDown[k] = stepDown[k] = true;
+        frameUp[k] = stepUp[k] = true;
+        held[k] = false;
+    }
+
+    internal void MoveMouse(Vector2 position)
+    {
+        MouseDelta += position - MousePosition;
+        MousePosition = position;
+    }
+
+    internal void SetTouch(int fingerId, Vector2 position, TouchPhase phase)
+    {
+        for (int i = 0; i < touchCount; i++)
+        {
+            if (touches[i].FingerId != fingerId) continue;
+            // A touch that began this frame stays "began" until the frame has seen it.
+            var p = touches[i].Phase == TouchPhase.Began && phase == TouchPhase.Moved ? TouchPhase.Began : phase;
+            touches[i] = new Touch(fingerId, position, p);
+            return;
+        }
+        if (phase != TouchPhase.Began || touchCount == MaxTouches) return;
+        touches[touchCount++] = new Touch(fingerId, position, TouchPhase.Began);
+    }
+
+    private void AgeTouches()
+    {
+        int n = 0;
+        for (int i = 0; i < touchCount; i++)
+        {
+            var t = touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            touches[n++] = t.Phase == TouchPhase.Stationary ? t : new Touch(t.FingerId, t.Position, TouchPhase.Stationary);
+        }
+        touchCount = n;
+    }
+
+    private void Apply(in InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.KeyDown: SetKey(e.Key, true); break;
+            case InputEventKind.KeyUp: SetKey(e.Key, false); break;
+            case InputEventKind.Axis:
+                if (e.Axis == "Horizontal") scriptHorizontal = e.Value;
+                else scriptVertical = e.Value;
+                break;
+            case InputEventKind.MouseMove: MoveMouse(e.Position); break;
+            case InputEventKind.TouchDown: SetTouch(e.FingerId, e.Position, TouchPhase.Began); break;
+            case InputEventKind.TouchMove: SetTouch(e.FingerId, e.Position, TouchPhase.Moved); break;
+            case InputEventKind.TouchUp: SetTouch(e.FingerId, e.Position, TouchPhase.Ended); break;
+        }
+    }
+
+    private void ReleaseAll()
+    {
+        for (int k = 0; k < held.Length; k++) SetKey((KeyCode)k, false);
+        for (int i = 0; i < touchCount; i++) touches[i] = new Touch(touches[i].FingerId, touches[i].Position, TouchPhase.Ended);
+        scriptHorizontal = scriptVertical = 0f;
+        StickAxes = Vector2.Zero;
+    }
+
+    // ----- Queries -----
+
+    public bool GetKey(KeyCode key) => held[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => host.Clock.InFixedStep ? stepDown[(int)key] : frameDown[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => host.Clock.InFixedStep ? stepUp[(int)key] : frameUp[(int)key];
+
+    /// <summary>−1, 0 or +1 from keys; the script's axis value or the gamepad stick when no key is held.</summary>
+    public float GetAxisRaw(string axis)
+    {
+        switch (axis)
+        {
+            case "Horizontal":
+                return Combine(KeyAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow), scriptHorizontal, StickAxes.X);
+            case "Vertical":
+                return Combine(KeyAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow), scriptVertical, StickAxes.Y);
+            case "Mouse X":
+                return MouseDelta.X * MouseAxisScale;
+            case "Mouse Y":
+                return -MouseDelta.Y * MouseAxisScale;
+            case "Mouse ScrollWheel":
+                return MouseWheel;
+            default:
+                unknownAxes ??= new HashSet<string>();
+                if (unknownAxes.Add(axis)) Debug.LogWarning($"Input: unknown axis '{axis}' reads 0.");
+                return 0f;
+        }
+    }
+
+    private float KeyAxis(KeyCode plus, KeyCode plusAlt, KeyCode minus, KeyCode minusAlt)
+    {
+        float v = 0f;
+        if (held[(int)plus] || held[(int)plusAlt]) v += 1f;
+        if (held[(int)minus] || held[(int)minusAlt]) v -= 1f;
+        return v;
+    }
+
+    private static float Combine(float keys, float scripted, float stick)
+    {
+        if (keys != 0f) return keys;
+        if (scripted != 0f) return scripted;
+        return Math.Clamp(stick, -1f, 1f);
+    }
+
+    public int TouchCount => touchCount > 0 ? touchCount : MouseTouchActive ? 1 : 0;
+
+    /// <summary>Touch i; without real touches, a held left mouse button is touch 0.</summary>
+    public Touch GetTouch(int index)
+    {
+        if (touchCount > 0)
+        {
+            if ((uint)index >= (uint)touchCount) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} of {touchCount}.");
+            return touches[index];
+        }
+        if (index != 0 || !MouseTouchActive) throw new ArgumentOutOfRangeException(nameof(index), "No touch is active.");
+        var m = (int)KeyCode.Mouse0;
+        var phase = frameDown[m] ? TouchPhase.Began : frameUp[m] && !held[m] ? TouchPhase.Ended
+            : MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch(0, MousePosition, phase);
+    }
+
+    private bool MouseTouchActive => held[(int)KeyCode.Mouse0] || frameUp[(int)KeyCode.Mouse0];
+
+    /// <summary>Real (or scripted) touches only, not the mouse; the interface routes these beside the mouse.</summary>
+    internal int FingerCount => touchCount;
+
+    internal Touch Finger(int index) => touches[index];
 }

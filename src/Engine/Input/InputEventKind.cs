@@ -1,0 +1,13 @@
+namespace Engine.Input;
+
+/// <summary>What one line of an input script does.</summary>
+public enum InputEventKind
+{
+    KeyDown,
+    KeyUp,
+    Axis,
+    MouseMove,
+    TouchDown,
+    TouchMove,
+    TouchUp,
+}
