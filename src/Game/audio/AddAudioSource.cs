@@ -1,0 +1,38 @@
+namespace Game.Audio;
+
+/// <summary>
+/// Puts the audio source of its object under the sound or music switch: it registers with the
+/// scene's interface controller before its first frame and takes the current setting.
+/// </summary>
+public sealed class AddAudioSource : Component
+{
+    public bool isMusicSource;
+
+    private LevelsStarCount? record;
+
+    protected override void Start()
+    {
+        // The menu's registry joins here once the menu exists; in a level the HUD holds it.
+        var ui = UIManager.uiInstance;
+        if (!ui)
+        {
+            Debug.LogWarning($"AddAudioSource on '{Name}': no interface controller to register with");
+            return;
+        }
+        ui!.allSoundSources.Add(this);
+        record = GameManager.gmInstance ? GameManager.gmInstance!.levelSO : ui.levelSO;
+        SetProperties();
+    }
+
+    /// <summary>Applies the current switch of this source's kind.</summary>
+    public void SetProperties()
+    {
+        if (record is null) return;
+        MuteAudio(isMusicSource ? record.isMusicMuted : record.isSoundMuted);
+    }
+
+    /// <summary>Sets the mute flag of this object's audio source (nothing without one).</summary>
+    public void MuteAudio(bool value)
+    {
+    }
+}

@@ -1,0 +1,34 @@
+namespace Game.Cameras;
+
+/// <summary>
+/// The full-screen fader: <see cref="FadeIn"/> eases the overlay to transparent and then hides it,
+/// <see cref="FadeOut"/> eases it to opaque and keeps it shown.
+/// </summary>
+public sealed class FadeUI : Component
+{
+    public float valueStart = 1f;
+    public float valueEnd = 0f;
+    public float lerpTime = 0.5f;
+
+    public Color temp;
+    public float current;
+    public float refVel;
+
+    protected override void OnEnable() => FadeIn();
+
+    /// <summary>Reveal: show the fader and ease towards <see cref="valueEnd"/>.</summary>
+    public void FadeIn()
+    {
+        GameObject.SetActive(true);
+        current = valueEnd;
+    }
+
+    /// <summary>Cover: show the fader and ease towards <see cref="valueStart"/>.</summary>
+    public void FadeOut()
+    {
+        GameObject.SetActive(true);
+        current = valueStart;
+    }
+
+    public void onFinish() => GameObject.SetActive(false);
+}

@@ -1,1 +1,0 @@
-namespace Game.Cameras; internal static class NamespaceAnchorCameras { }

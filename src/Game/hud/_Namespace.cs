@@ -1,1 +1,0 @@
-namespace Game.Hud; internal static class NamespaceAnchorHud { }
