@@ -12,7 +12,8 @@ namespace Game.Play;
 /// somewhere below it; each <see cref="Sector.sectorRoot"/>), <see cref="playerTemplate"/> (the
 /// rider-and-bike template), <see cref="levelSO"/> (the progress record). The scene also provides an
 /// object named "MusicSource" with a <see cref="RandomBGM"/>, a main camera (tag "MainCamera") with
-/// a <see cref="CameraFollow2D"/>, and the HUD (<see cref="UIManager"/>). Tuning fields keep their
+/// a <see cref="CameraFollow2D"/>, and the HUD (<see cref="UIManager"/>); the controller reads them
+/// when it wakes, so it is added (or its object activated) after them. Tuning fields keep their
 /// defaults unless the scene changes them.</para>
 /// </summary>
 public sealed class GameManager : Component
@@ -164,7 +165,7 @@ public sealed class GameManager : Component
                 return;
             }
             if (l.levelRoot) l.levelRoot.SetActive(true);
-            ApplyEnvironment(l);
+            LevelEnvironment.Apply(l);
         }
 
         threeStarTime = level.levelTime;
@@ -179,27 +180,6 @@ public sealed class GameManager : Component
         var levels = sectors[sectorID].levels;
         if (levelID < 0 || levelID >= levels.Length) return null;
         return levels[levelID];
-    }
-
-    private static void ApplyEnvironment(Level l)
-    {
-        if (l.useFog)
-        {
-            RenderSettings.FogColor = l.levelFogColor;
-            var fogs = GameObject.FindGameObjectsWithTag("Fog");
-            for (int i = 0; i < fogs.Length; i++)
-            {
-                var r = fogs[i].GetComponent<MeshRenderer>();
-                if (r) r.Material.SetColor("_LightColor", l.levelHdrFogColor);
-            }
-            RenderSettings.FogMode = l.fogmode == LevelFogMode.ExpoSquared ? FogMode.ExponentialSquared : FogMode.Exponential;
-            RenderSettings.FogDensity = l.levelFogDensity;
-        }
-        var cam = Camera.Main;
-        if (!cam) return;
-        if (l.useBG) cam.BackgroundColor = l.levelBackGroundColor;
-        var follow = cam.GetComponent<CameraFollow2D>();
-        if (follow) follow.isDynamics = l.isCameraDynamic;
     }
 
     /// <summary>
@@ -221,20 +201,8 @@ public sealed class GameManager : Component
             spawnPosition = l.levelRoot.Transform.Position;
         }
         checkPointPosition = spawnPosition;
-        var finish = FindTagged(l.levelRoot.Transform, "Finish");
+        var finish = LevelEnvironment.FindTagged(l.levelRoot.Transform, "Finish");
         endPoint = finish ? finish.Position : designerEndPoint;
-    }
-
-    private static Transform? FindTagged(Transform root, string tag)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var c = root.GetChild(i);
-            if (c.CompareTag(tag)) return c;
-            var deeper = FindTagged(c, tag);
-            if (deeper) return deeper;
-        }
-        return null;
     }
 
     public void LevelSetup()

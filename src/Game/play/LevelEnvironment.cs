@@ -1,0 +1,40 @@
+namespace Game.Play;
+
+/// <summary>What a level changes in the scene around it: fog, the fog objects' glow, the camera's background and mode.</summary>
+internal static class LevelEnvironment
+{
+    /// <summary>Whether fog is on at all stays the scene's setting; a level only sets its colour, falloff and density.</summary>
+    public static void Apply(Level l)
+    {
+        if (l.useFog)
+        {
+            RenderSettings.FogColor = l.levelFogColor;
+            var fogs = GameObject.FindGameObjectsWithTag("Fog");
+            for (int i = 0; i < fogs.Length; i++)
+            {
+                var r = fogs[i].GetComponent<MeshRenderer>();
+                if (r) r.Material.SetColor("_LightColor", l.levelHdrFogColor);
+            }
+            RenderSettings.FogMode = l.fogmode == LevelFogMode.ExpoSquared ? FogMode.ExponentialSquared : FogMode.Exponential;
+            RenderSettings.FogDensity = l.levelFogDensity;
+        }
+        var cam = Camera.Main;
+        if (!cam) return;
+        if (l.useBG) cam.BackgroundColor = l.levelBackGroundColor;
+        var follow = cam.GetComponent<CameraFollow2D>();
+        if (follow) follow.isDynamics = l.isCameraDynamic;
+    }
+
+    /// <summary>The first descendant carrying the tag, depth first.</summary>
+    public static Transform? FindTagged(Transform root, string tag)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var c = root.GetChild(i);
+            if (c.CompareTag(tag)) return c;
+            var deeper = FindTagged(c, tag);
+            if (deeper) return deeper;
+        }
+        return null;
+    }
+}
