@@ -15,8 +15,12 @@ public sealed class HeadlessPlatform : IPlatform
     public bool IsHeadless => true;
     public int ScreenWidth { get; }
     public int ScreenHeight { get; }
+    public bool Fullscreen { get; set; }
     public bool WindowShouldClose => false;
     public void BeginFrame() { }
     public void EndFrame() { }
+
+    public void RequestScreenshot(string path) => Debug.Log($"Screenshot '{path}' skipped: headless, nothing is drawn.");
+
     public void Dispose() { }
 }

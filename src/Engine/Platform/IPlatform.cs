@@ -11,12 +11,18 @@ public interface IPlatform : IDisposable
     int ScreenWidth { get; }
     int ScreenHeight { get; }
 
+    /// <summary>Full-screen window; headless back ends only keep the flag.</summary>
+    bool Fullscreen { get; set; }
+
     /// <summary>The user closed the window.</summary>
     bool WindowShouldClose { get; }
 
     /// <summary>Polls window events (start of a frame).</summary>
     void BeginFrame();
 
-    /// <summary>Presents the drawn frame.</summary>
+    /// <summary>Presents the drawn frame (after the 3D pass and the interface).</summary>
     void EndFrame();
+
+    /// <summary>Saves the completed picture of the current frame to <paramref name="path"/> when the frame ends.</summary>
+    void RequestScreenshot(string path);
 }

@@ -1,10 +1,88 @@
 using Engine.Core;
+using Raylib_cs;
 
 namespace Engine.Rendering;
 
-/// <summary>The 3D pass: main camera, fog, lights, meshes, particles.</summary>
+/// <summary>
+/// The 3D pass: every enabled camera in depth order draws the meshes, then the particles, with the
+/// first enabled light, the ambient light and the fog. It opens the frame's drawing; the platform
+/// closes it after the interface. Headless engines keep all the state and draw nothing.
+/// </summary>
 public sealed class RenderManager : IEngineSystem
 {
     private readonly EngineHost host;
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Light> lights = new();
+    private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<Camera> drawOrder = new();
+    private readonly SceneDrawer drawer = new();
+    private int particleSeed;
+
     public RenderManager(EngineHost host) { this.host = host; }
+
+    internal SceneLook Look { get; } = new();
+
+    /// <summary>Enabled renderers, cameras, particle systems (for tests and benchmarks).</summary>
+    public int RendererCount => renderers.Count;
+    public int CameraCount => cameras.Count;
+    public int ParticleSystemCount => particleSystems.Count;
+
+    internal Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].CompareTag("MainCamera")) return cameras[i];
+            return null;
+        }
+    }
+
+    internal int NextParticleSeed() => ++particleSeed;
+
+    internal void Add(MeshRenderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
+    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Add(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(Light l) { if (!lights.Contains(l)) lights.Add(l); }
+    internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(ParticleSystem p) { if (!particleSystems.Contains(p)) particleSystems.Add(p); }
+    internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
+
+    public void Render()
+    {
+        Raylib.BeginDrawing();
+        SortCameras();
+        if (drawOrder.Count == 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        var light = lights.Count > 0 ? lights[0] : null;
+        for (int i = 0; i < drawOrder.Count; i++) drawer.DrawCamera(drawOrder[i], renderers, particleSystems, light, Look);
+    }
+
+    /// <summary>Insertion sort by depth, stable: equal depths keep the order cameras were enabled in.</summary>
+    private void SortCameras()
+    {
+        drawOrder.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int at = drawOrder.Count;
+            while (at > 0 && drawOrder[at - 1].Depth > c.Depth) at--;
+            drawOrder.Insert(at, c);
+        }
+    }
+
+    public void SceneUnloaded()
+    {
+        Look.Reset();
+        if (!host.IsHeadless) drawer.ReleaseMeshes();
+    }
+
+    public void Shutdown()
+    {
+        if (!host.IsHeadless) drawer.Shutdown();
+    }
 }

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Emits particles from a cone along its forward, moves them under <see cref="Gravity"/>, fades their
+/// colour from <see cref="StartColor"/> to <see cref="EndColor"/> over their life and draws them as
+/// camera-facing quads. Simulated on scaled game time, headless too.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    private Particle[] particles = Array.Empty<Particle>();
+    private int count;
+    private float emitDebt;
+    private float elapsed;
+    private bool playing, emitting;
+    private System.Random rng = new(1);
+
+    public bool PlayOnAwake { get; set; } = true;
+    public bool Loop { get; set; } = true;
+
+    /// <summary>Seconds of emission of one cycle; a system that does not loop stops emitting after it.</summary>
+    public float Duration { get; set; } = 5f;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate { get; set; } = 10f;
+
+    public float StartLifetime { get; set; } = 5f;
+    public float StartSpeed { get; set; } = 5f;
+    public float StartSize { get; set; } = 1f;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White;
+
+    /// <summary>Acceleration of every particle, world units per second squared.</summary>
+    public Vector3 Gravity { get; set; }
+
+    public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.Local;
+    public ParticleShape Shape { get; private set; } = new();
+
+    /// <summary>Most particles alive at once; further emission waits for room.</summary>
+    public int MaxParticles { get; set; } = 1000;
+
+    /// <summary>Playing: emitting, or a finished cycle whose particles still live. False right after <see cref="Stop"/>.</summary>
+    public bool IsPlaying => playing;
+
+    public bool IsEmitting => emitting;
+
+    public int ParticleCount => count;
+
+    public void Play()
+    {
+        if (!emitting) elapsed = 0f;
+        playing = emitting = true;
+    }
+
+    /// <summary>Stops emitting; the particles already out live their lives.</summary>
+    public void Stop()
+    {
+        playing = emitting = false;
+        emitDebt = 0f;
+    }
+
+    /// <summary>Removes every particle at once.</summary>
+    public void Clear() => count = 0;
+
+    /// <summary>Emits <paramref name="amount"/> particles now, playing or not.</summary>
+    public void Emit(int amount)
+    {
+        EnsureCapacity();
+        for (int i = 0; i < amount && count < particles.Length; i++) Spawn();
+    }
+
+    protected internal override void Awake()
+    {
+        rng = new System.Random(GameObject.Host.Renderer.NextParticleSeed());
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnEnable() => GameObject.Host.Renderer.Add(this);
+
+    protected internal override void OnDisable() => GameObject.Host.Renderer.Remove(this);
+
+    protected internal override void OnDestroy() => GameObject.Host.Renderer.Remove(this);
+
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        particles = Array.Empty<Particle>();
+        count = 0;
+        Shape = Shape.Clone();
+        playing = emitting = false;
+        elapsed = emitDebt = 0f;
+    }
+
+    protected internal override void Update() => Simulate(Time.DeltaTime);
+
+    internal void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        var g = Gravity;
+        if (SimulationSpace == SimulationSpace.Local && g != Vector3.Zero)
+            g = Transform.InverseTransformDirection(g);
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--count];
+                i--;
+                continue;
+            }
+            p.Velocity += g * dt;
+            p.Position += p.Velocity * dt;
+        }
+
+        if (emitting)
+        {
+            elapsed += dt;
+            float active = dt;
+            if (!Loop && elapsed >= Duration)
+            {
+                active = MathF.Max(0f, dt - (elapsed - Duration));
+                emitting = false;
+            }
+            emitDebt += EmissionRate * active;
+            if (emitDebt >= 1f) EnsureCapacity();
+            while (emitDebt >= 1f)
+            {
+                emitDebt -= 1f;
+                if (count < particles.Length) Spawn();
+            }
+        }
+        if (playing && !emitting && count == 0) playing = false;
+    }
+
+    private void EnsureCapacity()
+    {
+        int max = Math.Max(1, MaxParticles);
+        if (particles.Length == max) return;
+        var bigger = new Particle[max];
+        count = Math.Min(count, max);
+        Array.Copy(particles, bigger, count);
+        particles = bigger;
+    }
+
+    private void Spawn()
+    {
+        // A direction inside the cone around local +z, and a start point on the disc around it.
+        float half = Shape.Angle * Mathf.Deg2Rad;
+        float cosMax = MathF.Cos(MathF.Min(half, MathF.PI));
+        float cosT = 1f - (float)rng.NextDouble() * (1f - cosMax);
+        float sinT = MathF.Sqrt(MathF.Max(0f, 1f - cosT * cosT));
+        float phi = (float)rng.NextDouble() * MathF.Tau;
+        var dir = new Vector3(sinT * MathF.Cos(phi), sinT * MathF.Sin(phi), cosT);
+        float r = Shape.Radius * MathF.Sqrt((float)rng.NextDouble());
+        var start = new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), 0f);
+
+        Vector3 position, velocity = dir * StartSpeed;
+        if (SimulationSpace == SimulationSpace.World)
+        {
+            position = Transform.TransformPoint(start);
+            velocity = Transform.TransformDirection(velocity);
+        }
+        else position = start;
+
+        particles[count++] = new Particle
+        {
+            Position = position,
+            Velocity = velocity,
+            Lifetime = MathF.Max(1e-3f, StartLifetime),
+            Size = StartSize,
+        };
+    }
+
+    /// <summary>The live particles (for drawing and tests).</summary>
+    internal ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
+    /// <summary>World position of a live particle.</summary>
+    public Vector3 GetParticlePosition(int index)
+    {
+        var p = particles[index].Position;
+        return SimulationSpace == SimulationSpace.World ? p : Transform.TransformPoint(p);
+    }
+
+    internal Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Age / p.Lifetime);
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the scene for one camera on the windowed back end: background, opaque meshes, transparent
+/// meshes farthest first, then particles. GPU resources are made on first use; nothing is allocated
+/// per frame once the sort buffers have grown to the scene.
+/// </summary>
+internal sealed unsafe class SceneDrawer
+{
+    private SceneShader? surfaces;
+    private ParticleShader? particleShader;
+    private RlMaterial material;
+    private readonly List<Mesh> uploaded = new();
+    private MeshRenderer[] sortItems = new MeshRenderer[64];
+    private float[] sortKeys = new float[64];
+
+    private void EnsureGpu()
+    {
+        if (surfaces is not null) return;
+        surfaces = new SceneShader();
+        particleShader = new ParticleShader();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = surfaces.Shader;
+    }
+
+    public void DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
+    {
+        EnsureGpu();
+        ClearFor(camera, look);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+
+        SetFrameUniforms(light, look);
+        var camPos = camera.Transform.Position;
+        var camForward = camera.Transform.Forward;
+        int mask = camera.CullingMask;
+
+        int transparent = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var m = r.SharedMaterial;
+            if (m.Transparent)
+            {
+                if (transparent == sortItems.Length)
+                {
+                    Array.Resize(ref sortItems, transparent * 2);
+                    Array.Resize(ref sortKeys, transparent * 2);
+                }
+                sortItems[transparent] = r;
+                sortKeys[transparent] = -Vector3.Dot(r.Transform.Position - camPos, camForward);
+                transparent++;
+                continue;
+            }
+            Draw(r, m);
+        }
+
+        if (transparent > 0)
+        {
+            Array.Sort(sortKeys, sortItems, 0, transparent);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent; i++) Draw(sortItems[i], sortItems[i].SharedMaterial);
+            Rlgl.EnableDepthMask();
+            Array.Clear(sortItems, 0, transparent);
+        }
+
+        DrawParticles(camera, systems, mask);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void ClearFor(Camera camera, SceneLook look)
+    {
+        var bg = camera.BackgroundColor;
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRl(bg));
+                break;
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRl(bg));
+                // Sky: the background colour overhead, paler towards the horizon (the fog colour when fogged).
+                var horizon = look.Fog ? look.FogColor : Engine.Core.Color.Lerp(bg, Engine.Core.Color.White, 0.35f);
+                Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRl(bg), ToRl(horizon));
+                break;
+        }
+    }
+
+    private void SetFrameUniforms(Light? light, SceneLook look)
+    {
+        var dir = -Vector3.UnitY;
+        var color = Vector3.Zero;
+        if (light is not null)
+        {
+            dir = Vector3.Normalize(light.Transform.Forward);
+            var c = light.Color;
+            color = new Vector3(c.R, c.G, c.B) * light.Intensity;
+        }
+        var a = look.Ambient;
+        surfaces!.SetLight(dir, color, new Vector3(a.R, a.G, a.B));
+
+        int mode = !look.Fog ? 0 : look.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
+        var fc = new Vector3(look.FogColor.R, look.FogColor.G, look.FogColor.B);
+        var fp = new Vector3(look.FogDensity, look.FogStart, look.FogEnd);
+        surfaces.SetFog(mode, fc, fp);
+        particleShader!.SetFog(mode, fc, fp);
+    }
+
+    private void Draw(MeshRenderer r, Material m)
+    {
+        var mesh = r.Mesh;
+        if (mesh is null) return;
+        if (mesh.Gpu is null)
+        {
+            if (mesh.GpuRejected) return;
+            mesh.Gpu = GpuMesh.Upload(mesh);
+            if (mesh.Gpu is null) { mesh.GpuRejected = true; return; }
+            uploaded.Add(mesh);
+        }
+        surfaces!.SetSurface(m);
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(m.Color);
+        Raylib.DrawMesh(mesh.Gpu.Handle, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+    }
+
+    private void DrawParticles(Camera camera, List<ParticleSystem> systems, int mask)
+    {
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        bool any = false;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.ParticleCount == 0 || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginShaderMode(particleShader!.Shader);
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableBackfaceCulling();
+                any = true;
+            }
+            bool local = ps.SimulationSpace == SimulationSpace.Local;
+            var toWorld = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            var ls = ps.Transform.LossyScale;
+            float scale = MathF.Max(MathF.Abs(ls.X), MathF.Max(MathF.Abs(ls.Y), MathF.Abs(ls.Z)));
+            var list = ps.Particles;
+            for (int i = 0; i < list.Length; i++)
+            {
+                ref readonly var p = ref list[i];
+                var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                float h = p.Size * scale * 0.5f;
+                var c = ToRl(ps.ColorAt(p));
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(pos - (right + up) * h, 0, 0);
+                Corner(pos + (right - up) * h, 1, 0);
+                Corner(pos + (right + up) * h, 1, 1);
+                Corner(pos + (up - right) * h, 0, 1);
+                Rlgl.End();
+            }
+        }
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    internal static RlColor ToRl(Engine.Core.Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    /// <summary>Frees the GPU copies of all meshes; meshes still in use upload again on their next draw.</summary>
+    public void ReleaseMeshes()
+    {
+        for (int i = 0; i < uploaded.Count; i++)
+        {
+            uploaded[i].Gpu?.Unload();
+            uploaded[i].Gpu = null;
+        }
+        uploaded.Clear();
+    }
+
+    public void Shutdown()
+    {
+        ReleaseMeshes();
+        if (surfaces is null) return;
+        Raylib.UnloadMaterial(material); // unloads the surface shader with it
+        particleShader!.Unload();
+        surfaces = null;
+    }
+}
