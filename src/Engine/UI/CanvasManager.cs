@@ -1,10 +1,147 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.UI;
 
-/// <summary>Screen-space canvases: layout, pointer routing, drawing after the 3D pass.</summary>
+/// <summary>
+/// Screen-space canvases: each frame lays out every active canvas (lowest sort order first, then
+/// its tree depth-first in sibling order, which is the draw order), routes pointers top-most first,
+/// and in a window draws the elements after the 3D pass. A canvas below another canvas is a root
+/// of its own, drawn by its own sort order.
+/// </summary>
 public sealed class CanvasManager : IEngineSystem
 {
     private readonly EngineHost host;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Graphic> drawList = new();
+    private readonly PointerRouter router = new();
+    private UIPainter? painter;
+
     public CanvasManager(EngineHost host) { this.host = host; }
+
+    /// <summary>Elements in draw order as of the last layout (first drawn first).</summary>
+    public IReadOnlyList<Graphic> DrawOrder => drawList;
+
+    internal void Register(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    void IEngineSystem.Update(float dt, float unscaledDt)
+    {
+        LayOut();
+        router.Route(host.Input, this);
+        // Handlers may have moved or hidden things: the tints and layout follow at once.
+        LayOut();
+    }
+
+    void IEngineSystem.Render()
+    {
+        LayOut();
+        painter ??= new UIPainter();
+        painter.Draw(drawList);
+    }
+
+    void IEngineSystem.SceneUnloaded() => router.Clear();
+
+    void IEngineSystem.Shutdown()
+    {
+        painter?.Dispose();
+        painter = null;
+    }
+
+    /// <summary>Lays out all canvases now and rebuilds the draw order (the frame does this itself).</summary>
+    public void LayOut()
+    {
+        drawList.Clear();
+        SortCanvases();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            var m = canvas.ToScreen(out var rect);
+            canvas.GameObject.GetComponent<RectTransform>()?.SetRoot(m, rect);
+            Visit(canvas.GameObject, m, rect, 1f, true, true);
+        }
+    }
+
+    /// <summary>The button or slider that a pointer at this window pixel reaches, if any.</summary>
+    internal IPointerTarget? TargetAt(Vector2 screen)
+    {
+        for (int i = drawList.Count - 1; i >= 0; i--)
+        {
+            var g = drawList[i];
+            if (!g.RaycastTarget || !g.groupBlocksRaycasts || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (!g.RectTransform.ContainsLaidOut(screen)) continue;
+            // The top-most element takes the pointer; the nearest button or slider above it handles it.
+            for (var t = g.Transform; t is not null; t = t.Parent)
+            {
+                var comps = t.GameObject.components;
+                for (int k = 0; k < comps.Count; k++)
+                    if (comps[k] is IPointerTarget p && comps[k].IsActiveAndEnabled) return p;
+                if (t.GameObject.GetComponent<Canvas>() is not null) break;
+            }
+            return null;
+        }
+        return null;
+    }
+
+    private void Visit(GameObject go, Matrix3x2 m, UIRect rect, float alpha, bool interactable, bool blocks)
+    {
+        var comps = go.components;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            if (comps[k] is CanvasGroup g && g.IsActiveAndEnabled)
+            {
+                alpha *= g.Alpha;
+                interactable &= g.Interactable;
+                blocks &= g.BlocksRaycasts;
+            }
+        }
+        for (int k = 0; k < comps.Count; k++)
+        {
+            var c = comps[k];
+            if (c.IsDestroyed) continue;
+            if (c is IPointerTarget p) p.GroupInteractable = interactable;
+            if (c is Button b) b.RefreshTint();
+            if (c is Graphic gr && gr.IsActiveAndEnabled)
+            {
+                gr.groupAlpha = alpha;
+                gr.groupBlocksRaycasts = blocks;
+                drawList.Add(gr);
+            }
+        }
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy || child.GetComponent<Canvas>() is not null) continue;
+            var crt = child.GetComponent<RectTransform>();
+            if (crt is null)
+            {
+                Visit(child, m, rect, alpha, interactable, blocks);
+                continue;
+            }
+            crt.LayOut(m, rect);
+            Visit(child, crt.toScreen, crt.rect, alpha, interactable, blocks);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Stable insertion sort: equal sort orders keep the order they were enabled in.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
 }

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Core;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Draws laid-out elements with raylib: shapes as triangle fans in window pixels, texts with a
+/// system TTF loaded once at a large size with mipmaps (the built-in font when none is found).
+/// </summary>
+internal sealed unsafe class UIPainter : IDisposable
+{
+    private const int FontLoadSize = 96;
+    private static readonly string[] RegularFonts =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+    };
+
+    private readonly Vector2[] fan = new Vector2[FillGeometry.MaxPoints];
+    private readonly Vector2[] scratch = new Vector2[FillGeometry.MaxPoints];
+    private Font regular, bold;
+    private bool ownsRegular, ownsBold;
+
+    public UIPainter()
+    {
+        ownsRegular = TryLoad(RegularFonts, false, out regular);
+        ownsBold = TryLoad(RegularFonts, true, out bold);
+        if (!ownsRegular) regular = Raylib.GetFontDefault();
+        if (!ownsBold) bold = regular;
+    }
+
+    private static bool TryLoad(string[] paths, bool boldFace, out Font font)
+    {
+        foreach (var p in paths)
+        {
+            string path = boldFace ? p.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf") : p;
+            if (!File.Exists(path)) continue;
+            font = Raylib.LoadFontEx(path, FontLoadSize, null, 0);
+            if (!Raylib.IsFontValid(font)) continue;
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return true;
+        }
+        if (!boldFace) Debug.Log("Interface: no TTF font found; using the built-in font.");
+        font = default;
+        return false;
+    }
+
+    public void Draw(List<Graphic> list)
+    {
+        // Fans from mirrored layouts wind either way; draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (g.IsDestroyed) continue;
+            var color = ToRaylib(g.DrawColor);
+            if (color.A == 0) continue;
+            var rt = g.RectTransform;
+            if (g is Image image) DrawImage(image, rt, color);
+            else if (g is Text text) DrawText(text, rt, color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(Image image, RectTransform rt, RColor color)
+    {
+        int n = FillGeometry.Build(image, rt.rect, fan, scratch);
+        if (n < 3) return;
+        var m = rt.toScreen;
+        for (int i = 0; i < n; i++) fan[i] = Vector2.Transform(fan[i], m);
+        fixed (Vector2* p = fan) Raylib.DrawTriangleFan(p, n, color);
+    }
+
+    private void DrawText(Text text, RectTransform rt, RColor color)
+    {
+        if (text.utf8.Length <= 1) return;
+        var font = text.Bold ? bold : regular;
+        var m = rt.toScreen;
+        float scale = ScaleOf(m);
+        float px = text.FontSize * scale;
+        if (px < 1f) return;
+        float spacing = px * 0.02f;
+        Vector2 size;
+        fixed (byte* s = text.utf8) size = Raylib.MeasureTextEx(font, (sbyte*)s, px, spacing) / scale;
+
+        // Place the text block in the rectangle (own units, y up), then find its top-left corner on screen.
+        var r = rt.rect;
+        int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - size.X) * 0.5f : r.X + r.Width - size.X;
+        float top = row == 0 ? r.Y + r.Height : row == 1 ? r.Y + (r.Height + size.Y) * 0.5f : r.Y + size.Y;
+        var corner = Vector2.Transform(new Vector2(x, top), m);
+        float degrees = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        fixed (byte* s = text.utf8) Raylib.DrawTextPro(font, (sbyte*)s, corner, Vector2.Zero, degrees, px, spacing, color);
+    }
+
+    /// <summary>Window pixels per unit along the element's x axis.</summary>
+    private static float ScaleOf(in Matrix3x2 m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+
+    private static RColor ToRaylib(Engine.Core.Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        if (ownsRegular) Raylib.UnloadFont(regular);
+        if (ownsBold) Raylib.UnloadFont(bold);
+        ownsRegular = ownsBold = false;
+    }
+}
