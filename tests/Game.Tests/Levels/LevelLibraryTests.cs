@@ -11,7 +11,7 @@ public class LevelLibraryTests
         var sectors = LevelLibrary.Load(LevelLibrary.DefaultFolder, report);
         Assert.Empty(report);
         Assert.NotEmpty(sectors);
-        Assert.Equal("Green Valley", sectors[0].Sector.SectorName);
+        Assert.Equal("Canyon", sectors[0].Sector.SectorName);
         Assert.NotEmpty(sectors[0].Levels);
     }
 
