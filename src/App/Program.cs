@@ -1,1 +1,119 @@
-namespace App; public static class Program { public static int Main(string[] args) => 0; }
+using System.Diagnostics;
+using System.Reflection;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Scenes;
+
+namespace App;
+
+/// <summary>The game's executable: parses the command line, opens the window (or runs headless), runs the frames.</summary>
+public static class Program
+{
+    public const string Title = "Moto Stunt";
+
+    /// <summary>Exit codes: 0 done, 1 could not run (no display, scene failed), 2 bad arguments.</summary>
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var cli, out var error))
+        {
+            Console.Error.WriteLine($"MotoStunt: {error}");
+            return 2;
+        }
+        if (cli.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (cli.Version) { Console.WriteLine($"{Title} {Version}"); return 0; }
+
+        InputScript? script = null;
+        if (cli.InputFile is { } inputFile)
+        {
+            try { script = InputScript.FromFile(inputFile); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"MotoStunt: --input {inputFile}: {ex.Message}");
+                return 2;
+            }
+        }
+
+        string reason = "";
+        var window = cli.Headless ? null : RaylibPlatform.TryCreate(Options(cli, headless: false), out reason);
+        if (!cli.Headless && window is null)
+        {
+            if (cli.Frames is null)
+            {
+                Console.Error.WriteLine($"MotoStunt: cannot open a window: {reason}. Run under a desktop session, under xvfb-run, or with --headless.");
+                return 1;
+            }
+            Console.Error.WriteLine($"MotoStunt: cannot open a window: {reason}; running headless.");
+        }
+
+        using var host = new EngineHost(Options(cli, headless: window is null), window);
+        GameEntry.RegisterScenes();
+        SceneManager.Register(DemoScene.BuildIndex, "Demo", DemoScene.Build);
+        if (cli.Level is { } level) GameEntry.PrepareLevel(level.Sector, level.Level);
+        int scene = cli.Scene ?? GameEntry.FirstScene;
+        SceneManager.LoadScene(scene);
+        if (script is not null) Input.Play(script);
+        return Run(host, cli, scene);
+    }
+
+    private static int Run(EngineHost host, CommandLine cli, int scene)
+    {
+        var times = new FrameTimes(cli.Frames ?? 1);
+        long last = Stopwatch.GetTimestamp();
+        int frame = 0;
+        while (!host.QuitRequested && (cli.Frames is null || frame < cli.Frames))
+        {
+            if (cli.ScreenshotFrame == frame + 1) Screenshot.Capture(cli.ScreenshotPath!);
+            long start = Stopwatch.GetTimestamp();
+            float dt = cli.FixedDeltaTime || frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            last = start;
+            host.Frame(dt);
+            if (cli.Frames is not null) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            frame++;
+            if (frame == 1 && SceneManager.GetActiveScene().BuildIndex != scene)
+            {
+                Console.Error.WriteLine($"MotoStunt: scene {scene} is not in this build (0 boot, 1 menu, 2 level, {DemoScene.BuildIndex} demo).");
+                return 1;
+            }
+        }
+        if (cli.Frames is not null) WriteReport(host, frame, times);
+        return 0;
+    }
+
+    private static EngineOptions Options(CommandLine cli, bool headless) => new()
+    {
+        Headless = headless,
+        DataDirectory = cli.DataDirectory ?? DefaultDataDirectory(),
+        Seed = cli.Seed ?? new EngineOptions().Seed,
+        WindowTitle = Title,
+        VSync = cli.VSync,
+        Msaa = cli.Msaa,
+        EchoLog = true,
+    };
+
+    /// <summary>Where the saved game lives unless --data-dir says otherwise: the user's data folder.</summary>
+    private static string DefaultDataDirectory()
+        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "MotoStunt");
+
+    private static string Version
+        => typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    private static void WriteReport(EngineHost host, int frames, FrameTimes times)
+    {
+        using var stdout = Console.OpenStandardOutput();
+        using (var writer = new Utf8JsonWriter(stdout))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("scene", SceneManager.GetActiveScene().BuildIndex);
+            writer.WriteString("backend", host.Platform.Name);
+            writer.WriteNumber("frames", frames);
+            writer.WriteNumber("frameTimeMedianMs", Math.Round(times.Median, 3));
+            writer.WriteNumber("frameTimeP99Ms", Math.Round(times.P99, 3));
+            GameEntry.WriteReport(writer);
+            writer.WriteEndObject();
+        }
+        stdout.WriteByte((byte)'\n');
+    }
+}

@@ -1,0 +1,194 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>The App's options as parsed from its arguments. <see cref="TryParse"/> explains any refusal.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: MotoStunt [options]
+          --help                 show this text and exit
+          --version              show the version and exit
+          --headless             run without a window or sound (for tools and tests)
+          --scene N              start in scene N (0 boot, 1 menu, 2 level, 9 demo)
+          --level S:L            start level L of sector S directly (0-based)
+          --demo                 start the engine's demo scene (scene 9)
+          --frames N             stop after N frames and print a JSON report line
+          --input FILE           play the scripted input in FILE
+          --screenshot PATH      save a screenshot at the last frame (needs --frames)
+          --screenshot PATH@F    save a screenshot at frame F (1-based)
+          --data-dir DIR         keep the saved game in DIR
+          --seed N               seed of the random numbers
+          --fixed-dt             every frame lasts 1/60 s, for reproducible runs
+          --msaa N               multisampling: 0 (off) or 4
+          --no-vsync             do not wait for the display's refresh
+        """;
+
+    public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Scene { get; private set; }
+    public (int Sector, int Level)? Level { get; private set; }
+    public int? Frames { get; private set; }
+    public string? InputFile { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>1-based frame the screenshot is taken at; with <see cref="Frames"/> and no @F, the last frame.</summary>
+    public int? ScreenshotFrame { get; private set; }
+
+    public string? DataDirectory { get; private set; }
+    public int? Seed { get; private set; }
+    public bool FixedDeltaTime { get; private set; }
+    public int Msaa { get; private set; }
+    public bool VSync { get; private set; } = true;
+
+    public static bool TryParse(string[] args, out CommandLine line, out string error)
+    {
+        line = new CommandLine();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i], name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h": line.Help = true; break;
+                case "--version": line.Version = true; break;
+                case "--headless": line.Headless = true; break;
+                case "--fixed-dt": line.FixedDeltaTime = true; break;
+                case "--no-vsync": line.VSync = false; break;
+                case "--demo":
+                    if (!SetScene(line, 9, "--demo", out error)) return false;
+                    break;
+                case "--scene":
+                {
+                    if (!TryInt(Value(), name, 0, out int n, out error)) return false;
+                    if (!SetScene(line, n, "--scene", out error)) return false;
+                    break;
+                }
+                case "--level":
+                {
+                    var v = Value();
+                    var parts = v?.Split(':');
+                    if (parts is not { Length: 2 } || !TryInt(parts[0], name, 0, out int s, out _) || !TryInt(parts[1], name, 0, out int l, out _))
+                    {
+                        error = $"--level needs SECTOR:LEVEL, two whole numbers from 0 (got '{v}').";
+                        return false;
+                    }
+                    if (!SetScene(line, 2, "--level", out error)) return false;
+                    line.Level = (s, l);
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TryInt(Value(), name, 1, out int n, out error)) return false;
+                    line.Frames = n;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                    {
+                        error = $"--seed needs a whole number (got '{v}').";
+                        return false;
+                    }
+                    line.Seed = n;
+                    break;
+                }
+                case "--msaa":
+                {
+                    if (!TryInt(Value(), name, 0, out int n, out error)) return false;
+                    if (n != 0 && n != 4) { error = $"--msaa is 0 or 4 (got {n})."; return false; }
+                    line.Msaa = n;
+                    break;
+                }
+                case "--input":
+                    if ((line.InputFile = Value()) is null) { error = "--input needs a FILE."; return false; }
+                    break;
+                case "--data-dir":
+                    if ((line.DataDirectory = Value()) is null) { error = "--data-dir needs a DIR."; return false; }
+                    break;
+                case "--screenshot":
+                    if (!ParseScreenshot(line, Value(), out error)) return false;
+                    break;
+                default:
+                    error = $"unknown option '{arg}' (see --help).";
+                    return false;
+            }
+        }
+        return Check(line, out error);
+    }
+
+    private static bool SetScene(CommandLine line, int scene, string option, out string error)
+    {
+        error = "";
+        if (line.Scene is not null)
+        {
+            error = $"{option} conflicts with an earlier --scene, --level or --demo: choose one start.";
+            return false;
+        }
+        line.Scene = scene;
+        return true;
+    }
+
+    private static bool ParseScreenshot(CommandLine line, string? value, out string error)
+    {
+        error = "";
+        if (string.IsNullOrEmpty(value)) { error = "--screenshot needs a PATH or PATH@FRAME."; return false; }
+        int at = value.LastIndexOf('@');
+        if (at >= 0)
+        {
+            if (!TryInt(value[(at + 1)..], "--screenshot frame", 1, out int frame, out error)) return false;
+            line.ScreenshotFrame = frame;
+            value = value[..at];
+            if (value.Length == 0) { error = "--screenshot needs a PATH before @FRAME."; return false; }
+        }
+        line.ScreenshotPath = value;
+        return true;
+    }
+
+    private static bool Check(CommandLine line, out string error)
+    {
+        error = "";
+        if (line.ScreenshotPath is not null)
+        {
+            if (line.ScreenshotFrame is null)
+            {
+                if (line.Frames is null) { error = "--screenshot PATH takes the last frame, so it needs --frames N (or use PATH@FRAME)."; return false; }
+                line.ScreenshotFrame = line.Frames;
+            }
+            else if (line.Frames is { } f && line.ScreenshotFrame > f)
+            {
+                error = $"--screenshot frame {line.ScreenshotFrame} comes after the last frame ({f}).";
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TryInt(string? text, string option, int min, out int value, out string error)
+    {
+        error = "";
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = $"{option} needs a whole number from {min} (got '{text}').";
+            return false;
+        }
+        return true;
+    }
+}

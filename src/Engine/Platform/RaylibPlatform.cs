@@ -1,0 +1,110 @@
+using Engine.Core;
+using Raylib_cs;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The desktop window: resizable, VSync and MSAA from the options, F11 or Alt+Enter toggles full
+/// screen. The renderer opens each frame's drawing; <see cref="EndFrame"/> saves a requested
+/// screenshot of the finished picture and presents it.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    private string? screenshotPath;
+    private int windowedWidth, windowedHeight;
+    private bool disposed;
+
+    private RaylibPlatform(EngineOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa >= 2) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        windowedWidth = options.WindowWidth;
+        windowedHeight = options.WindowHeight;
+    }
+
+    /// <summary>Opens the window, or returns null with the reason when there is no display to open it on.</summary>
+    public static RaylibPlatform? TryCreate(EngineOptions options, out string reason)
+    {
+        if (!DisplayProbe.IsAvailable(out reason)) return null;
+        var platform = new RaylibPlatform(options);
+        if (!Raylib.IsWindowReady())
+        {
+            reason = "the window could not be created (no OpenGL 3.3?)";
+            platform.Dispose();
+            return null;
+        }
+        return platform;
+    }
+
+    public string Name => "raylib";
+    public bool IsHeadless => false;
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+    public bool WindowShouldClose => Raylib.WindowShouldClose();
+
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowFullscreen();
+        set { if (value != Raylib.IsWindowFullscreen()) ToggleFullscreen(); }
+    }
+
+    public void BeginFrame()
+    {
+        bool altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) ToggleFullscreen();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            // Full screen at the monitor's own size; the window comes back at its old size.
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        }
+    }
+
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    public void EndFrame()
+    {
+        if (screenshotPath is { } path)
+        {
+            screenshotPath = null;
+            SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Debug.Log(ok ? $"Screenshot saved to '{path}'." : $"Screenshot '{path}' could not be written.");
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
