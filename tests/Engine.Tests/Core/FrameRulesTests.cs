@@ -1,0 +1,119 @@
+using System.Collections;
+
+namespace Engine.Tests.Core;
+
+public class FrameRulesTests : EngineFixture
+{
+    private sealed class Counter : Component
+    {
+        public readonly List<string> Log = new();
+        public int Fixed, Updates, Ticks;
+        public bool Ready;
+        public bool? Paused;
+        protected internal override void FixedUpdate() => Fixed++;
+        protected internal override void Update() => Updates++;
+        protected internal override void OnApplicationPause(bool paused) => Paused = paused;
+        public void Tick() => Ticks++;
+
+        public IEnumerator WaitForReady()
+        {
+            yield return new WaitUntil(() => Ready);
+            Log.Add("ready");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                Log.Add("loop");
+                yield return null;
+            }
+        }
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Counter? Spawned;
+        public int SpawnedUpdatesInSpawnFrame = -1;
+        protected internal override void Update()
+        {
+            if (Spawned is not null) return;
+            Spawned = new GameObject("spawned").AddComponent<Counter>();
+            SpawnedUpdatesInSpawnFrame = Spawned.Updates;
+        }
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsPhysicsStepsWhileUnscaledTimeRuns()
+    {
+        var c = new GameObject("c").AddComponent<Counter>();
+        Frames(10);
+        Assert.Equal(10, c.Fixed);
+        Time.TimeScale = 0f;
+        Frames(10);
+        Assert.Equal(10, c.Fixed);
+        Assert.Equal(20, c.Updates); // per-frame callbacks still come, with zero frame time
+        Assert.Equal(0.4f, Time.UnscaledTime, 4);
+        Assert.Equal(0.2f, Time.TimeSinceStart, 4);
+        Time.TimeScale = 0.5f;
+        Frames(10);
+        Assert.Equal(15, c.Fixed);
+    }
+
+    [Fact]
+    public void ObjectMadeDuringUpdateStartsBeforeItsFirstUpdateOnTheNextFrame()
+    {
+        var spawner = new GameObject("spawner").AddComponent<Spawner>();
+        Frames(1);
+        var spawned = spawner.Spawned!;
+        Assert.Equal(0, spawner.SpawnedUpdatesInSpawnFrame);
+        Assert.Equal(0, spawned.Updates);
+        Frames(1);
+        Assert.Equal(1, spawned.Updates);
+        Assert.Equal(1, spawned.Fixed);
+    }
+
+    [Fact]
+    public void DeactivationStopsTimedSequencesButNotDelayedCalls()
+    {
+        var c = new GameObject("c").AddComponent<Counter>();
+        c.Invoke(nameof(Counter.Tick), 0.1f);
+        c.StartCoroutine(c.Forever());
+        Frames(2);
+        c.GameObject.SetActive(false);
+        c.Log.Clear();
+        Frames(10);
+        Assert.Equal(1, c.Ticks);
+        Assert.Empty(c.Log);
+    }
+
+    [Fact]
+    public void WaitUntilResumesWhenTrueAndStoppedSequencesStayStopped()
+    {
+        var c = new GameObject("c").AddComponent<Counter>();
+        c.StartCoroutine(c.WaitForReady());
+        var loop = c.StartCoroutine(c.Forever());
+        Frames(5);
+        Assert.DoesNotContain("ready", c.Log);
+        c.Ready = true;
+        c.StopCoroutine(loop);
+        Assert.False(loop.IsRunning);
+        c.Log.Clear();
+        Frames(3);
+        Assert.Equal(new[] { "ready" }, c.Log);
+    }
+
+    [Fact]
+    public void PauseAndResumeReachComponentsButNotDestroyedOnes()
+    {
+        var on = new GameObject("on").AddComponent<Counter>();
+        var gone = new GameObject("gone").AddComponent<Counter>();
+        EngineObject.Destroy(gone.GameObject);
+        Frames(1);
+        Host.SetApplicationPaused(true);
+        Assert.True(on.Paused);
+        Assert.Null(gone.Paused);
+        Host.SetApplicationPaused(false);
+        Assert.False(on.Paused);
+    }
+}
