@@ -34,5 +34,7 @@ public sealed class AddAudioSource : Component
     /// <summary>Sets the mute flag of this object's audio source (nothing without one).</summary>
     public void MuteAudio(bool value)
     {
+        var source = GetComponent<AudioSource>();
+        if (source) source!.Mute = value;
     }
 }

@@ -22,9 +22,27 @@ public sealed class UIManager : Component
     public GameObject? popUpTextCollectibe;
     public GameObject? lostRevivePanel;
     public GameObject? LevelLostPanel;
+    public Text? levelTimerText;
+    public Text? orbCountUI;
+    public Text? orbCollectedtUI;
+    public Text? startLevelTimer;
+    public Text? startLevelNumber;
+    public Image?[] starImages = Array.Empty<Image?>();
+    public Image? progressBar;
+    public Image? levelDistanceMeter;
+    public Text? soundText;
+    public Text? musicText;
+    public Text? hapticText;
     public FadeUI? fader;
+    // The top bar's level number, kept in step with the start card.
+    internal Text? levelBadge;
     public readonly List<AddAudioSource> allSoundSources = new();
     public GameObject? tutorialsUI;
+
+    // Count-up state per label, so a new count replaces a running one and text is only
+    // formatted when the shown number changes.
+    private readonly OrbCounter rewardCount = new();
+    private readonly OrbCounter collectedCount = new();
 
     private static GameManager? Gm => GameManager.gmInstance ? GameManager.gmInstance : null;
     private static BikeController? Bike => Gm is { } gm && gm.bikeController ? gm.bikeController : null;
@@ -56,11 +74,28 @@ public sealed class UIManager : Component
 
     // ----- Called by the level play -----
 
-    public void SetLevelTimerText(string value) { }
+    public void SetLevelTimerText(string value)
+    {
+        if (levelTimerText && levelTimerText!.Value != value) levelTimerText.Value = value;
+    }
 
-    public void SetDistanceImageFillamount(float amount) { }
+    public void SetDistanceImageFillamount(float amount)
+    {
+        if (levelDistanceMeter) levelDistanceMeter!.FillAmount = amount;
+    }
 
-    public void SetStartTimer(bool value, string text, string levelID) { }
+    /// <summary>The start banner (the parent of <see cref="startLevelTimer"/>) with the three-star time and the level number.</summary>
+    public void SetStartTimer(bool value, string text, string levelID)
+    {
+        if (startLevelTimer)
+        {
+            startLevelTimer!.Value = text;
+            var banner = startLevelTimer.Transform.Parent;
+            if (banner is not null) banner.GameObject.SetActive(value);
+        }
+        if (startLevelNumber) startLevelNumber!.Value = levelID;
+        if (levelBadge) levelBadge!.Value = "LEVEL " + levelID;
+    }
 
     /// <summary>Shows the pop-up of a front flip (1), back flip (2) or collectible (3); the pop-up hides itself.</summary>
     public void SetFlippingUI(int iD)
@@ -75,14 +110,29 @@ public sealed class UIManager : Component
         if (popUp) popUp!.SetActive(true);
     }
 
-    public void SetLevelOrbCountText(string value, float delaytime) { }
+    /// <summary>Shows the reward at once, then after <paramref name="delaytime"/> counts it up from 00.</summary>
+    public void SetLevelOrbCountText(string value, float delaytime)
+    {
+        if (!orbCountUI) return;
+        orbCountUI!.Value = value;
+        rewardCount.Start(orbCountUI, ParseWhole(value), delaytime, shrinkAfter: false);
+    }
 
-    public void SetLevelOrbCollectedtext(string value, float delaytime) { }
+    /// <summary>As the reward count, shown as "+ n" first; the label shrinks away 1 s after its count ends.</summary>
+    public void SetLevelOrbCollectedtext(string value, float delaytime)
+    {
+        if (!orbCollectedtUI) return;
+        orbCollectedtUI!.Value = "+ " + value;
+        collectedCount.Start(orbCollectedtUI, ParseWhole(value), delaytime, shrinkAfter: true);
+    }
 
     public void OpenAndCloseControlsPanel(bool value) => SetActive(controlsPanel, value);
 
+    /// <summary>Crash feedback: a short camera shake and the self-hiding vignette.</summary>
     public void DamageVignette()
     {
+        var cam = GameObject.FindWithTag("MainCamera");
+        if (cam) cam!.Transform.ShakePosition(0.25f, 1.5f, 20, 90f, fadeOut: true);
         SetActive(damageVignette, true);
     }
 
@@ -106,7 +156,28 @@ public sealed class UIManager : Component
 
     public bool LevelWonUIEnabled() => gameWonPanel && gameWonPanel!.ActiveInHierarchy;
 
-    public void SetPregressBarValue(float amount) { }
+    public void SetPregressBarValue(float amount)
+    {
+        if (starImages.Length > 0) ActivateAndDeactivateStars(amount);
+        if (progressBar) progressBar!.FillAmount = amount;
+    }
+
+    /// <summary>
+    /// The won panel's stars from the bar's value: above 0.8 all, between 0.4 and 0.6 all but the
+    /// last, at 0.33 or below the first alone; other values leave them as they are.
+    /// </summary>
+    public void ActivateAndDeactivateStars(float value)
+    {
+        int last = starImages.Length - 1;
+        for (int i = 0; i < starImages.Length; i++)
+        {
+            var star = starImages[i];
+            if (!star) continue;
+            if (value > 0.8f) star!.GameObject.SetActive(true);
+            else if (value > 0.4f && value < 0.6f) star!.GameObject.SetActive(i != last);
+            else if (value <= 0.33f) star!.GameObject.SetActive(i == 0);
+        }
+    }
 
     /// <summary>Closes the won (0), game-over (1) or pause (2) panel if it is open.</summary>
     public void ClosePanels(int i)
@@ -125,6 +196,7 @@ public sealed class UIManager : Component
     public void SetGameSettingsProperties()
     {
         if (levelSO is null) return;
+        RefreshSwitchLabels();
         for (int i = 0; i < allSoundSources.Count; i++)
         {
             var s = allSoundSources[i];
@@ -182,28 +254,36 @@ public sealed class UIManager : Component
         gm?.CallRestart();
         SetLevelOrbCountText("0", 0f);
         SetLevelOrbCollectedtext("0", 0f);
+        if (progressBar) progressBar!.FillAmount = 0f;
         SetActive(gameOverPanel, false);
         SetActive(gameWonPanel, false);
         SetActive(gamePausedPanel, false);
+        SetStarsActive(false);
         if (gm is null) return;
         gm.currentLevelTimer = 0f;
         ClearOrbs(gm);
-        // A hook whose object is gone is skipped; the walk goes on.
+        // A hook whose object is gone, or whose event fails, must not stop the walk.
         var hooks = gm.restartObjects;
         for (int i = 0; i < hooks.Count; i++)
-            if (hooks[i]) hooks[i].RestartOnCall();
+        {
+            if (!hooks[i]) continue;
+            try { hooks[i].RestartOnCall(); }
+            catch (Exception ex) { Debug.LogException(ex, hooks[i]); }
+        }
     }
 
     /// <summary>Next level of the sector in this scene.</summary>
     public void LoadNext()
     {
         Invoke(nameof(onRemove), 1f);
+        if (progressBar) progressBar!.FillAmount = 0f;
         SetActive(gameOverPanel, false);
         SetActive(gameWonPanel, false);
         SetActive(gamePausedPanel, false);
         SetLevelOrbCountText("0", 0f);
         SetLevelOrbCollectedtext("0", 0f);
         Gm?.LoadNextLevel();
+        SetStarsActive(false);
     }
 
     public void LoadSceneInt(int sceneID) => SceneManager.LoadScene(sceneID);
@@ -222,6 +302,7 @@ public sealed class UIManager : Component
     {
         if (levelSO is null) return;
         levelSO.ToggleGameSettings(iD);
+        RefreshSwitchLabels();
         for (int i = 0; i < allSoundSources.Count; i++)
         {
             var s = allSoundSources[i];
@@ -241,6 +322,28 @@ public sealed class UIManager : Component
         if (gm is null) return;
         gm.numberOfOrbs *= m;
         SetLevelOrbCountText(gm.numberOfOrbs.ToString(), 0.5f);
+    }
+
+    private void RefreshSwitchLabels()
+    {
+        if (levelSO is null) return;
+        if (soundText) levelSO.TextOpacity(soundText!, levelSO.isSoundMuted);
+        if (musicText) levelSO.TextOpacity(musicText!, levelSO.isMusicMuted);
+        if (hapticText) levelSO.TextOpacity(hapticText!, levelSO.isHapticsDisabled);
+    }
+
+    private void SetStarsActive(bool value)
+    {
+        for (int i = 0; i < starImages.Length; i++)
+            if (starImages[i]) starImages[i]!.GameObject.SetActive(value);
+    }
+
+    // Callers pass formatted integers; anything else counts from and to 0 with a log line.
+    private static int ParseWhole(string value)
+    {
+        if (int.TryParse(value, out int n)) return n;
+        Debug.LogWarning($"UIManager: orb count '{value}' is not a whole number");
+        return 0;
     }
 
     private static void ClearOrbs(GameManager gm)

@@ -33,6 +33,28 @@ public sealed partial class LevelsStarCount
     /// <summary>The player holds the total stars the level asks for (a level that names nothing is open).</summary>
     public bool HasStarsToEnter(int a, int b) => totalStars >= GetUnlockNeededStarsHere(a, b);
 
+    // ----- Orbs -----
+
+    /// <summary>
+    /// Counts the balance up to <paramref name="value"/> from half of it over 0.25 s. Readers see the
+    /// running figure; a save during the count stores the target. The count runs on unscaled time so
+    /// that it ends even while the game is paused.
+    /// </summary>
+    public void SetTotalOrbs(int value)
+    {
+        // A new target supersedes charges made during an earlier count: its value already holds them.
+        orbChangeDuringCount = 0;
+        orbCountTarget = value;
+        int start = value / 2;
+        totalOrbs = start + orbChangeDuringCount;
+        orbCountStep ??= CountStep;
+        orbCount = Tweens.Int(start, value, 0.25f, orbCountStep)
+            .SetUpdate(true)
+            .OnComplete(() => totalOrbs = value + orbChangeDuringCount);
+    }
+
+    private void CountStep(int shown) => totalOrbs = shown + orbChangeDuringCount;
+
     // ----- Upgrades (P purchased, A applied) -----
 
     public bool CheckForMax(string itemName) => PartNamed(itemName) is { } p && p.lastUpgradedNumber < MaxUpgrades;
@@ -63,6 +85,15 @@ public sealed partial class LevelsStarCount
         totalOrbs -= price;
         if (IsCountingOrbs) orbChangeDuringCount -= price;
         SaveGame();
+    }
+
+    // ----- Switch labels -----
+
+    /// <summary>A switch label: red "OFF" when disabled, green "ON" otherwise.</summary>
+    public void TextOpacity(Text label, bool disabled)
+    {
+        label.Value = disabled ? "OFF" : "ON";
+        label.Color = disabled ? new Color(1f, 0f, 0f, 1f) : new Color(0f, 1f, 0f, 1f);
     }
 
     private static int? NextPrice(Upgradables p) =>

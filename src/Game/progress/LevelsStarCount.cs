@@ -58,14 +58,15 @@ public sealed partial class LevelsStarCount
     public bool hasTutorials;
     public bool isGravityInversed;
 
-    // The running orb count (see SetTotalOrbs): its target, how many counts run, and the charges
-    // made while it runs, which every count step and the final value carry along.
+    // The running orb count (see SetTotalOrbs): the last count started, its target, and the
+    // charges made while it runs, which every count step and the final value carry along.
+    private Tween? orbCount;
     private int orbCountTarget;
-    private int orbCountsRunning;
     private int orbChangeDuringCount;
+    private Action<int>? orbCountStep;
 
     /// <summary>True while an orb count started by SetTotalOrbs is still running.</summary>
-    public bool IsCountingOrbs => orbCountsRunning > 0;
+    public bool IsCountingOrbs => orbCount is { IsActive: true };
 
     /// <summary>The balance the running count will end at (the current balance when none runs).</summary>
     public int OrbCountTarget => IsCountingOrbs ? orbCountTarget + orbChangeDuringCount : totalOrbs;

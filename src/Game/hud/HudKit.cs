@@ -1,0 +1,108 @@
+namespace Game.Hud;
+
+/// <summary>The HUD's colours and the few element makers its layout repeats.</summary>
+internal static class HudKit
+{
+    public static readonly Color PanelColor = new(0.07f, 0.09f, 0.15f, 0.86f);
+    public static readonly Color CardColor = new(0.1f, 0.13f, 0.21f, 0.97f);
+    public static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color TrackColor = new(1f, 1f, 1f, 0.16f);
+    public static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
+    public static readonly Color Orb = new(0.3f, 0.85f, 1f, 1f);
+    public static readonly Color Muted = new(0.72f, 0.76f, 0.86f, 1f);
+    public static readonly Color Go = new(0.18f, 0.72f, 0.36f, 1f);
+    public static readonly Color Stop = new(0.86f, 0.24f, 0.24f, 1f);
+    public static readonly Color Neutral = new(0.26f, 0.32f, 0.46f, 1f);
+    public static readonly Color Accent = new(1f, 0.55f, 0.12f, 1f);
+    public static readonly Color SlotStar = new(1f, 1f, 1f, 0.12f);
+
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopCentre = new(0.5f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    /// <summary>Pins an element to a corner or edge of its parent: anchor and pivot at the same point.</summary>
+    public static T Pin<T>(T element, Vector2 anchor, Vector2 position) where T : Component
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.Pivot = anchor;
+        rt.AnchoredPosition = position;
+        return element;
+    }
+
+    public static Image Rounded(Transform parent, string name, Vector2 position, Vector2 size, Color color, float radius = 24f)
+    {
+        var image = UIBuilder.Image(parent, name, position, size, color, ImageShape.RoundedRectangle);
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string value, Vector2 position, Vector2 size,
+        float fontSize, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = UIBuilder.Text(parent, name, value, position, size, fontSize, alignment, color);
+        text.Bold = bold;
+        return text;
+    }
+
+    public static Button TextButton(Transform parent, string name, string caption, Vector2 position, Vector2 size, Color color, Action onClick)
+    {
+        var button = UIBuilder.Button(parent, name, caption, position, size, onClick, color);
+        button.GetComponent<Image>()!.CornerRadius = size.Y * 0.3f;
+        var label = button.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+        if (label is not null)
+        {
+            label.Bold = true;
+            label.FontSize = Math.Min(40f, size.Y * 0.42f);
+        }
+        return button;
+    }
+
+    /// <summary>A held control: pressing calls <paramref name="down"/>, releasing calls <paramref name="up"/>.</summary>
+    public static Button HoldButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position,
+        float size, Color color, Action down, Action up)
+    {
+        var image = UIBuilder.Image(parent, name, Vector2.Zero, new Vector2(size, size), color.WithAlpha(0.78f), ImageShape.Circle);
+        Pin(image, anchor, position);
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.PressedColor = new Color(0.7f, 0.7f, 0.7f, 1f);
+        button.OnPointerDown.AddListener(down);
+        button.OnPointerUp.AddListener(up);
+        var label = Label(image.Transform, "Text", caption, Vector2.Zero, new Vector2(size, size), size * 0.26f, Color.White, bold: true);
+        label.RectTransform.Stretch();
+        return button;
+    }
+
+    /// <summary>
+    /// A star drawn from two squares turned 45° apart (an eight-pointed star) with a round centre.
+    /// The returned image is the star's root: hiding its object hides the whole star.
+    /// </summary>
+    public static Image Star(Transform parent, string name, Vector2 position, float size, Color color)
+    {
+        float side = size * 0.7f;
+        var root = UIBuilder.Image(parent, name, position, new Vector2(side, side), color);
+        root.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 22.5f);
+        root.RaycastTarget = false;
+        var turned = UIBuilder.Image(root.Transform, "Points", Vector2.Zero, new Vector2(side, side), color);
+        turned.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
+        turned.RaycastTarget = false;
+        var centre = UIBuilder.Image(root.Transform, "Centre", Vector2.Zero, new Vector2(side * 0.55f, side * 0.55f),
+            Color.Lerp(color, Color.White, 0.35f), ImageShape.Circle);
+        centre.RaycastTarget = false;
+        return root;
+    }
+
+    /// <summary>A dimmed full-screen backdrop with a centred card; the backdrop is the panel object.</summary>
+    public static (GameObject panel, Transform card) Dialog(Transform parent, string name, Vector2 cardSize, string title, Color titleColor)
+    {
+        var backdrop = UIBuilder.Panel(parent, name, Backdrop);
+        var card = Rounded(backdrop.Transform, "Card", Vector2.Zero, cardSize, CardColor, 40f);
+        Label(card.Transform, "Title", title, new Vector2(0f, cardSize.Y / 2f - 80f), new Vector2(cardSize.X - 80f, 90f), 64f, titleColor, bold: true);
+        backdrop.GameObject.SetActive(false);
+        return (backdrop.GameObject, card.Transform);
+    }
+}

@@ -1,0 +1,121 @@
+namespace Game.Hud;
+
+/// <summary>The level's dialogs: won, game over, pause, revive offer and level lost.</summary>
+internal static class HudPanels
+{
+    public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Reward, Text Collected, Image?[] Stars, Image Bar);
+    public readonly record struct PauseParts(GameObject Panel, Text Sound, Text Music, Text Haptic);
+    public readonly record struct Plain(GameObject Panel);
+
+    private static readonly Vector2 WideButton = new(260f, 96f);
+
+    public static WonParts Won(Transform root, Func<UIManager> ui)
+    {
+        var (panel, card) = HudKit.Dialog(root, "GameWonPanel", new Vector2(1000f, 760f), "LEVEL COMPLETE", HudKit.Gold);
+
+        var stars = new Image?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 210f;
+            float y = i == 1 ? 175f : 145f;
+            float size = i == 1 ? 200f : 165f;
+            HudKit.Star(card, "StarSlot" + i, new Vector2(x, y), size, HudKit.SlotStar);
+            stars[i] = HudKit.Star(card, "Star" + i, new Vector2(x, y), size, HudKit.Gold);
+            stars[i]!.GameObject.SetActive(false);
+        }
+
+        var track = HudKit.Rounded(card, "StarBar", new Vector2(0f, 20f), new Vector2(660f, 30f), HudKit.TrackColor, 15f);
+        var bar = HudKit.Rounded(track.Transform, "Fill", Vector2.Zero, Vector2.Zero, HudKit.Gold, 12f);
+        bar.RectTransform.Stretch(4f, 4f, 4f, 4f);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+
+        var reward = CountRow(card, "Reward", "REWARD", -75f);
+        var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -155f);
+
+        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -290f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
+        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -290f), WideButton, HudKit.Accent, () => ui().RestartGame());
+        var next = HudKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -290f), WideButton, HudKit.Go, () => ui().LoadNext());
+        return new WonParts(panel, next.GameObject, reward, collected, stars, bar);
+    }
+
+    public static Plain GameOver(Transform root, Func<UIManager> ui)
+    {
+        var (panel, card) = HudKit.Dialog(root, "GameOverPanel", new Vector2(820f, 440f), "CRASHED!", HudKit.Stop);
+        TwoButtons(card, -90f, "MENU", () => ui().LoadMenu(), "RESTART", () => ui().RestartGame());
+        return new Plain(panel);
+    }
+
+    public static PauseParts Paused(Transform root, Func<UIManager> ui)
+    {
+        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 820f), "PAUSED", Color.White);
+        var sound = SwitchRow(card, "Sound", "SOUND", 150f, () => ui().ToggleMute(0));
+        var music = SwitchRow(card, "Music", "MUSIC", 50f, () => ui().ToggleMute(1));
+        var haptic = SwitchRow(card, "Haptics", "HAPTICS", -50f, () => ui().ToggleMute(2));
+        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -250f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
+        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -250f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
+        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -250f), new Vector2(240f, 96f), HudKit.Go, () =>
+        {
+            ui().ClosePanels(2);
+            ui().ResumeGame();
+        });
+        return new PauseParts(panel, sound, music, haptic);
+    }
+
+    /// <summary>
+    /// The revive offer. Accepting makes the level play's two revive calls once: the panel is gone
+    /// after the first (LevelRevived hides it), so a second click finds it closed and does nothing.
+    /// Declining gives up the attempt and shows the level-lost panel.
+    /// </summary>
+    public static Plain Revive(Transform root, Func<UIManager> ui)
+    {
+        var (panel, card) = HudKit.Dialog(root, "LostRevivePanel", new Vector2(860f, 480f), "REVIVE?", HudKit.Orb);
+        HudKit.Label(card, "Hint", "Carry on from where you crashed", new Vector2(0f, 40f), new Vector2(760f, 50f), 34f, HudKit.Muted);
+        TwoButtons(card, -110f, "NO THANKS", () =>
+        {
+            var u = ui();
+            u.ActivateAndDeactivatePanels(panel, false);
+            u.MakeGameLost();
+        }, "REVIVE", () =>
+        {
+            if (!panel.ActiveSelf || GameManager.gmInstance is not { } gm || !gm) return;
+            gm.LevelRevived();
+            gm.OnCallRevivePlayer();
+        });
+        return new Plain(panel);
+    }
+
+    /// <summary>The level-lost panel; a restart must close it itself (the restart leaves it alone).</summary>
+    public static Plain Lost(Transform root, Func<UIManager> ui)
+    {
+        var (panel, card) = HudKit.Dialog(root, "LevelLostPanel", new Vector2(820f, 440f), "LEVEL LOST", HudKit.Stop);
+        TwoButtons(card, -90f, "MENU", () => ui().LoadMenu(), "RESTART", () =>
+        {
+            var u = ui();
+            u.ActivateAndDeactivatePanels(panel, false);
+            u.RestartGame();
+        });
+        return new Plain(panel);
+    }
+
+    private static Text CountRow(Transform card, string name, string caption, float y)
+    {
+        var row = HudKit.Rounded(card, name + "Row", new Vector2(0f, y), new Vector2(660f, 66f), HudKit.TrackColor, 22f);
+        HudKit.Label(row.Transform, "Caption", caption, new Vector2(-110f, 0f), new Vector2(400f, 56f), 32f, HudKit.Muted, bold: true, TextAnchor.MiddleLeft);
+        UIBuilder.Image(row.Transform, "OrbIcon", new Vector2(130f, 0f), new Vector2(36f, 36f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        return HudKit.Label(row.Transform, name, "00", new Vector2(235f, 0f), new Vector2(170f, 56f), 44f, Color.White, bold: true, TextAnchor.MiddleRight);
+    }
+
+    private static Text SwitchRow(Transform card, string name, string caption, float y, Action toggle)
+    {
+        var button = HudKit.TextButton(card, name + "Switch", "", new Vector2(0f, y), new Vector2(620f, 84f), HudKit.TrackColor, toggle);
+        HudKit.Label(button.Transform, "Caption", caption, new Vector2(-130f, 0f), new Vector2(300f, 60f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        return HudKit.Label(button.Transform, name + "Text", "ON", new Vector2(200f, 0f), new Vector2(160f, 60f), 40f, Color.Green, bold: true, TextAnchor.MiddleRight);
+    }
+
+    private static void TwoButtons(Transform card, float y, string left, Action onLeft, string right, Action onRight)
+    {
+        HudKit.TextButton(card, left.Replace(" ", "") + "Button", left, new Vector2(-170f, y), new Vector2(300f, 100f), HudKit.Neutral, onLeft);
+        HudKit.TextButton(card, right.Replace(" ", "") + "Button", right, new Vector2(170f, y), new Vector2(300f, 100f), HudKit.Go, onRight);
+    }
+}

@@ -1,0 +1,139 @@
+namespace Game.Hud;
+
+/// <summary>
+/// Builds the level scene's interface canvas (1920×1080 reference) with its <see cref="UIManager"/>:
+/// the top bar (level and timer, distance meter, pause), the drive controls, the start card,
+/// pop-ups, the damage vignette, the five panels and the fader, in that draw order.
+/// </summary>
+public static class HudScene
+{
+    public static UIManager Build()
+    {
+        var canvas = UIBuilder.Canvas("LevelCanvas", sortOrder: 1);
+        var root = canvas.Transform;
+        UIManager ui = null!;
+
+        // Top bar
+        var levelBox = HudKit.Pin(HudKit.Rounded(root, "LevelBox", Vector2.Zero, new Vector2(330f, 130f), HudKit.PanelColor, 28f), HudKit.TopLeft, new Vector2(36f, -32f));
+        var levelBadge = HudKit.Label(levelBox.Transform, "Level", "LEVEL 1", new Vector2(0f, 34f), new Vector2(290f, 40f), 30f, HudKit.Muted, bold: true);
+        var timer = HudKit.Label(levelBox.Transform, "Timer", "00:00", new Vector2(0f, -18f), new Vector2(290f, 72f), 66f, Color.White, bold: true);
+
+        var meter = HudKit.Pin(HudKit.Rounded(root, "DistanceMeter", Vector2.Zero, new Vector2(720f, 34f), HudKit.PanelColor, 17f), HudKit.TopCentre, new Vector2(0f, -62f));
+        var meterFill = HudKit.Rounded(meter.Transform, "Fill", Vector2.Zero, Vector2.Zero, HudKit.Accent, 12f);
+        meterFill.RectTransform.Stretch(6f, 6f, 6f, 6f);
+        meterFill.FillMethod = FillMethod.Horizontal;
+        meterFill.FillOrigin = 0;
+        meterFill.FillAmount = 1f;
+        meterFill.RaycastTarget = false;
+        HudKit.Label(meter.Transform, "Caption", "DISTANCE TO FINISH", new Vector2(0f, -44f), new Vector2(720f, 36f), 26f, HudKit.Muted, bold: true);
+
+        var pause = UIBuilder.Image(root, "PauseButton", Vector2.Zero, new Vector2(120f, 120f), HudKit.PanelColor, ImageShape.Circle);
+        HudKit.Pin(pause, HudKit.TopRight, new Vector2(-36f, -32f));
+        UIBuilder.Image(pause.Transform, "BarLeft", new Vector2(-15f, 0f), new Vector2(16f, 50f), Color.White, ImageShape.RoundedRectangle).RaycastTarget = false;
+        UIBuilder.Image(pause.Transform, "BarRight", new Vector2(15f, 0f), new Vector2(16f, 50f), Color.White, ImageShape.RoundedRectangle).RaycastTarget = false;
+        var pauseButton = pause.GameObject.AddComponent<Button>();
+        pauseButton.TargetGraphic = pause;
+
+        // Drive controls (held while pressed, by mouse or touch)
+        var controls = UIBuilder.Element(root, "ControlsPanel");
+        controls.Stretch();
+        HudKit.HoldButton(controls.Transform, "LeanBack", "<", HudKit.BottomLeft, new Vector2(56f, 56f), 210f, HudKit.Neutral,
+            () => ui.SetLeftOrRight(-1), () => ui.SetInputFalse());
+        HudKit.HoldButton(controls.Transform, "LeanForward", ">", HudKit.BottomLeft, new Vector2(300f, 56f), 210f, HudKit.Neutral,
+            () => ui.SetLeftOrRight(1), () => ui.SetInputFalse());
+        HudKit.HoldButton(controls.Transform, "Brake", "BRAKE", HudKit.BottomRight, new Vector2(-300f, 56f), 210f, HudKit.Stop,
+            () => ui.SetAccelerationOrBrake(-1), () => ui.SetAccelerationFalse());
+        HudKit.HoldButton(controls.Transform, "Accelerate", "GAS", HudKit.BottomRight, new Vector2(-56f, 56f), 210f, HudKit.Go,
+            () => ui.SetAccelerationOrBrake(1), () => ui.SetAccelerationFalse());
+        controls.GameObject.SetActive(false);
+
+        // Start card: the three-star time label's parent is the card itself.
+        var card = HudKit.Rounded(root, "StartCard", new Vector2(0f, 170f), new Vector2(720f, 210f), HudKit.PanelColor, 36f);
+        card.RaycastTarget = false;
+        HudKit.Label(card.Transform, "LevelCaption", "LEVEL", new Vector2(-180f, 50f), new Vector2(300f, 40f), 30f, HudKit.Muted, bold: true);
+        var startNumber = HudKit.Label(card.Transform, "LevelNumber", "1", new Vector2(-180f, -22f), new Vector2(300f, 100f), 92f, Color.White, bold: true);
+        HudKit.Label(card.Transform, "TimeCaption", "3-STAR TIME", new Vector2(150f, 50f), new Vector2(360f, 40f), 30f, HudKit.Gold, bold: true);
+        var startTime = HudKit.Label(card.Transform, "StarTime", "00:00", new Vector2(150f, -22f), new Vector2(360f, 100f), 80f, Color.White, bold: true);
+        HudKit.Star(card.Transform, "Star", new Vector2(20f, 50f), 44f, HudKit.Gold);
+        card.GameObject.AddComponent<DeactivateOverTime>(d => d.deactivateTime = 3f);
+        card.GameObject.SetActive(false);
+
+        // Pop-ups that fade and hide themselves
+        var front = PopUp(root, "PopUpFrontFlip", "FRONT FLIP!", HudKit.Gold);
+        var back = PopUp(root, "PopUpBackFlip", "BACK FLIP!", HudKit.Gold);
+        var pickUp = PopUp(root, "PopUpCollectible", "+ ORB", HudKit.Orb);
+
+        var vignette = UIBuilder.Panel(root, "DamageVignette", new Color(0.85f, 0.05f, 0.05f, 0.5f));
+        vignette.RaycastTarget = false;
+        vignette.GameObject.AddComponent<OpacityOverTimer>(o =>
+        {
+            o.vignette = vignette;
+            o.lerpValue = 0.05f;
+            o.deactivateOverTime = true;
+        });
+        vignette.GameObject.SetActive(false);
+
+        var tutorials = UIBuilder.Element(root, "TutorialsUI");
+        tutorials.Stretch();
+        tutorials.GameObject.SetActive(false);
+
+        var won = HudPanels.Won(root, () => ui);
+        var over = HudPanels.GameOver(root, () => ui);
+        var paused = HudPanels.Paused(root, () => ui);
+        var revive = HudPanels.Revive(root, () => ui);
+        var lost = HudPanels.Lost(root, () => ui);
+        pauseButton.OnClick.AddListener(() =>
+        {
+            ui.PauseGame();
+            ui.ActivateAndDeactivatePanels(paused.Panel, true);
+        });
+
+        var fade = UIBuilder.Panel(root, "Fader", Color.Black);
+        fade.RaycastTarget = false;
+        var fader = fade.GameObject.AddComponent<FadeUI>(f => f.targetImage = fade);
+
+        ui = canvas.GameObject.AddComponent<UIManager>(u =>
+        {
+            u.gameWonPanel = won.Panel;
+            u.gameOverPanel = over.Panel;
+            u.gamePausedPanel = paused.Panel;
+            u.damageVignette = vignette.GameObject;
+            u.homeButtonOnLevelWon = won.Next;
+            u.controlsPanel = controls.GameObject;
+            u.popUpTextFront = front;
+            u.popUpTextBack = back;
+            u.popUpTextCollectibe = pickUp;
+            u.lostRevivePanel = revive.Panel;
+            u.LevelLostPanel = lost.Panel;
+            u.levelTimerText = timer;
+            u.orbCountUI = won.Reward;
+            u.orbCollectedtUI = won.Collected;
+            u.startLevelTimer = startTime;
+            u.startLevelNumber = startNumber;
+            u.starImages = won.Stars;
+            u.progressBar = won.Bar;
+            u.levelDistanceMeter = meterFill;
+            u.soundText = paused.Sound;
+            u.musicText = paused.Music;
+            u.hapticText = paused.Haptic;
+            u.fader = fader;
+            u.tutorialsUI = tutorials.GameObject;
+            u.levelBadge = levelBadge;
+        });
+        return ui;
+    }
+
+    private static GameObject PopUp(Transform root, string name, string caption, Color color)
+    {
+        var text = HudKit.Label(root, name, caption, new Vector2(0f, 300f), new Vector2(900f, 110f), 84f, color, bold: true);
+        text.GameObject.AddComponent<TextOpacityOverTime>(t =>
+        {
+            t.vignette = text;
+            t.lerpValue = 0.025f;
+            t.deactivateOverTime = true;
+            t.deactivateTime = 1.2f;
+        });
+        text.GameObject.SetActive(false);
+        return text.GameObject;
+    }
+}
