@@ -12,6 +12,9 @@ public static class LayerMask
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
+        names[8] = "Motorcycle";
+        names[9] = "Ragdoll";
+        names[10] = "Ignore";
     }
 
     /// <summary>Gives a free layer slot a name (game set-up); returns its index.</summary>
