@@ -1,10 +1,634 @@
+using System.Numerics;
 using Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics;
 
-/// <summary>The physics of the x–y plane behind the 3D-style components.</summary>
+/// <summary>
+/// The physics of the x–y plane behind the 3D-style components. One physics tick (0.02 s, after the
+/// FixedUpdate callbacks) runs: transforms moved by code → bodies; <see cref="SubSteps"/> solver
+/// steps with continuous forces re-applied and the angular caps enforced; bodies → transforms;
+/// broken joints; then contact callbacks. Game code never runs inside the solver.
+/// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {
+    /// <summary>Solver steps per tick: at one step a fast wheel outruns the per-step rotation limit and joints stretch at landings.</summary>
+    public const int SubSteps = 4;
+
     private readonly EngineHost host;
-    public PhysicsWorld(EngineHost host) { this.host = host; }
+    internal readonly AetherWorld World;
+    private readonly Body ground;
+    internal readonly ContactTracker Contacts = new();
+    internal readonly CollisionFilter Filter = new();
+    internal readonly PhysicsQueries Queries;
+    private readonly ShapeBuilder builder = new();
+
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<PhysicsBody> rigidBodies = new();
+    private readonly List<PhysicsBody> forced = new();
+    private readonly List<Joint> pendingJoints = new();
+    private readonly List<Joint> liveJoints = new();
+    private readonly List<ConfigurableJoint> dampedJoints = new();
+    private readonly List<Joint> brokenJoints = new();
+    private readonly Action<nkast.Aether.Physics2D.Dynamics.Joints.Joint, float> onBroke;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private int nextColliderId;
+
+    public PhysicsWorld(EngineHost host)
+    {
+        this.host = host;
+        World = new AetherWorld(new AVec2(gravity.X, gravity.Y));
+        ground = World.CreateBody(AVec2.Zero, 0f, BodyType.Static);
+        World.ContactManager.ContactFilter = Filter.ShouldCollide;
+        World.ContactManager.BeginContact = Contacts.OnBegin;
+        World.ContactManager.EndContact = Contacts.OnEnd;
+        Queries = new PhysicsQueries(World);
+        onBroke = OnJointBroke;
+    }
+
+    /// <summary>World gravity (default (0, −9.81, 0)); setting it wakes every body.</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            World.Gravity = new AVec2(value.X, value.Y);
+            foreach (var b in rigidBodies)
+                if (b.Body.BodyType == BodyType.Dynamic) b.Body.Awake = true;
+        }
+    }
+
+    /// <summary>Bodies in the world, the ground anchor excluded (tests and benchmarks).</summary>
+    internal int BodyCount => bodies.Count;
+
+    // ----- The tick -----
+
+    void IEngineSystem.FixedStep(float dt) => Tick(dt);
+
+    internal void Tick(float dt)
+    {
+        if (dt <= 0f) return;
+        Contacts.BeginTick();
+        SyncFromTransforms(dt);
+        CreatePendingJoints();
+
+        float h = dt / SubSteps;
+        for (int s = 0; s < SubSteps; s++)
+        {
+            ApplyContinuous();
+            World.Step(h);
+            AfterSubStep();
+        }
+        ClearForces();
+        WriteToTransforms();
+        ReleaseBrokenJoints();
+        Contacts.Deliver();
+    }
+
+    private void SyncFromTransforms(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            uint chain = PhysicsBody.ChainVersion(b.Transform, out b.Depth);
+            if (chain != b.SeenChain)
+            {
+                b.SeenChain = chain;
+                var pos = b.Transform.Position;
+                var rot = b.Transform.Rotation;
+                if (pos != b.SeenPosition || rot != b.SeenRotation) ApplyPose(b, pos, rot);
+            }
+            var body = b.Body;
+            b.WasAwake = body.Awake;
+            if (body.BodyType == BodyType.Kinematic)
+            {
+                // Glide to where the transform says over this tick, so contacts feel the motion.
+                body.LinearVelocity = (PlaneMath.ToPlane(b.SeenPosition) - body.Position) / dt;
+                body.AngularVelocity = (b.SeenAngle - body.Rotation) / dt;
+            }
+        }
+        SortByDepth();
+    }
+
+    /// <summary>Takes the transform's placement now (a teleport), outside the tick.</summary>
+    internal void SyncFromTransform(PhysicsBody b)
+    {
+        b.SeenChain = PhysicsBody.ChainVersion(b.Transform, out b.Depth);
+        ApplyPose(b, b.Transform.Position, b.Transform.Rotation);
+    }
+
+    private void ApplyPose(PhysicsBody b, Vector3 pos, Quaternion rot)
+    {
+        float angle = PlaneMath.Angle(rot, out bool mirrored);
+        bool flip = mirrored != b.Mirrored;
+        var body = b.Body;
+        // A reflection negates angles, so continue from the negated current angle.
+        angle = PlaneMath.Unwrap(angle, flip ? -body.Rotation : body.Rotation);
+        b.SeenPosition = pos;
+        b.SeenRotation = rot;
+        b.SeenAngle = angle;
+        b.RotationBase = Quaternion.Normalize(PlaneMath.RotationZ(-angle) * rot);
+        if (flip)
+        {
+            b.Mirrored = mirrored;
+            RebuildShapes(b);
+        }
+        if (body.BodyType != BodyType.Kinematic || flip)
+        {
+            body.SetTransform(PlaneMath.ToPlane(pos), angle);
+            if (b.Rigidbody is not null) b.Rigidbody.FrozenPosition = body.Position;
+        }
+        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+        if (flip) RebuildJointsOf(b);
+    }
+
+    private void SortByDepth()
+    {
+        // Parents before children, so writing a parent cannot shift a child already written. Insertion sort:
+        // stable (deterministic) and linear when nothing changed.
+        for (int i = 1; i < rigidBodies.Count; i++)
+        {
+            var x = rigidBodies[i];
+            int j = i - 1;
+            while (j >= 0 && rigidBodies[j].Depth > x.Depth)
+            {
+                rigidBodies[j + 1] = rigidBodies[j];
+                j--;
+            }
+            rigidBodies[j + 1] = x;
+        }
+    }
+
+    private void ApplyContinuous()
+    {
+        for (int i = 0; i < forced.Count; i++)
+        {
+            var b = forced[i];
+            if (b.Force.X != 0f || b.Force.Y != 0f) b.Body.ApplyForce(b.Force);
+            if (b.Torque != 0f) b.Body.ApplyTorque(b.Torque);
+        }
+        for (int i = 0; i < dampedJoints.Count; i++) ApplyDriveDamping(dampedJoints[i]);
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var b = rigidBodies[i];
+            var rb = b.Rigidbody!;
+            if (!rb.FreezeX && !rb.FreezeY) continue;
+            var v = b.Body.LinearVelocity;
+            if (rb.FreezeX) v.X = 0f;
+            if (rb.FreezeY) v.Y = 0f;
+            b.Body.LinearVelocity = v;
+        }
+    }
+
+    private static void ApplyDriveDamping(ConfigurableJoint j)
+    {
+        if (j.Own is null || j.DriveDamper <= 0f) return;
+        var own = j.Own.Body;
+        var p = own.WorldCenter;
+        var rel = own.LinearVelocity - (j.Connected?.Body.GetLinearVelocityFromWorldPoint(p) ?? AVec2.Zero);
+        var f = rel * -j.DriveDamper;
+        own.ApplyForce(f);
+        j.Connected?.Body.ApplyForce(-f, p);
+    }
+
+    private void AfterSubStep()
+    {
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var b = rigidBodies[i];
+            var body = b.Body;
+            if (body.BodyType != BodyType.Dynamic || !body.Awake) continue;
+            var rb = b.Rigidbody!;
+            float max = rb.MaxAngularVelocity;
+            float w = body.AngularVelocity;
+            if (w > max) body.AngularVelocity = max;
+            else if (w < -max) body.AngularVelocity = -max;
+            if (rb.FreezeX || rb.FreezeY)
+            {
+                var p = body.Position;
+                var held = rb.FrozenPosition;
+                if (rb.FreezeX) p.X = held.X;
+                if (rb.FreezeY) p.Y = held.Y;
+                if (p != body.Position) body.SetTransformIgnoreContacts(ref p, body.Rotation);
+            }
+        }
+    }
+
+    private void ClearForces()
+    {
+        for (int i = 0; i < forced.Count; i++)
+        {
+            var b = forced[i];
+            b.Force = AVec2.Zero;
+            b.Torque = 0f;
+            b.HasForce = false;
+        }
+        forced.Clear();
+    }
+
+    private void WriteToTransforms()
+    {
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var b = rigidBodies[i];
+            var body = b.Body;
+            if (body.BodyType != BodyType.Dynamic || !(body.Awake || b.WasAwake)) continue;
+            GuardFinite(b);
+            var p = body.Position;
+            float a = body.Rotation;
+            b.SeenAngle = a;
+            b.Transform.Rotation = Quaternion.Normalize(PlaneMath.RotationZ(a) * b.RotationBase);
+            b.Transform.Position = new Vector3(p.X, p.Y, b.SeenPosition.Z);
+        }
+        // Read back after all writes: a parent written after a child's read would look like a teleport.
+        for (int i = 0; i < rigidBodies.Count; i++)
+        {
+            var b = rigidBodies[i];
+            var body = b.Body;
+            if (body.BodyType != BodyType.Dynamic || !(body.Awake || b.WasAwake)) continue;
+            b.SeenPosition = b.Transform.Position;
+            b.SeenRotation = b.Transform.Rotation;
+            b.SeenChain = PhysicsBody.ChainVersion(b.Transform, out b.Depth);
+        }
+    }
+
+    /// <summary>A body that went non-finite is put back where it last was sane, at rest, rather than poisoning the world.</summary>
+    private void GuardFinite(PhysicsBody b)
+    {
+        var body = b.Body;
+        if (PlaneMath.IsFinite(body.Position) && float.IsFinite(body.Rotation) && PlaneMath.IsFinite(body.LinearVelocity) && float.IsFinite(body.AngularVelocity))
+        {
+            b.GoodPosition = body.Position;
+            b.GoodAngle = body.Rotation;
+            return;
+        }
+        Debug.LogWarning($"physics: body of '{b.Transform.Name}' became non-finite; put back at its last good placement");
+        body.LinearVelocity = AVec2.Zero;
+        body.AngularVelocity = 0f;
+        body.SetTransform(b.GoodPosition, b.GoodAngle);
+    }
+
+    internal void AddContinuous(PhysicsBody b, AVec2 force, float torque)
+    {
+        b.Force += force;
+        b.Torque += torque;
+        if (b.HasForce) return;
+        b.HasForce = true;
+        forced.Add(b);
+    }
+
+    // ----- Rigid bodies -----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Handle is not null) return;
+        var t = rb.Transform;
+        var pos = t.Position;
+        float angle = PlaneMath.Angle(t.Rotation, out bool mirrored);
+        var body = World.CreateBody(PlaneMath.ToPlane(pos), angle, rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        var h = new PhysicsBody(body, t, rb) { Mirrored = mirrored };
+        body.Tag = h;
+        h.SeenPosition = pos;
+        h.SeenRotation = t.Rotation;
+        h.SeenAngle = angle;
+        h.RotationBase = Quaternion.Normalize(PlaneMath.RotationZ(-angle) * t.Rotation);
+        h.SeenChain = PhysicsBody.ChainVersion(t, out h.Depth);
+        h.GoodPosition = body.Position;
+        h.GoodAngle = angle;
+        rb.Handle = h;
+        rb.FrozenPosition = body.Position;
+        bodies.Add(h);
+        rigidBodies.Add(h);
+
+        body.LinearDamping = rb.Drag;
+        body.AngularDamping = rb.AngularDrag;
+        body.IgnoreGravity = !rb.UseGravity;
+        body.SleepingAllowed = rb.CanSleep;
+        body.IsBullet = rb.ContinuousCollision;
+        body.FixedRotation = rb.FreezeRotationZ;
+
+        // Colliders below that were static (or on a body higher up) now move with this body.
+        var colliders = rb.GetComponentsInChildren<Collider>();
+        foreach (var c in colliders)
+        {
+            if (!c.InWorld || FindRigidbody(c) != rb) continue;
+            RemoveCollider(c);
+            AddCollider(c);
+        }
+        ApplyMass(h);
+        body.LinearVelocity = PlaneMath.ToPlane(rb.InitialVelocity);
+        body.AngularVelocity = rb.InitialAngularVelocity;
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var h = rb.Handle;
+        if (h is null) return;
+        for (int i = h.Joints.Count - 1; i >= 0; i--)
+        {
+            var j = h.Joints[i];
+            RemoveNative(j);
+            if (j.isOn) pendingJoints.Add(j);
+        }
+        rb.Handle = null;
+        // Its colliders fall to a body higher up, or become static, while they stay enabled.
+        var colliders = h.Colliders.ToArray();
+        foreach (var c in colliders) RemoveCollider(c);
+        World.Remove(h.Body);
+        bodies.Remove(h);
+        rigidBodies.Remove(h);
+        forced.Remove(h);
+        foreach (var c in colliders)
+            if (c.isOn) AddCollider(c);
+    }
+
+    internal void ApplyBodyType(PhysicsBody h)
+    {
+        var rb = h.Rigidbody!;
+        h.Body.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        if (!rb.IsKinematic)
+        {
+            h.Body.IgnoreGravity = !rb.UseGravity;
+            h.Body.LinearVelocity = AVec2.Zero;
+            h.Body.AngularVelocity = 0f;
+        }
+        ApplyMass(h);
+        h.Body.Awake = true;
+    }
+
+    internal void ApplyConstraints(PhysicsBody h)
+    {
+        var rb = h.Rigidbody!;
+        if (h.Body.FixedRotation != rb.FreezeRotationZ)
+        {
+            h.Body.FixedRotation = rb.FreezeRotationZ;
+            ApplyMass(h);
+        }
+        rb.FrozenPosition = h.Body.Position;
+        h.Body.Awake = true;
+    }
+
+    /// <summary>Spreads the body's mass over its solid shapes (Aether derives mass from density).</summary>
+    internal void ApplyMass(PhysicsBody h)
+    {
+        var rb = h.Rigidbody;
+        if (rb is null || h.Body.BodyType != BodyType.Dynamic) return;
+        float area = 0f;
+        var fixtures = h.Body.FixtureList;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (!fixtures[i].IsSensor) area += fixtures[i].Shape.MassData.Area;
+        if (area > 1e-9f)
+        {
+            float density = rb.Mass / area;
+            for (int i = 0; i < fixtures.Count; i++)
+                if (!fixtures[i].IsSensor) fixtures[i].Shape.Density = density;
+            h.Body.ResetMassData();
+        }
+        else
+        {
+            h.Body.ResetMassData();
+            h.Body.Mass = rb.Mass;
+        }
+        if (rb.CustomCenterOfMass is { } com) h.Body.LocalCenter = h.LocalToBody(com);
+    }
+
+    private static Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Handle is not null) return rb;
+        }
+        return null;
+    }
+
+    // ----- Colliders -----
+
+    internal void EnsureId(Collider c)
+    {
+        if (c.Id == 0) c.Id = ++nextColliderId;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Holder is not null) return;
+        EnsureId(c);
+        var rb = FindRigidbody(c);
+        PhysicsBody holder;
+        if (rb is not null) holder = rb.Handle!;
+        else
+        {
+            var t = c.Transform;
+            float angle = PlaneMath.Angle(t.Rotation, out bool mirrored);
+            var body = World.CreateBody(PlaneMath.ToPlane(t.Position), angle, BodyType.Static);
+            holder = new PhysicsBody(body, t, null) { Mirrored = mirrored };
+            body.Tag = holder;
+            holder.SeenPosition = t.Position;
+            holder.SeenRotation = t.Rotation;
+            holder.SeenAngle = angle;
+            holder.SeenChain = PhysicsBody.ChainVersion(t, out holder.Depth);
+            bodies.Add(holder);
+        }
+        c.Holder = holder;
+        holder.Colliders.Add(c);
+        builder.Build(holder, c);
+        if (rb is not null) ApplyMass(holder);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var h = c.Holder;
+        if (h is null) return;
+        DestroyFixtures(c);
+        h.Colliders.Remove(c);
+        c.Holder = null;
+        if (h.IsStaticHolder)
+        {
+            World.Remove(h.Body);
+            bodies.Remove(h);
+        }
+        else ApplyMass(h);
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        var h = c.Holder!;
+        DestroyFixtures(c);
+        builder.Build(h, c);
+        ApplyMass(h);
+    }
+
+    private void RebuildShapes(PhysicsBody h)
+    {
+        foreach (var c in h.Colliders)
+        {
+            DestroyFixtures(c);
+            builder.Build(h, c);
+        }
+        ApplyMass(h);
+    }
+
+    private void DestroyFixtures(Collider c)
+    {
+        Contacts.Forget(c);
+        if (c.Fixtures is null) return;
+        Contacts.Suppress = true;
+        try
+        {
+            foreach (var f in c.Fixtures) c.Holder!.Body.Remove(f);
+        }
+        finally
+        {
+            Contacts.Suppress = false;
+        }
+        c.Fixtures.Clear();
+    }
+
+    // ----- Filtering -----
+
+    internal void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        EnsureId(a);
+        EnsureId(b);
+        Filter.SetPair(a, b, ignore);
+        Refilter(a);
+        Refilter(b);
+    }
+
+    internal void IgnoreLayerCollision(int layerA, int layerB, bool ignore)
+    {
+        if (layerA is < 0 or > 31 || layerB is < 0 or > 31) return;
+        Filter.SetLayers(layerA, layerB, ignore);
+        foreach (var b in bodies)
+            foreach (var c in b.Colliders)
+            {
+                int l = c.GameObject.Layer;
+                if (l == layerA || l == layerB) Refilter(c);
+            }
+    }
+
+    /// <summary>Makes the world look again at pairs already touching (toggling the mask re-runs the filter on them).</summary>
+    private static void Refilter(Collider c)
+    {
+        if (c.Fixtures is null) return;
+        foreach (var f in c.Fixtures)
+        {
+            f.CollidesWith = Category.None;
+            f.CollidesWith = Category.All;
+        }
+        c.Holder?.Body.Awake = true;
+    }
+
+    // ----- Joints -----
+
+    internal void AddJoint(Joint j)
+    {
+        if (j.Native is not null || pendingJoints.Contains(j)) return;
+        pendingJoints.Add(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        pendingJoints.Remove(j);
+        RemoveNative(j);
+    }
+
+    internal void RebuildJoint(Joint j)
+    {
+        RemoveNative(j);
+        if (j.isOn && !pendingJoints.Contains(j)) pendingJoints.Add(j);
+    }
+
+    private void CreatePendingJoints()
+    {
+        for (int i = pendingJoints.Count - 1; i >= 0; i--)
+        {
+            if (TryCreate(pendingJoints[i])) pendingJoints.RemoveAt(i);
+        }
+    }
+
+    private bool TryCreate(Joint j)
+    {
+        var own = j.GetComponent<Rigidbody>()?.Handle;
+        if (own is null) return false;
+        PhysicsBody? con = null;
+        if (j.ConnectedBody is { } cb)
+        {
+            con = cb.Handle;
+            if (con is null) return false;
+        }
+        if (!j.Configured) Configure(j, own, con);
+        j.Own = own;
+        j.Connected = con;
+        var native = j.CreateNative(con?.Body ?? ground, con, own, own.Mirrored);
+        j.Native = native;
+        if (!float.IsPositiveInfinity(j.BreakForce)) native.Breakpoint = j.BreakForce;
+        native.Broke += onBroke;
+        native.Tag = j;
+        World.Add(native);
+        own.Joints.Add(j);
+        con?.Joints.Add(j);
+        liveJoints.Add(j);
+        if (j is ConfigurableJoint cj) dampedJoints.Add(cj);
+        return true;
+    }
+
+    /// <summary>Takes the connected anchor and rest placement from where the bodies stand now (unmirrored terms).</summary>
+    private static void Configure(Joint j, PhysicsBody own, PhysicsBody? con)
+    {
+        var worldAnchor = own.Transform.TransformPoint(j.Anchor);
+        j.ConnectedAnchor = con is null ? worldAnchor : con.WorldToLocal(worldAnchor);
+        j.RestOffset = con is null ? own.Transform.Position : con.WorldToLocal(own.Transform.Position);
+        float rel = own.Body.Rotation - (con?.Body.Rotation ?? 0f);
+        j.RestAngle = own.Mirrored ? -rel : rel;
+        j.Configured = true;
+    }
+
+    private void RemoveNative(Joint j)
+    {
+        if (j.Native is null) return;
+        if (j.Native.World is not null) World.Remove(j.Native);
+        j.Native.Broke -= onBroke;
+        j.Own?.Joints.Remove(j);
+        j.Connected?.Joints.Remove(j);
+        j.Native = null;
+        j.Own = j.Connected = null;
+        liveJoints.Remove(j);
+        if (j is ConfigurableJoint cj) dampedJoints.Remove(cj);
+    }
+
+    private void RebuildJointsOf(PhysicsBody b)
+    {
+        for (int i = b.Joints.Count - 1; i >= 0; i--)
+        {
+            var j = b.Joints[i];
+            RemoveNative(j);
+            TryCreate(j);
+        }
+    }
+
+    private void OnJointBroke(nkast.Aether.Physics2D.Dynamics.Joints.Joint native, float force)
+    {
+        if (native.Tag is Joint j) brokenJoints.Add(j);
+    }
+
+    private void ReleaseBrokenJoints()
+    {
+        for (int i = 0; i < brokenJoints.Count; i++)
+        {
+            var j = brokenJoints[i];
+            RemoveNative(j);
+            EngineObject.Destroy(j);
+        }
+        brokenJoints.Clear();
+    }
+
+    void IEngineSystem.Shutdown()
+    {
+        World.ContactManager.BeginContact = null;
+        World.ContactManager.EndContact = null;
+    }
 }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Physics;
+
+/// <summary>World-wide physics settings and queries of the running engine.</summary>
+public static class Physics
+{
+    private static PhysicsWorld World => EngineHost.Current.Physics;
+
+    /// <summary>World gravity, default (0, −9.81, 0); setting it wakes every body.</summary>
+    public static Vector3 Gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
+
+    /// <summary>Whether rays and overlaps report trigger colliders (default true).</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>The closest collider on the ray within <paramref name="maxDistance"/> whose layer is in the mask. Colliders the ray starts inside are not reported.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers)
+        => World.Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, QueriesHitTriggers);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers)
+        => World.Queries.Raycast(origin, direction, out _, maxDistance, layerMask, QueriesHitTriggers);
+
+    /// <summary>Colliders overlapping a circle in the plane (a new array; use the non-allocating form in hot paths).</summary>
+    public static Collider[] OverlapCircle(Vector3 point, float radius, int layerMask = LayerMask.Everything)
+    {
+        var list = new List<Collider>();
+        World.Queries.OverlapCircle(point, radius, layerMask, QueriesHitTriggers, null, list);
+        return list.ToArray();
+    }
+
+    /// <summary>Writes the overlapping colliders into <paramref name="results"/>; returns how many.</summary>
+    public static int OverlapCircleNonAlloc(Vector3 point, float radius, Collider[] results, int layerMask = LayerMask.Everything)
+        => World.Queries.OverlapCircle(point, radius, layerMask, QueriesHitTriggers, results, null);
+
+    /// <summary>Stops (or, with false, restores) contacts between two colliders, including a contact they have now.</summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (!a || !b) return;
+        World.IgnoreCollision(a, b, ignore);
+    }
+
+    public static bool GetIgnoreCollision(Collider a, Collider b) => World.Filter.IsPairIgnored(a, b);
+
+    /// <summary>Stops (or restores) contacts between every collider of two layers, including contacts they have now.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.Filter.AreLayersIgnored(layerA, layerB);
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// One body of the plane world and the object whose transform it mirrors: a rigid body's object, or
+/// the object of a collider that has no rigid body (a static holder that follows its transform).
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly Body Body;
+    public readonly Transform Transform;
+    public readonly Rigidbody? Rigidbody;
+    public readonly List<Collider> Colliders = new();
+    public readonly List<Joint> Joints = new();
+
+    /// <summary>The transform turns this body to face −x: its shapes and anchors are built reflected.</summary>
+    public bool Mirrored;
+
+    /// <summary>The object's rotation at planar angle 0; written rotation = Rz(angle) · base, so tilt and turn are kept.</summary>
+    public Quaternion RotationBase = Quaternion.Identity;
+
+    // What the transform said after the last write or read; a difference means code moved it.
+    public Vector3 SeenPosition;
+    public Quaternion SeenRotation = Quaternion.Identity;
+    public uint SeenChain;
+    public int Depth;
+
+    // Continuous force and torque for this physics tick, applied on every sub-step.
+    public AVec2 Force;
+    public float Torque;
+    public bool HasForce;
+
+    // Planar angle the transform asked for (kinematic bodies glide to it); awake at the start of the tick.
+    public float SeenAngle;
+    public bool WasAwake;
+
+    // Last finite placement, for the NaN guard.
+    public AVec2 GoodPosition;
+    public float GoodAngle;
+
+    public PhysicsBody(Body body, Transform transform, Rigidbody? rigidbody)
+    {
+        Body = body;
+        Transform = transform;
+        Rigidbody = rigidbody;
+    }
+
+    public bool IsStaticHolder => Rigidbody is null;
+
+    /// <summary>A cheap fingerprint of the local placements and parents from this object to the root.</summary>
+    public static uint ChainVersion(Transform t, out int depth)
+    {
+        uint h = 17;
+        depth = 0;
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            h = h * 31 + p.version + 1;
+            depth++;
+        }
+        return h;
+    }
+
+    /// <summary>Maps a point of the rigid body object's local space to the body's plane space (scale and mirror applied).</summary>
+    public AVec2 LocalToBody(Vector3 local)
+    {
+        var s = Transform.LossyScale;
+        float x = local.X * s.X, y = local.Y * s.Y;
+        return new AVec2(Mirrored ? -x : x, y);
+    }
+
+    /// <summary>Maps a world point to the body object's local space.</summary>
+    public Vector3 WorldToLocal(Vector3 world) => Transform.InverseTransformPoint(world);
+}
