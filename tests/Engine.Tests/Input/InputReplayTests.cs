@@ -1,0 +1,92 @@
+using Engine.Input;
+
+namespace Engine.Tests.Input;
+
+public class InputReplayTests : EngineFixture
+{
+    private sealed class KeyWatcher : Component
+    {
+        public readonly List<int> HeldAtStep = new();
+        public readonly List<int> DownAtStep = new();
+        public int UpdateDowns, UpdateUps, FixedDowns;
+        public int Step;
+
+        protected internal override void FixedUpdate()
+        {
+            if (Engine.Input.Input.GetKey(KeyCode.D)) HeldAtStep.Add(Step);
+            if (Engine.Input.Input.GetKeyDown(KeyCode.D)) { DownAtStep.Add(Step); FixedDowns++; }
+            Step++;
+        }
+
+        protected internal override void Update()
+        {
+            if (Engine.Input.Input.GetKeyDown(KeyCode.D)) UpdateDowns++;
+            if (Engine.Input.Input.GetKeyUp(KeyCode.D)) UpdateUps++;
+        }
+    }
+
+    private KeyWatcher Watch() => new GameObject("watcher").AddComponent<KeyWatcher>();
+
+    [Fact]
+    public void Events_act_at_their_physics_step()
+    {
+        var w = Watch();
+        Engine.Input.Input.Play(InputScript.Parse("3 down D\n6 up D"));
+        Frames(10);
+        Assert.Equal(new[] { 3, 4, 5 }, w.HeldAtStep);
+        Assert.Equal(new[] { 3 }, w.DownAtStep);
+        Assert.Equal(1, w.UpdateDowns);
+        Assert.Equal(1, w.UpdateUps);
+        Assert.True(Engine.Input.Input.ScriptFinished);
+    }
+
+    [Fact]
+    public void Replay_acts_at_the_same_steps_whatever_the_frame_rate()
+    {
+        var w = Watch();
+        Engine.Input.Input.Play(InputScript.Parse("3 down D\n6 up D"));
+        Host.Step(25, 1f / 60f);
+        Assert.Equal(new[] { 3, 4, 5 }, w.HeldAtStep);
+    }
+
+    [Fact]
+    public void A_press_is_down_once_per_frame_and_once_in_the_first_physics_step()
+    {
+        var w = Watch();
+        Engine.Input.Input.Play(InputScript.Parse("0 down D"));
+        Host.Step(1, 0.06f); // three physics steps in one frame
+        Assert.Equal(1, w.FixedDowns);
+        Assert.Equal(new[] { 0 }, w.DownAtStep);
+        Assert.Equal(1, w.UpdateDowns);
+        Host.Step(3, 0.06f);
+        Assert.Equal(1, w.FixedDowns);
+        Assert.Equal(1, w.UpdateDowns);
+        Assert.Equal(12, w.HeldAtStep.Count);
+    }
+
+    [Fact]
+    public void Axes_come_from_keys_first_then_the_script_value()
+    {
+        Engine.Input.Input.Play(InputScript.Parse("0 axis Horizontal -0.5\n2 down RightArrow\n4 up RightArrow\n5 axis Horizontal 0\n6 down S"));
+        var seen = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            Frames(1);
+            seen.Add(Engine.Input.Input.GetAxisRaw("Horizontal"));
+        }
+        Assert.Equal(new[] { -0.5f, -0.5f, 1f, 1f, -0.5f, 0f, 0f, 0f }, seen);
+        Assert.Equal(-1f, Engine.Input.Input.GetAxisRaw("Vertical"));
+    }
+
+    [Fact]
+    public void Stopping_a_script_releases_its_keys()
+    {
+        Engine.Input.Input.Play(InputScript.Parse("0 down W\n0 down JoystickButton2"));
+        Frames(2);
+        Assert.True(Engine.Input.Input.GetButton(2));
+        Engine.Input.Input.StopScript();
+        Assert.False(Engine.Input.Input.GetKey(KeyCode.W));
+        Assert.False(Engine.Input.Input.GetButton(2));
+        Assert.Equal(Vector3.Zero, Engine.Input.Input.Acceleration);
+    }
+}
