@@ -11,18 +11,38 @@ public static class GameEntry
     /// <summary>Registers the boot (0), menu (1) and level (2) scene builders.</summary>
     public static void RegisterScenes()
     {
+        SceneManager.Register(LevelScene.BuildIndex, "Level", LevelScene.Build);
     }
 
     /// <summary>The scene to load first when the command line names none.</summary>
-    public static int FirstScene => 0;
+    public static int FirstScene => LevelScene.BuildIndex;
 
     /// <summary>Makes scene 2 open the given level (writes the choice into the progress record).</summary>
     public static void PrepareLevel(int sector, int level)
     {
+        var record = LevelsStarCount.Instance;
+        record.LoadGame();
+        // The level scene reloads the record from the store, so the choice goes to the store too.
+        record.SetSelectedSector(sector);
+        Prefs.SetInt(record.sectorTag, sector);
+        record.SetSelectedLevel(level);
     }
 
     /// <summary>Writes the game's part of the run report (level, timer, stars, orbs, crashes, finished).</summary>
     public static void WriteReport(Utf8JsonWriter writer)
     {
+        if (GameManager.gmInstance is not { } gm || !gm)
+        {
+            writer.WriteNull("level");
+            return;
+        }
+        writer.WriteString("level", $"{gm.sectorID}:{gm.levelID}");
+        writer.WriteNumber("timer", Math.Round(gm.currentLevelTimer, 2));
+        writer.WriteNumber("stars", gm.numberOfStars);
+        writer.WriteNumber("orbs", gm.numberOfOrbs);
+        writer.WriteNumber("orbsCollected", gm.orbsCollected);
+        writer.WriteNumber("flipOrbs", gm.orbsToAdd);
+        writer.WriteNumber("crashes", RunStats.instance is { } stats && stats ? stats.crashes : 0);
+        writer.WriteBoolean("finished", gm.GameWon);
     }
 }

@@ -54,7 +54,7 @@ public sealed record LevelFile
     {
         public float[]? Position { get; init; }
         public bool StayinInverseGravity { get; init; }
-        public float[] SpawnOffset { get; init; } = [0f, 1f];
+        public float[] SpawnOffset { get; init; } = [0f, 1.2f];
     }
 
     /// <summary>A box-shaped trigger volume given by its centre and size.</summary>

@@ -1,0 +1,22 @@
+namespace Game.Scenes;
+
+/// <summary>Colours of the pieces every level shares: checkpoint poles, orbs, water, gates, the finish.</summary>
+public static class LevelLook
+{
+    public static readonly Color Terrain = new(0.55f, 0.32f, 0.2f);
+    public static readonly Color Scenery = new(0.5f, 0.5f, 0.5f);
+    public static readonly Color Obstacle = new(0.75f, 0.12f, 0.1f);
+    public static readonly Color PoleIdle = new(0.85f, 0.85f, 0.85f);
+    public static readonly Color FlagIdle = new(0.9f, 0.25f, 0.15f);
+    public static readonly Color CheckpointTaken = new(0.2f, 1f, 0.3f);
+    public static readonly Color CheckpointGlow = new(0.4f, 3f, 0.6f);
+    public static readonly Color Orb = new(1f, 0.85f, 0.15f);
+    public static readonly Color OrbGlow = new(1.5f, 1.2f, 0.2f);
+    public static readonly Color Water = new(0.15f, 0.45f, 0.85f, 0.55f);
+    public static readonly Color Gate = new(0.65f, 0.3f, 1f, 0.45f);
+    public static readonly Color GateGlow = new(1.2f, 0.5f, 2f);
+    public static readonly Color FinishPost = new(0.15f, 0.15f, 0.18f);
+    public static readonly Color FinishBanner = new(0.95f, 0.95f, 0.95f);
+    public static readonly Color FinishLights = new(1f, 0.9f, 0.3f);
+    public static readonly Color FinishGlow = new(3f, 2.6f, 0.8f);
+}

@@ -1,0 +1,112 @@
+namespace Game.Scenes;
+
+/// <summary>The standard pieces of a level: checkpoint poles, orbs, water, gravity gates and the finish gate.</summary>
+public static class LevelPieces
+{
+    private const float PoleHeight = 4f;
+
+    /// <summary>A pole with a flag; passing it lights both and shows an arrow pointing on.</summary>
+    public static GameObject Checkpoint(GameObject root, int index, LevelFile.CheckpointPole pole)
+    {
+        var go = new GameObject($"Checkpoint {index}", root.Transform) { Tag = "Checkpoint" };
+        go.Transform.Position = LevelBuilder.Point(pole.Position!);
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.5f, 8f, 3f);
+        trigger.Center = new Vector3(0f, PoleHeight * 0.5f, 0f);
+        go.AddComponent<AudioSource>().Clip = AudioClips.Get("checkpoint");
+
+        var poleRenderer = Part(go, "Pole", Mesh.Cylinder(0.08f, PoleHeight, 10), new Vector3(0f, PoleHeight * 0.5f, 1.2f), LevelLook.PoleIdle);
+        poleRenderer.Material.EmissionColor = Color.Black;
+        var flag = Part(go, "Flag", Mesh.Box(new Vector3(1f, 0.6f, 0.05f)), new Vector3(0.5f, PoleHeight - 0.35f, 1.2f), LevelLook.FlagIdle);
+        var arrow = Part(go, "Arrow", Mesh.Extrude([new(-0.4f, -0.3f), new(0.1f, -0.3f), new(0.1f, -0.6f), new(0.6f, 0f), new(0.1f, 0.6f), new(0.1f, 0.3f), new(-0.4f, 0.3f)], 0.1f),
+            new Vector3(0f, PoleHeight + 0.9f, 1.2f), LevelLook.CheckpointTaken);
+        arrow.GameObject.SetActive(false);
+
+        var marker = new GameObject("Spawn", go.Transform);
+        marker.Transform.LocalPosition = new Vector3(pole.SpawnOffset[0], pole.SpawnOffset[1], 0f);
+
+        go.AddComponent<Checkpoint>(c =>
+        {
+            c.objectToChangeColor = flag;
+            c.objPoleHDRRenderer = poleRenderer;
+            c.CheckPointSpawn = marker;
+            c.stayinInverseGravity = pole.StayinInverseGravity;
+            c.Arrow = arrow.GameObject;
+            c.activatedColor = LevelLook.CheckpointTaken;
+            c.activatedHDRColor = LevelLook.CheckpointGlow;
+        });
+        return go;
+    }
+
+    /// <summary>A glowing orb the rider picks up (tag "Collectible").</summary>
+    public static GameObject Orb(GameObject root, int index, Vector3 position)
+    {
+        var go = new GameObject($"Orb {index}", root.Transform) { Tag = "Collectible" };
+        go.Transform.Position = position;
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.6f;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Sphere(0.4f, 8, 12);
+        renderer.SharedMaterial = new Material(LevelLook.Orb) { EmissionColor = LevelLook.OrbGlow };
+        return go;
+    }
+
+    /// <summary>A see-through water volume (tag "WaterBody"): a splash, no crash.</summary>
+    public static GameObject Water(GameObject root, int index, LevelFile.Volume volume)
+    {
+        var go = Volume(root, $"Water {index}", "WaterBody", volume, depth: 6f);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box(new Vector3(volume.Size[0], volume.Size[1], 6f));
+        renderer.SharedMaterial = new Material(LevelLook.Water) { Transparent = true };
+        return go;
+    }
+
+    /// <summary>A gate that flips gravity once per attempt (tag "GravityShift").</summary>
+    public static GameObject GravityGate(GameObject root, int index, LevelFile.Volume volume)
+    {
+        var go = Volume(root, $"Gravity Gate {index}", "GravityShift", volume, depth: 3f);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box(new Vector3(volume.Size[0] * 0.4f, volume.Size[1], 4f));
+        renderer.SharedMaterial = new Material(LevelLook.Gate) { Transparent = true, EmissionColor = LevelLook.GateGlow };
+        var gate = go.AddComponent<controlsTrigger>();
+        gate.onGateEntered.AddListener(gate.ToggleInverseGravity);
+        return go;
+    }
+
+    /// <summary>The finish volume (tag "Finish") under a gate of two posts and a banner whose lights come on when a wheel arrives.</summary>
+    public static GameObject Finish(GameObject root, LevelFile.Volume volume)
+    {
+        var go = Volume(root, "Finish", "Finish", volume, depth: 3f);
+        float w = volume.Size[0], h = volume.Size[1];
+        float postHeight = h + 1f;
+        Part(go, "Left Post", Mesh.Box(new Vector3(0.25f, postHeight, 0.25f)), new Vector3(-w * 0.5f - 0.5f, postHeight * 0.5f - h * 0.5f, 2f), LevelLook.FinishPost);
+        Part(go, "Right Post", Mesh.Box(new Vector3(0.25f, postHeight, 0.25f)), new Vector3(w * 0.5f + 0.5f, postHeight * 0.5f - h * 0.5f, 2f), LevelLook.FinishPost);
+        Part(go, "Banner", Mesh.Box(new Vector3(w + 1.25f, 0.7f, 0.1f)), new Vector3(0f, h * 0.5f + 0.4f, 2f), LevelLook.FinishBanner);
+        var lights = Part(go, "Lights", Mesh.Box(new Vector3(w + 1.3f, 0.25f, 0.12f)), new Vector3(0f, h * 0.5f + 0.9f, 2f), LevelLook.FinishLights);
+        lights.Material.EmissionColor = LevelLook.FinishGlow;
+        go.AddComponent<TriggerFinish>(t => t.go = lights.GameObject);
+        return go;
+    }
+
+    private static GameObject Volume(GameObject root, string name, string tag, LevelFile.Volume volume, float depth)
+    {
+        var go = new GameObject(name, root.Transform) { Tag = tag };
+        go.Transform.Position = LevelBuilder.Point(volume.Position!);
+        var trigger = go.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(volume.Size[0], volume.Size[1], depth);
+        return go;
+    }
+
+    private static MeshRenderer Part(GameObject parent, string name, Mesh mesh, Vector3 localPosition, Color color)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = localPosition;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(color);
+        return renderer;
+    }
+}

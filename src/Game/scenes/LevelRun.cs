@@ -1,0 +1,54 @@
+namespace Game.Scenes;
+
+/// <summary>
+/// Plays one level headless from a fresh engine with an input script, the way the App's
+/// <c>--level S:L --input FILE</c> does, and reads the outcome. Used by the recorded-run replays
+/// and by the search that finds them.
+/// </summary>
+public sealed class LevelRun : IDisposable
+{
+    public const float FrameTime = 0.02f;
+
+    private readonly EngineHost host;
+
+    public LevelRun(int sector, int level)
+    {
+        host = new EngineHost(new EngineOptions { Headless = true });
+        GameEntry.RegisterScenes();
+        // A replay proves the level, not the unlock rules: give the record every star it could need.
+        Prefs.SetInt(LevelsStarCount.Instance.starsTag, 1000);
+        GameEntry.PrepareLevel(sector, level);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Step(1, FrameTime);
+    }
+
+    public GameManager? Game => GameManager.gmInstance is { } gm && gm ? gm : null;
+
+    public bool Won => Game is { GameWon: true };
+
+    public float Timer => Game?.currentLevelTimer ?? 0f;
+
+    public int Stars => Game?.numberOfStars ?? 0;
+
+    public int Crashes => RunStats.instance is { } s && s ? s.crashes : 0;
+
+    /// <summary>The bike's x position, or NaN between a crash and the respawn.</summary>
+    public float BikeX => Game?.bikeController is { } bike && bike && bike.trackedBody is { } body ? body.Position.X : float.NaN;
+
+    /// <summary>Plays <paramref name="script"/> until the level is won, a crash happens (when asked) or the frame budget ends.</summary>
+    public void Play(InputScript script, int maxFrames, bool stopAtCrash)
+    {
+        Input.Play(script);
+        for (int i = 0; i < maxFrames && !Won; i++)
+        {
+            host.Step(1, FrameTime);
+            if (stopAtCrash && BikeController.crash) return;
+        }
+        // The win panel's figures settle within a second after the finish.
+        if (Won) host.Step(60, FrameTime);
+    }
+
+    public void Step(int frames) => host.Step(frames, FrameTime);
+
+    public void Dispose() => host.Dispose();
+}

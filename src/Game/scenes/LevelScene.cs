@@ -1,0 +1,97 @@
+namespace Game.Scenes;
+
+/// <summary>
+/// Builds the level scene (build index 2): every sector's scenery root and levels as inactive roots,
+/// the main camera with its follow component, the light and fog, the music source, the HUD and the
+/// level-play controller, which then switches on the chosen sector and level.
+/// </summary>
+public static class LevelScene
+{
+    public const int BuildIndex = 2;
+
+    /// <summary>Where the camera sits along z (the ride is in the plane z = 0).</summary>
+    private const float CameraDepth = -16f;
+
+    public static void Build()
+    {
+        var report = new List<string>();
+        var loaded = LevelLibrary.Load(LevelLibrary.DefaultFolder, report);
+        foreach (var line in report) Debug.Log("levels: " + line);
+
+        var sectors = new Sector[loaded.Count];
+        for (int s = 0; s < loaded.Count; s++) sectors[s] = BuildSector(s, loaded[s]);
+
+        RenderSettings.Fog = true;
+        RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
+        var light = new GameObject("Directional Light");
+        light.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.8f, 0f);
+        light.AddComponent<Light>(l => { l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = 1.1f; });
+
+        BuildCamera();
+        BuildMusicSource();
+        HudScene.Build();
+
+        var gameManager = new GameObject("GameManager");
+        gameManager.AddComponent<RunStats>();
+        gameManager.AddComponent<GameManager>(gm =>
+        {
+            gm.sectors = sectors;
+            gm.playerTemplate = RiderAndBikeTemplate.Build();
+            gm.levelSO = LevelsStarCount.Instance;
+        });
+    }
+
+    private static Sector BuildSector(int index, LoadedSector loaded)
+    {
+        var root = SectorScenery.Build(index, loaded.Sector);
+        var levels = new Level[loaded.Levels.Length];
+        for (int l = 0; l < levels.Length; l++)
+        {
+            var file = loaded.Levels[l];
+            levels[l] = new Level
+            {
+                levelRoot = LevelBuilder.Build(file, $"Sector {index} Level {l + 1}"),
+                levelTime = file.LevelTime,
+                levelFogColor = LevelBuilder.ColorOf(file.LevelFogColor),
+                levelBackGroundColor = LevelBuilder.ColorOf(file.LevelBackGroundColor),
+                levelHdrFogColor = LevelBuilder.ColorOf(file.LevelHdrFogColor),
+                useFog = file.UseFog,
+                useBG = file.UseBG,
+                isCameraDynamic = file.IsCameraDynamic,
+                fogmode = file.Fogmode,
+                levelFogDensity = file.LevelFogDensity,
+            };
+        }
+        return new Sector { sectorName = loaded.Sector.SectorName, levels = levels, sectorRoot = root };
+    }
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
+        go.Transform.Position = new Vector3(0f, 2f, CameraDepth);
+        var camera = go.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.NearClipPlane = 0.3f;
+            c.FarClipPlane = 400f;
+            c.ClearFlags = CameraClearFlags.SolidColor;
+        });
+        go.AddComponent<AudioListener>();
+        go.AddComponent<CameraFollow2D>(f =>
+        {
+            f.camComp = camera;
+            f.offsetValue = new Vector3(0f, 1.5f, 0f);
+        });
+    }
+
+    private static void BuildMusicSource()
+    {
+        var go = new GameObject("MusicSource");
+        var source = go.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.4f; });
+        go.AddComponent<RandomBGM>(m =>
+        {
+            m.sc = source;
+            m.clips = [AudioClips.Get("music-level"), AudioClips.Get("music-menu")];
+        });
+    }
+}

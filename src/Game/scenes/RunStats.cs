@@ -1,0 +1,23 @@
+namespace Game.Scenes;
+
+/// <summary>Counts the crashes of a run for the run report: each rise of the class-wide crash flag is one.</summary>
+public sealed class RunStats : Component
+{
+    public static RunStats? instance;
+
+    public int crashes;
+    private bool wasCrashed;
+
+    protected override void Awake() => instance = this;
+
+    protected override void FixedUpdate() => Count();
+
+    protected override void Update() => Count();
+
+    private void Count()
+    {
+        bool now = BikeController.crash;
+        if (now && !wasCrashed) crashes++;
+        wasCrashed = now;
+    }
+}

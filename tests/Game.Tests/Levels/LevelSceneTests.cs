@@ -1,0 +1,46 @@
+using Game.Play;
+using Game.Scenes;
+
+namespace Game.Tests.Levels;
+
+public class LevelSceneTests
+{
+    [Fact]
+    public void The_level_scene_holds_every_level_and_switches_on_only_the_chosen_one()
+    {
+        using var run = new LevelRun(0, 2);
+        var gm = run.Game;
+        Assert.NotNull(gm);
+
+        var sector = gm.sectors[0];
+        Assert.Equal(10, sector.levels.Length);
+        Assert.True(sector.sectorRoot.ActiveSelf);
+        for (int l = 0; l < sector.levels.Length; l++)
+        {
+            var root = sector.levels[l].levelRoot;
+            Assert.Null(root.Transform.Parent);
+            Assert.Equal(l == 2, root.ActiveSelf);
+            Assert.NotNull(root.Transform.Find(LevelBuilder.SpawnName));
+        }
+        Assert.Equal(26f, gm.threeStarTime);
+        Assert.Equal(gm.sectors[0].levels[2].levelRoot.Transform.Find(LevelBuilder.SpawnName)!.Position, gm.spawnPosition);
+
+        var camera = GameObject.FindWithTag("MainCamera");
+        Assert.NotNull(camera?.GetComponent<Engine.Rendering.Camera>());
+        Assert.NotNull(camera.GetComponent<Game.Cameras.CameraFollow2D>());
+        Assert.NotNull(GameObject.Find("MusicSource")?.GetComponent<RandomBGM>());
+        Assert.NotNull(GameObject.FindWithTag("Finish"));
+        var ground = GameObject.FindWithTag("Ground");
+        Assert.NotNull(ground?.GetComponent<Engine.Physics.EdgeCollider>());
+    }
+
+    [Fact]
+    public void A_spawned_bike_rests_on_the_first_level_without_crashing()
+    {
+        using var run = new LevelRun(0, 0);
+        run.Step(150);
+        Assert.False(Game.Bike.BikeController.crash);
+        Assert.InRange(run.BikeX, -2f, 2f);
+        Assert.Equal(0f, run.Timer);
+    }
+}
