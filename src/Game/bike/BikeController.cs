@@ -1,0 +1,450 @@
+namespace Game.Bike;
+
+/// <summary>
+/// Drives the bike and its ragdoll rider: input to wheel torque, brake, double-tap reverse, the
+/// rider's lean, rotation on the ground and in the air; pays flips; shows lives and skin; and when a
+/// crash is registered releases the rider from the bike and starts the game over.
+/// Sits at the root of the rider-and-bike template; the wheels are direct children of that root.
+/// </summary>
+public sealed class BikeController : Component
+{
+    // ----- Class-wide flags: one set for the program, reset by every bike that starts -----
+
+    public static bool crash;
+    public static bool crashed;
+    public static bool isControllable = true;
+
+    // ----- Designer-set -----
+
+    public bool forMobile;
+    public bool is2D;
+    public bool usingAccelerometer;
+
+    public Rigidbody body = null!;
+    public Rigidbody frontFork = null!;
+    public Rigidbody rearFork = null!;
+    public Rigidbody frontWheel = null!;
+    public Rigidbody rearWheel = null!;
+    public Rigidbody trackedBody = null!;
+
+    public float speed = 60f;
+    public float groundedWeightFactor = 20f;
+    public float inAirRotationSpeed = 10f;
+    public float wheelieStrength = 15f;
+
+    public HingeJoint leftHand = null!;
+    public HingeJoint rightHand = null!;
+    public HingeJoint leftFoot = null!;
+    public HingeJoint rightFoot = null!;
+    public ConfigurableJoint hips = null!;
+    public Vector3 leanBackwardTargetPosition;
+    public Vector3 leanForwardTargetPosition;
+    public float leanSpeed = 2f;
+
+    public float reverseTapTimer = 1f;
+
+    /// <summary>
+    /// Length of the ground probe from the rear wheel's centre. It must reach past the tyre, so it
+    /// belongs with the wheel size in the template's tuning.
+    /// </summary>
+    public float groundProbeLength = 0.4f;
+
+    public ParticleSystem? dirt;
+    public GameObject[] LivesSpheres = Array.Empty<GameObject>();
+    public Material? LivesActiveMat;
+    public Material? LivesLostMat;
+    public Material? accelerateMat;
+    public Material? brakeAndReverseMat;
+    public Material? normalMat;
+    public MeshRenderer? backWheelLight;
+    public MeshRenderer? FrontWheelLight;
+    public GameObject[] SkinObjs = Array.Empty<GameObject>();
+    public DesignerEvent DestructionEvent = new();
+
+    // ----- Run-time state -----
+
+    public bool accelerate;
+    public bool brake;
+    public bool left;
+    public bool right;
+    public bool leftORright;
+    public float horizontalValue;
+    public bool isReverse;
+    public float _prvTapTimer;
+    public bool flip;
+    public bool onGround;
+    public bool inAir;
+    public RaycastHit hit;
+    public float pitch;
+    public Material? targetColor;
+    public AudioSource? audioSource;
+    public Quaternion startRotation;
+
+    private CameraFollow2D? follow2D;
+    private SmoothFollow? smoothFollow;
+
+    // ----- Input setters (HUD buttons, PC_Controls, rotation gates) -----
+
+    public void SetLeftOrRight(int value)
+    {
+        left = value < 0;
+        right = value > 0;
+        horizontalValue = value;
+    }
+
+    public void SetFalseInput()
+    {
+        left = false;
+        right = false;
+        horizontalValue = 0f;
+    }
+
+    /// <summary>+1 accelerate, −1 brake (a second press within <see cref="reverseTapTimer"/> selects reverse), 0 clears both.</summary>
+    public void SetAcceleration(int value)
+    {
+        var gm = GameManager.gmInstance;
+        int v = gm != null && gm.isPlayerTurned ? -value : value;
+        accelerate = v > 0;
+        brake = v < 0;
+        if (v > 0)
+        {
+            targetColor = accelerateMat;
+            return;
+        }
+        if (v < 0)
+        {
+            targetColor = brakeAndReverseMat;
+            if (isReverse) isReverse = false;
+            if (_prvTapTimer > 0f) isReverse = true;
+            else _prvTapTimer = reverseTapTimer;
+        }
+    }
+
+    public void SetAccelerationFalse()
+    {
+        accelerate = false;
+        brake = false;
+        isReverse = false;
+        targetColor = normalMat;
+    }
+
+    public void MobileToPc() => forMobile = !forMobile;
+
+    // ----- Other operations -----
+
+    public void OnDeath()
+    {
+        if (audioSource != null) audioSource.Pitch = 0f;
+        leftORright = false;
+        accelerate = false;
+        brake = false;
+        left = false;
+        right = false;
+    }
+
+    public void UpdateSkins()
+    {
+        for (int i = 0; i < SkinObjs.Length; i++)
+            if (SkinObjs[i] != null) SkinObjs[i].SetActive(false);
+        int n = Prefs.GetInt("selectedSkin", 0);
+        if (n < 0 || n >= SkinObjs.Length || SkinObjs[n] == null)
+        {
+            Debug.Log($"BikeController: no skin {n} among {SkinObjs.Length}");
+            return;
+        }
+        SkinObjs[n].SetActive(true);
+    }
+
+    public float TrackedBodySpeed() => trackedBody != null ? trackedBody.Velocity.Length() : 0f;
+
+    /// <summary>Drives both wheels: forward is negative torque about z.</summary>
+    public void WheelTorque(float _speed)
+    {
+        var impulse = new Vector3(0f, 0f, Time.DeltaTime * _speed);
+        SetRotationFrozen(rearWheel, false);
+        rearWheel.AddTorque(impulse, ForceMode.Impulse);
+        SetRotationFrozen(frontWheel, false);
+        frontWheel.AddTorque(impulse, ForceMode.Impulse);
+    }
+
+    public void ReverseCheck()
+    {
+        if (_prvTapTimer > 0f) _prvTapTimer -= Time.DeltaTime;
+    }
+
+    public void SetTextOnButton(Button reqButton, int value)
+    {
+        var text = reqButton.GetComponentInChildren<Text>();
+        if (text != null) text.Value = value.ToString();
+    }
+
+    /// <summary>Sets or clears the rotation lock of a body, keeping its other constraints.</summary>
+    public static void SetRotationFrozen(Rigidbody rb, bool frozen)
+    {
+        rb.Constraints = frozen
+            ? rb.Constraints | RigidbodyConstraints.FreezeRotation
+            : rb.Constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    // ----- Lifecycle -----
+
+    protected override void Start()
+    {
+        var gm = GameManager.gmInstance;
+        if (gm != null) gm.bikeController = this;
+        startRotation = Transform.Rotation;
+
+        gm?.SetUpPlayer();
+        UpdateSkins();
+
+        crash = false;
+        crashed = false;
+        isControllable = true;
+
+        TakeCameraFollower();
+        SetCameraTarget(body.Transform);
+
+        IgnoreWheelAgainstBody(frontWheel);
+        IgnoreWheelAgainstBody(rearWheel);
+        int motorcycle = LayerMask.Define("Motorcycle");
+        int ragdoll = LayerMask.Define("Ragdoll");
+        Physics.IgnoreLayerCollision(motorcycle, ragdoll);
+        Physics.IgnoreLayerCollision(motorcycle, motorcycle);
+
+        audioSource = body.GetComponent<AudioSource>();
+        frontWheel.MaxAngularVelocity = speed;
+        rearWheel.MaxAngularVelocity = speed;
+        targetColor = normalMat;
+
+        ShowLives(gm);
+    }
+
+    protected override void Update()
+    {
+        var gm = GameManager.gmInstance;
+        if (gm != null && (gm.GameOver || gm.GamePaused || gm.GameWon)) return;
+
+        if (Input.GetKeyDown(KeyCode.Q)) forMobile = !forMobile;
+        UpdateWheelLights();
+        if (gm != null && !gm.hasStartedMoving && (accelerate || brake || leftORright)) gm.hasStartedMoving = true;
+
+        if (isControllable)
+        {
+            ReadInput();
+            DetectFlip(gm);
+            Lean();
+            UpdatePitch();
+        }
+        if (audioSource != null) audioSource.Pitch = pitch;
+
+        if (crash && !crashed) ReleaseRider(gm);
+        ReverseCheck();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!isControllable)
+        {
+            dirt?.Stop();
+            return;
+        }
+        float dt = Time.DeltaTime;
+
+        // Drive and dust
+        if (accelerate)
+        {
+            if (!isReverse) WheelTorque(-speed);
+            if (onGround)
+            {
+                if (dirt != null)
+                {
+                    if (!dirt.IsPlaying) dirt.Play();
+                    dirt.Transform.Position = rearWheel.Position;
+                }
+            }
+            else dirt?.Stop();
+        }
+        else dirt?.Stop();
+
+        if (isReverse && brake) WheelTorque(speed);
+
+        // Brake lock: a held brake locks both wheels; reverse without brake leaves them as they are.
+        if (brake && !isReverse) { SetRotationFrozen(rearWheel, true); SetRotationFrozen(frontWheel, true); }
+        else if (brake || !isReverse) { SetRotationFrozen(rearWheel, false); SetRotationFrozen(frontWheel, false); }
+
+        ApplyRotationTorque(dt);
+        ProbeGround();
+    }
+
+    protected override void OnDestroy() => DestructionEvent.Invoke();
+
+    // ----- Per-frame steps -----
+
+    private void ReadInput()
+    {
+        if (!forMobile)
+        {
+            float h = Input.GetAxisRaw("Horizontal");
+            float v = Input.GetAxisRaw("Vertical");
+            leftORright = h != 0f;
+            right = h > 0f;
+            left = h < 0f;
+            accelerate = v > 0f || Input.GetButton(2);
+            brake = v < 0f || Input.GetButton(1);
+        }
+        else if (usingAccelerometer && IsLandscape(Input.DeviceOrientation))
+        {
+            float x = Input.Acceleration.X;
+            if (x > 0.07f) left = true;
+            else if (x < -0.07f) right = true;
+            if (left || right) leftORright = true;
+        }
+    }
+
+    private static bool IsLandscape(DeviceOrientation o)
+        => o == DeviceOrientation.LandscapeLeft || o == DeviceOrientation.LandscapeRight;
+
+    private void DetectFlip(GameManager? gm)
+    {
+        float z = body.Transform.EulerAngles.Z;
+        if (z > 210f && z < 220f) flip = true;
+        if (z > 320f && flip)
+        {
+            flip = false;
+            gm?.AddOrbs(40, 2);
+        }
+        if (z < 30f && flip)
+        {
+            flip = false;
+            gm?.AddOrbs(50, 1);
+        }
+    }
+
+    private void Lean()
+    {
+        if (hips == null) return;
+        float k = Mathf.Clamp01(leanSpeed * Time.DeltaTime);
+        var goal = left ? leanBackwardTargetPosition : right ? leanForwardTargetPosition : Vector3.Zero;
+        hips.TargetPosition = Vector3.Lerp(hips.TargetPosition, goal, k);
+    }
+
+    private void UpdatePitch()
+    {
+        if (accelerate) pitch = Mathf.Lerp(1f, 2f, Mathf.Clamp01(body.Velocity.Length() / speed));
+        else pitch = Mathf.Clamp(pitch - 2f * Time.DeltaTime, 1f, 1.8f);
+    }
+
+    private void UpdateWheelLights()
+    {
+        if (backWheelLight == null || FrontWheelLight == null || targetColor == null) return;
+        if (backWheelLight.SharedMaterial != targetColor && FrontWheelLight.SharedMaterial != targetColor)
+        {
+            backWheelLight.SharedMaterial = targetColor;
+            FrontWheelLight.SharedMaterial = targetColor;
+        }
+    }
+
+    /// <summary>The crash: the camera turns to the rider, the rider's grip and seat go, the bike falls apart from him.</summary>
+    private void ReleaseRider(GameManager? gm)
+    {
+        if (leftHand != null) SetCameraTarget(leftHand.Transform);
+        Destroy(leftHand);
+        Destroy(rightHand);
+        Destroy(leftFoot);
+        Destroy(rightFoot);
+        Destroy(hips);
+        Physics.IgnoreLayerCollision(LayerMask.Define("Motorcycle"), LayerMask.Define("Ragdoll"), false);
+        Unconstrain(body);
+        Unconstrain(frontFork);
+        Unconstrain(frontWheel);
+        Unconstrain(rearFork);
+        Unconstrain(rearWheel);
+        isControllable = false;
+        crashed = true;
+        gm?.CallGameOver(2);
+    }
+
+    private static void Unconstrain(Rigidbody? rb)
+    {
+        if (rb != null) rb.Constraints = RigidbodyConstraints.None;
+    }
+
+    // ----- Physics-step steps -----
+
+    private void ApplyRotationTorque(float dt)
+    {
+        float a = forMobile ? MathF.Abs(horizontalValue) : 1f;
+        if (left)
+        {
+            if (inAir) body.AddTorque(new Vector3(0f, 0f, 100f * a * inAirRotationSpeed * dt));
+            else
+            {
+                body.AddTorque(new Vector3(0f, 0f, 100f * a * groundedWeightFactor * dt));
+                var lift = wheelieStrength * MathF.Abs(horizontalValue) * body.Transform.Up * body.Velocity.LengthSquared() / 100f;
+                var front = frontWheel.Position;
+                body.AddForceAtPosition(lift, new Vector3(front.X, front.Y - 0.5f, body.Position.Z));
+            }
+        }
+        else if (right)
+        {
+            float rate = inAir ? inAirRotationSpeed : groundedWeightFactor;
+            body.AddTorque(new Vector3(0f, 0f, -100f * a * rate * dt));
+        }
+    }
+
+    private void ProbeGround()
+    {
+        if (Physics.Raycast(rearWheel.Position, -body.Transform.Up, out hit, groundProbeLength, LayerMask.DefaultRaycastLayers))
+        {
+            onGround = hit.Collider.CompareTag("Ground");
+            inAir = false;
+        }
+        else
+        {
+            onGround = false;
+            inAir = true;
+        }
+    }
+
+    // ----- Start-up helpers -----
+
+    private void TakeCameraFollower()
+    {
+        var cam = Camera.Main;
+        if (cam == null)
+        {
+            Debug.Log("BikeController: no main camera to follow the bike");
+            return;
+        }
+        if (is2D) follow2D = cam.GetComponent<CameraFollow2D>();
+        else smoothFollow = cam.GetComponent<SmoothFollow>();
+    }
+
+    private void SetCameraTarget(Transform t)
+    {
+        if (follow2D != null) follow2D.target = t;
+        if (smoothFollow != null) smoothFollow.target = t;
+    }
+
+    private void IgnoreWheelAgainstBody(Rigidbody wheel)
+    {
+        var a = wheel.GetComponent<Collider>();
+        var b = body.GetComponent<Collider>();
+        if (a != null && b != null) Physics.IgnoreCollision(a, b);
+    }
+
+    private void ShowLives(GameManager? gm)
+    {
+        bool show = gm != null && gm.ReviveNeeded;
+        for (int i = 0; i < LivesSpheres.Length; i++)
+        {
+            var sphere = LivesSpheres[i];
+            if (sphere == null) continue;
+            sphere.SetActive(show);
+            if (!show) continue;
+            var r = sphere.GetComponent<MeshRenderer>();
+            var look = i < gm!.DeathCounter ? LivesLostMat : LivesActiveMat;
+            if (r != null && look != null) r.SharedMaterial = look;
+        }
+    }
+}

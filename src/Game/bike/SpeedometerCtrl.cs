@@ -1,0 +1,128 @@
+namespace Game.Bike;
+
+/// <summary>
+/// The HUD's speed dial: a needle and a number in miles or kilometres per hour. It also spots a
+/// stuck bike: after crawling below <see cref="minTime"/> for <see cref="WaitTimer"/> seconds the
+/// number gives way to a retry button that respawns at the last checkpoint.
+/// </summary>
+public sealed class SpeedometerCtrl : Component
+{
+    public enum SpeedType
+    {
+        MPH = 0,
+        KPH = 1,
+    }
+
+    public Rigidbody? target;
+    public float minNeedleAngle = 130f;
+    public float maxNeedleAngle = -130f;
+    public int speedLabelAmount = 15;
+    public GameObject? speedLabelTemplate;
+    public bool speedLabelAmountVisible;
+    public SpeedType speedType = SpeedType.MPH;
+    public float maxSpeed = 150f;
+    public float currSpeedMultiplier = 1f;
+    public Text? speedTXT;
+    public Text? speedTypeTXT;
+    public Transform? needlePivot;
+    public Transform? needleRoot;
+    public float minTime = 5f;
+    public float WaitTimer = 5f;
+    public Button? retryButton;
+
+    public float currSpeed;
+    public float w;
+
+    // The number is formatted only when its shown value changes.
+    private int shownSpeed = -1;
+
+    public float CalculateSpeed(float velocity) => speedType switch
+    {
+        SpeedType.MPH => velocity * 2.2369363f,
+        SpeedType.KPH => velocity * 3.6f,
+        _ => 0f,
+    };
+
+    public float GetSpeedRotation(float speed, float maxSpeed)
+        => speed > maxSpeed ? maxNeedleAngle : minNeedleAngle - speed / maxSpeed * (minNeedleAngle - maxNeedleAngle);
+
+    public void CreateSpeedLabels(float maxSpeed)
+    {
+        if (speedLabelTemplate == null) return;
+        for (int i = 0; i <= speedLabelAmount; i++)
+        {
+            var label = Instantiate(speedLabelTemplate, Transform);
+            float t = (float)i / speedLabelAmount;
+            label.Transform.LocalEulerAngles = new Vector3(0f, 0f, minNeedleAngle - (minNeedleAngle - maxNeedleAngle) * t);
+            var text = label.GetComponentInChildren<Text>(true);
+            if (text != null)
+            {
+                text.Value = (t * maxSpeed).ToString("0");
+                text.Transform.EulerAngles = Vector3.Zero;
+            }
+            label.SetActive(speedLabelAmountVisible);
+        }
+        needleRoot?.SetAsLastSibling();
+    }
+
+    public void RetryClickButton()
+    {
+        w = 0f;
+        GameManager.gmInstance?.CallRestart();
+        ShowRetry(false);
+    }
+
+    protected override void Awake() => speedLabelTemplate?.SetActive(false);
+
+    protected override void Update()
+    {
+        var gm = GameManager.gmInstance;
+        if (gm != null && (gm.GameOver || gm.GamePaused || gm.GameWon)) return;
+
+        if (target == null) target = FindBikeBody(gm);
+        currSpeed = target != null ? target.Velocity.Length() : 0f;
+        float s = CalculateSpeed(currSpeed * currSpeedMultiplier);
+
+        if (needlePivot != null) needlePivot.LocalEulerAngles = new Vector3(0f, 0f, GetSpeedRotation(s, maxSpeed));
+        ShowNumber(s);
+
+        if (s < minTime)
+        {
+            w += Time.DeltaTime;
+            ShowRetry(w >= WaitTimer);
+        }
+        else
+        {
+            w = 0f;
+            ShowRetry(false);
+        }
+    }
+
+    /// <summary>The rigid body on the first child of the live bike (its main body).</summary>
+    private static Rigidbody? FindBikeBody(GameManager? gm)
+    {
+        var bike = gm?.bikeController;
+        if (bike == null || bike.Transform.ChildCount == 0) return null;
+        return bike.Transform.GetChild(0).GetComponent<Rigidbody>();
+    }
+
+    private void ShowNumber(float s)
+    {
+        if (speedTXT != null)
+        {
+            int rounded = (int)MathF.Round(s, MidpointRounding.AwayFromZero);
+            if (rounded != shownSpeed)
+            {
+                shownSpeed = rounded;
+                speedTXT.Value = rounded.ToString("00");
+            }
+        }
+        if (speedTypeTXT != null) speedTypeTXT.Value = speedType != SpeedType.MPH ? "KPH" : "MPH";
+    }
+
+    private void ShowRetry(bool stuck)
+    {
+        speedTXT?.GameObject.SetActive(!stuck);
+        retryButton?.GameObject.SetActive(stuck);
+    }
+}
