@@ -6,20 +6,20 @@ namespace Game.Tests.Levels;
 /// <summary>Every recorded run beside a level file still reaches the finish with the stars it earned when recorded.</summary>
 public class RecordedRunTests
 {
-    public static TheoryData<string> Runs()
+    [Fact]
+    public void Every_recorded_run_reaches_the_finish_with_its_stars()
     {
-        var data = new TheoryData<string>();
+        var failures = new List<string>();
         foreach (var dir in Directory.GetDirectories(LevelLibrary.DefaultFolder))
-            foreach (var file in Directory.GetFiles(dir, "*.run"))
-                data.Add(Path.GetRelativePath(LevelLibrary.DefaultFolder, file));
-        return data;
+            foreach (var path in Directory.GetFiles(dir, "*.run"))
+                if (Replay(path) is { } failure) failures.Add(failure);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    [Theory]
-    [MemberData(nameof(Runs))]
-    public void A_recorded_run_reaches_the_finish_with_its_stars(string run)
+    /// <summary>What went wrong with the run at <paramref name="path"/>, or null when it finished with its stars.</summary>
+    private static string? Replay(string path)
     {
-        string path = Path.Combine(LevelLibrary.DefaultFolder, run);
+        string run = Path.GetRelativePath(LevelLibrary.DefaultFolder, path);
         var (sector, level) = LevelOf(path);
         string text = File.ReadAllText(path);
         int stars = StarsIn(text);
@@ -28,8 +28,9 @@ public class RecordedRunTests
         using var play = new LevelRun(sector, level);
         play.Play(script, script.LastStep + 500, stopAtCrash: false);
 
-        Assert.True(play.Won, $"{run}: the ride did not reach the finish (timer {play.Timer:0.00} s, bike at x = {play.BikeX:0.0})");
-        Assert.Equal(stars, play.Stars);
+        if (!play.Won) return $"{run}: the ride did not reach the finish (timer {play.Timer:0.00} s, bike at x = {play.BikeX:0.0})";
+        if (play.Stars != stars) return $"{run}: earned {play.Stars} stars, recorded with {stars}";
+        return null;
     }
 
     /// <summary>Sector from the folder name, level from the position of the level file among its sector's files.</summary>
