@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace App;
 
@@ -14,6 +15,7 @@ public static class DemoScene
 
     public static readonly Color Sky = new(0.33f, 0.55f, 0.85f, 1f);
     public static readonly Color FogColor = new(0.80f, 0.84f, 0.90f, 1f);
+    public static readonly Color PanelColor = new(0.30f, 0.10f, 0.45f, 1f);
 
     public static void Build()
     {
@@ -69,6 +71,18 @@ public static class DemoScene
         });
         fountain.Transform.Position = new Vector3(-3.5f, 0.6f, -1f);
         fountain.Transform.EulerAngles = new Vector3(-90f, 0, 0);
+
+        BuildInterface();
+    }
+
+    /// <summary>A panel with a title, a slider and a button at the top left; the button quits.</summary>
+    private static void BuildInterface()
+    {
+        var canvas = UIBuilder.Canvas("Demo Canvas");
+        var panel = UIBuilder.Image(canvas.Transform, "Panel", new Vector2(-640f, 400f), new Vector2(560f, 220f), PanelColor, ImageShape.RoundedRectangle);
+        UIBuilder.Text(panel.Transform, "Title", "Moto Stunt engine demo", new Vector2(0f, 60f), new Vector2(520f, 60f), 40f);
+        UIBuilder.Slider(panel.Transform, "Slider", new Vector2(0f, -5f), new Vector2(460f, 36f), 0f, 1f, 0.65f);
+        UIBuilder.Button(panel.Transform, "Quit", "Quit", new Vector2(0f, -70f), new Vector2(220f, 60f), static () => EngineHost.Current.Quit());
     }
 
     private static GameObject Solid(string name, Mesh mesh, Vector3 position, Color color)

@@ -16,7 +16,7 @@ public sealed class RaylibPlatform : IPlatform
 
     private RaylibPlatform(EngineOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa >= 2) flags |= ConfigFlags.Msaa4xHint;

@@ -1,0 +1,65 @@
+namespace App.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void A_full_command_line_is_read()
+    {
+        var args = new[] { "--level", "1:4", "--frames", "300", "--input", "run.txt", "--screenshot", "out/shot.png@120",
+                           "--data-dir", "/tmp/save", "--seed=-7", "--fixed-dt", "--headless", "--msaa", "4", "--no-vsync" };
+        Assert.True(CommandLine.TryParse(args, out var cli, out var error), error);
+        Assert.Equal(2, cli.Scene);
+        Assert.Equal((1, 4), cli.Level);
+        Assert.Equal(300, cli.Frames);
+        Assert.Equal("run.txt", cli.InputFile);
+        Assert.Equal("out/shot.png", cli.ScreenshotPath);
+        Assert.Equal(120, cli.ScreenshotFrame);
+        Assert.Equal("/tmp/save", cli.DataDirectory);
+        Assert.Equal(-7, cli.Seed);
+        Assert.True(cli.FixedDeltaTime && cli.Headless);
+        Assert.Equal(4, cli.Msaa);
+        Assert.False(cli.VSync);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, null)]
+    [InlineData(new[] { "--demo" }, 9, null)]
+    [InlineData(new[] { "--scene", "1" }, 1, null)]
+    [InlineData(new[] { "--scene=0", "--frames", "5", "--screenshot", "a.png" }, 0, 5)]
+    public void Good_starts_and_the_screenshot_frame(string[] args, int? scene, int? shotFrame)
+    {
+        Assert.True(CommandLine.TryParse(args, out var cli, out var error), error);
+        Assert.Equal(scene, cli.Scene);
+        Assert.Equal(shotFrame, cli.ScreenshotFrame);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fly'", "--fly")]
+    [InlineData("--frames needs a whole number from 1 (got '0')", "--frames", "0")]
+    [InlineData("--frames needs a whole number from 1 (got '')", "--frames")]
+    [InlineData("--frames needs a whole number from 1 (got 'ten')", "--frames", "ten")]
+    [InlineData("--scene needs a whole number from 0 (got '-1')", "--scene", "-1")]
+    [InlineData("--level needs SECTOR:LEVEL", "--level", "3")]
+    [InlineData("--level needs SECTOR:LEVEL", "--level", "a:b")]
+    [InlineData("--level needs SECTOR:LEVEL", "--level", "1:-2")]
+    [InlineData("conflicts with an earlier", "--demo", "--level", "0:0")]
+    [InlineData("needs --frames N", "--screenshot", "a.png")]
+    [InlineData("comes after the last frame (10)", "--frames", "10", "--screenshot", "a.png@11")]
+    [InlineData("--screenshot frame needs a whole number from 1", "--screenshot", "a.png@0")]
+    [InlineData("--screenshot needs a PATH before @FRAME", "--screenshot", "@3")]
+    [InlineData("--input needs a FILE", "--input", "--headless")]
+    [InlineData("--seed needs a whole number", "--seed", "x")]
+    [InlineData("--msaa is 0 or 4", "--msaa", "2")]
+    public void Bad_arguments_are_refused_with_a_reason(string expected, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void Bad_arguments_exit_with_code_2()
+    {
+        Assert.Equal(2, Program.Main(new[] { "--frames", "nope" }));
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--input", "/nonexistent/script.txt" }));
+    }
+}

@@ -1,0 +1,63 @@
+using Raylib_cs;
+using EngineColor = Engine.Core.Color;
+
+namespace App.Tests.Windowed;
+
+/// <summary>The pixels of a PNG file (decoded on the CPU, no window needed), with the statistics the checks use.</summary>
+public sealed unsafe class Pixels
+{
+    private readonly Color[] data;
+
+    private Pixels(Color[] data, int width, int height) { this.data = data; Width = width; Height = height; }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public static Pixels Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        Assert.True(image.Width > 0, $"could not read '{path}'");
+        try
+        {
+            var colours = Raylib.LoadImageColors(image);
+            var copy = new Color[image.Width * image.Height];
+            new ReadOnlySpan<Color>(colours, copy.Length).CopyTo(copy);
+            Raylib.UnloadImageColors(colours);
+            return new Pixels(copy, image.Width, image.Height);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>The pixel at x, y from the top-left corner.</summary>
+    public Color At(int x, int y) => data[y * Width + x];
+
+    public bool Near(int x, int y, EngineColor expected, int tolerance) => Close(At(x, y), expected, tolerance);
+
+    private static bool Close(Color c, EngineColor e, int tolerance)
+        => Math.Abs(c.R - e.R * 255f) <= tolerance && Math.Abs(c.G - e.G * 255f) <= tolerance && Math.Abs(c.B - e.B * 255f) <= tolerance;
+
+    public double ShareNear(EngineColor expected, int tolerance, int x, int y, int w, int h)
+        => ShareWhere(c => Close(c, expected, tolerance), x, y, w, h);
+
+    public double ShareWhere(Func<Color, bool> test, int x, int y, int w, int h)
+    {
+        int hits = 0;
+        for (int j = y; j < y + h; j++)
+            for (int i = x; i < x + w; i++)
+                if (test(At(i, j))) hits++;
+        return hits / (double)(w * h);
+    }
+
+    /// <summary>Distinct colours over a grid of every <paramref name="step"/>-th pixel.</summary>
+    public int DistinctColours(int step)
+    {
+        var seen = new HashSet<int>();
+        for (int j = 0; j < Height; j += step)
+            for (int i = 0; i < Width; i += step)
+            {
+                var c = At(i, j);
+                seen.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        return seen.Count;
+    }
+}
