@@ -34,20 +34,20 @@ public sealed class CameraFollow2D : Component
         camComp = GetComponent<Camera>();
         cam = Transform;
         cam.EulerAngles = new Vector3(0f, CamYRot, 0f);
-        startFov = camComp ? camComp.FieldOfView : 60f;
+        startFov = camComp != null ? camComp.FieldOfView : 60f;
         currentOffset = offsetValue;
         invOffsetValue = -offsetValue;
         startRotation = currentRotation = cam.Rotation;
         BG = GameObject.FindWithTag("BG");
-        if (!BG) return;
+        if (BG == null) return;
         BGEP = BG.GetComponent<GetBgEPos>();
         startBgPos = BG.Transform.Position;
-        if (BGEP) EndBgPos = BGEP.Endpos;
+        if (BGEP != null) EndBgPos = BGEP.Endpos;
     }
 
     protected override void FixedUpdate()
     {
-        if (target)
+        if (target != null)
         {
             var here = cam.Position;
             var t = target.Position;
@@ -62,8 +62,8 @@ public sealed class CameraFollow2D : Component
     public void CameraDynamics()
     {
         var gm = GameManager.gmInstance;
-        var bike = gm ? gm.GetbikeController() : null;
-        if (!bike || !camComp) return;
+        var bike = gm != null ? gm.GetbikeController() : null;
+        if (bike == null || camComp == null) return;
         float v = bike.TrackedBodySpeed();
         float goal = v == 0f ? 1f : 10f * v;
         currentFov = Mathf.Lerp(currentFov, goal, fovLerpSpeed * Time.FixedDeltaTime);
@@ -77,18 +77,18 @@ public sealed class CameraFollow2D : Component
         Quaternion goal;
         if (inverseIt)
         {
-            if (BG) BG.Transform.MoveTo(EndBgPos, BgLerpDuration).SetEase(ease);
+            if (BG != null) BG.Transform.MoveTo(EndBgPos, BgLerpDuration).SetEase(ease);
             currentOffset = invOffsetValue;
             goal = QuaternionUtil.Euler(0f, -CamYRot, 180f);
         }
         else
         {
-            if (BG) BG.Transform.MoveTo(startBgPos, BgLerpDuration).SetEase(ease);
+            if (BG != null) BG.Transform.MoveTo(startBgPos, BgLerpDuration).SetEase(ease);
             currentOffset = offsetValue;
             goal = startRotation;
         }
         currentRotation = goal;
-        var t = cam ? cam : Transform;
+        var t = cam != null ? cam : Transform;
         t.RotateTo(QuaternionUtil.ToEuler(goal), rotationLerpSpeed).SetEase(Ease.InOutQuad);
     }
 }

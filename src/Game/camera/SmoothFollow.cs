@@ -11,7 +11,7 @@ public sealed class SmoothFollow : Component
 
     protected override void LateUpdate()
     {
-        if (!target) return;
+        if (target == null) return;
         float dt = Time.DeltaTime;
         float wantedYaw = target.EulerAngles.Y;
         float wantedHeight = target.Position.Y + height;

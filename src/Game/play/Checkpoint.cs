@@ -26,8 +26,8 @@ public sealed class Checkpoint : Component
     protected override void Start()
     {
         audioSource = GetComponent<AudioSource>();
-        if (objectToChangeColor) iniColor = objectToChangeColor.Material.Color;
-        if (objPoleHDRRenderer) iniHDRColor = objPoleHDRRenderer.Material.GetColor(EmissionColor);
+        if (objectToChangeColor != null) iniColor = objectToChangeColor.Material.Color;
+        if (objPoleHDRRenderer != null) iniHDRColor = objPoleHDRRenderer.Material.GetColor(EmissionColor);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -35,24 +35,24 @@ public sealed class Checkpoint : Component
         if (lastPoint == Transform) return;
         if (!other.CompareTag(tagToCheck)) return;
         lastPoint = Transform;
-        if (objectToChangeColor) objectToChangeColor.Material.Color = activatedColor;
-        if (objPoleHDRRenderer) objPoleHDRRenderer.Material.SetColor(EmissionColor, activatedHDRColor);
-        if (audioSource) audioSource.Play();
+        if (objectToChangeColor != null) objectToChangeColor.Material.Color = activatedColor;
+        if (objPoleHDRRenderer != null) objPoleHDRRenderer.Material.SetColor(EmissionColor, activatedHDRColor);
+        if (audioSource != null) audioSource.Play();
         var gm = GameManager.gmInstance;
-        if (gm)
+        if (gm != null)
         {
-            if (CheckPointSpawn) gm.checkPointPosition = CheckPointSpawn.Transform.Position;
+            if (CheckPointSpawn != null) gm.checkPointPosition = CheckPointSpawn.Transform.Position;
             else Debug.Log($"Checkpoint: '{Name}' has no spawn marker; the respawn point stays.");
             gm.stayInversedGravity = stayinInverseGravity;
         }
-        if (Arrow) Arrow.SetActive(true);
+        if (Arrow != null) Arrow.SetActive(true);
     }
 
     /// <summary>Puts the pole's first colours back and lets it be taken again; the arrow stays.</summary>
     public void ResetCheckPoint()
     {
-        if (objectToChangeColor) objectToChangeColor.Material.Color = iniColor;
-        if (objPoleHDRRenderer) objPoleHDRRenderer.Material.SetColor(EmissionColor, iniHDRColor);
+        if (objectToChangeColor != null) objectToChangeColor.Material.Color = iniColor;
+        if (objPoleHDRRenderer != null) objPoleHDRRenderer.Material.SetColor(EmissionColor, iniHDRColor);
         lastPoint = null;
     }
 }

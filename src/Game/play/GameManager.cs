@@ -25,7 +25,7 @@ public sealed class GameManager : Component
     public GameObject? playerTemplate;
     /// <summary>End of the distance meter; replaced by the chosen level's finish when it has one.</summary>
     public Vector3 endPoint;
-    public LevelsStarCount? levelSO;
+    public LevelsStarCount levelSO = null!;
     public bool ReviveNeeded;
     public int MaxDeathCounter = 2;
     public float delayGameRestart = 2f;
@@ -79,9 +79,9 @@ public sealed class GameManager : Component
         set => Prefs.SetInt(NotEnoughStarsKey, value);
     }
 
-    public BikeController? GetbikeController() => bikeController ? bikeController : null;
+    public BikeController? GetbikeController() => bikeController != null ? bikeController : null;
 
-    private static UIManager? Hud => UIManager.uiInstance ? UIManager.uiInstance : null;
+    private static UIManager? Hud => UIManager.uiInstance != null ? UIManager.uiInstance : null;
 
     // ----- Scene start -----
 
@@ -121,8 +121,8 @@ public sealed class GameManager : Component
         ChooseSectors();
         ChooseLevels();
         var music = GameObject.Find("MusicSource");
-        bgm = music ? music.GetComponent<RandomBGM>() : null;
-        if (bgm) bgm.RandomAudio();
+        bgm = music != null ? music.GetComponent<RandomBGM>() : null;
+        if (bgm != null) bgm.RandomAudio();
         else Debug.Log("GameManager: no \"MusicSource\" with a RandomBGM in the scene.");
     }
 
@@ -131,7 +131,7 @@ public sealed class GameManager : Component
         for (int i = 0; i < sectors.Length; i++)
         {
             var root = sectors[i]?.sectorRoot;
-            if (root) root.SetActive(i == sectorID);
+            if (root != null) root.SetActive(i == sectorID);
         }
     }
 
@@ -153,7 +153,7 @@ public sealed class GameManager : Component
             if (l is null) continue;
             if (i != levelID)
             {
-                if (l.levelRoot && l.levelRoot.ActiveInHierarchy) l.levelRoot.SetActive(false);
+                if (l.levelRoot != null && l.levelRoot.ActiveInHierarchy) l.levelRoot.SetActive(false);
                 continue;
             }
             int needed = levelSO.GetUnlockNeededStarsHere(sectorID, levelID);
@@ -164,7 +164,7 @@ public sealed class GameManager : Component
                 isNotEnoughStars = 1;
                 return;
             }
-            if (l.levelRoot) l.levelRoot.SetActive(true);
+            if (l.levelRoot != null) l.levelRoot.SetActive(true);
             LevelEnvironment.Apply(l);
         }
 
@@ -188,13 +188,13 @@ public sealed class GameManager : Component
     /// </summary>
     private void PlaceSpawnAndEnd(Level l)
     {
-        if (!l.levelRoot)
+        if (l.levelRoot == null)
         {
             Debug.LogError($"GameManager: level {levelID} of sector {sectorID} has no root.");
             return;
         }
         var spawn = l.levelRoot.Transform.FindDeep(playerSpawnTransformName);
-        if (spawn) spawnPosition = spawn.Position;
+        if (spawn != null) spawnPosition = spawn.Position;
         else
         {
             Debug.LogError($"GameManager: level root '{l.levelRoot.Name}' has no child \"{playerSpawnTransformName}\".");
@@ -202,7 +202,7 @@ public sealed class GameManager : Component
         }
         checkPointPosition = spawnPosition;
         var finish = LevelEnvironment.FindTagged(l.levelRoot.Transform, "Finish");
-        endPoint = finish ? finish.Position : designerEndPoint;
+        endPoint = finish != null ? finish.Position : designerEndPoint;
     }
 
     public void LevelSetup()
@@ -219,7 +219,7 @@ public sealed class GameManager : Component
     public void SetUpPlayer()
     {
         var bike = GetbikeController();
-        if (bike && levelSO != null)
+        if (bike != null && levelSO != null)
         {
             bike.speed = levelSO.GetBikeValues(levelSO.torqueTag);
             bike.wheelieStrength = levelSO.GetBikeValues(levelSO.wheelieTag);
@@ -249,7 +249,7 @@ public sealed class GameManager : Component
         if (GameOver || GameWon || GamePaused) hasStartedMoving = false;
         else if (hasStartedMoving) currentLevelTimer += Time.DeltaTime;
 
-        if (GameWon && hud && hud.LevelWonUIEnabled())
+        if (GameWon && hud != null && hud.LevelWonUIEnabled())
         {
             valueToFill = Mathf.SmoothDamp(valueToFill, (float)numberOfStars / maxNumberOfStars, ref refFloat, 0.5f, Time.DeltaTime);
             hud.SetPregressBarValue(valueToFill);
@@ -259,7 +259,7 @@ public sealed class GameManager : Component
     public void CalculatePlayerDistanceToEnd()
     {
         var bike = GetbikeController();
-        if (!bike || !bike.trackedBody) return;
+        if (bike == null || bike.trackedBody == null) return;
         currentPlayerDistance = Vector3.Distance(bike.trackedBody.Transform.Position, endPoint);
         if (maxDistance > 0f) Hud?.SetDistanceImageFillamount(currentPlayerDistance / maxDistance);
     }
@@ -290,7 +290,7 @@ public sealed class GameManager : Component
         else { numberOfStars = 1; reward = star1Reward; }
         numberOfOrbs = reward + orbsToAdd + orbsCollected;
         var hud = Hud;
-        if (!hud) return;
+        if (hud == null) return;
         hud.SetLevelOrbCountText(numberOfOrbs.ToString(), 1f);
         hud.SetLevelOrbCollectedtext(orbsCollected.ToString(), 1f);
     }
@@ -300,7 +300,7 @@ public sealed class GameManager : Component
     public void PauseGame()
     {
         var bike = GetbikeController();
-        if (bike && bike.audioSource) bike.audioSource.Enabled = false;
+        if (bike != null && bike.audioSource != null) bike.audioSource.Enabled = false;
         Time.TimeScale = 0f;
         GamePaused = true;
     }
@@ -310,7 +310,7 @@ public sealed class GameManager : Component
         Time.TimeScale = 1f;
         GamePaused = false;
         var bike = GetbikeController();
-        if (bike && bike.audioSource) bike.audioSource.Enabled = true;
+        if (bike != null && bike.audioSource != null) bike.audioSource.Enabled = true;
     }
 
     /// <summary>One soft haptic pulse; callers test the haptics switch first.</summary>
@@ -341,21 +341,21 @@ public sealed class GameManager : Component
         FadeOutScreen();
         RecordDeathPosition();
         var hud = Hud;
-        if (hud)
+        if (hud != null)
         {
             hud.OpenAndCloseControlsPanel(false);
             hud.DamageVignette();
         }
         GameOver = true;
         var bike = GetbikeController();
-        if (bike) bike.OnDeath();
+        if (bike != null) bike.OnDeath();
         gameOverRoutine = StartCoroutine(GameOverSequence(time));
     }
 
     private void RecordDeathPosition()
     {
         var bike = GetbikeController();
-        if (bike && bike.trackedBody) onDeathPosition = bike.trackedBody.Transform.Position;
+        if (bike != null && bike.trackedBody != null) onDeathPosition = bike.trackedBody.Transform.Position;
     }
 
     private IEnumerator GameOverSequence(float time)
@@ -409,7 +409,7 @@ public sealed class GameManager : Component
         gameOverRoutine = null;
         restartRoutine = StartCoroutine(RestartSequence(delayGameRestart));
         var hud = Hud;
-        if (hud) hud.Invoke(nameof(UIManager.onRemove), 1f);
+        if (hud != null) hud.Invoke(nameof(UIManager.onRemove), 1f);
     }
 
     private IEnumerator RestartSequence(float wait)
@@ -437,12 +437,12 @@ public sealed class GameManager : Component
     private void RestoreHud()
     {
         var hud = Hud;
-        if (hud)
+        if (hud != null)
         {
             hud.SetGameSettingsProperties();
-            if (hud.controlsPanel) hud.controlsPanel.SetActive(true);
+            if (hud.controlsPanel != null) hud.controlsPanel.SetActive(true);
         }
-        if (bgm) bgm.RandomAudio();
+        if (bgm != null) bgm.RandomAudio();
     }
 
     /// <summary>A respawn keeps inverted gravity only when the last checkpoint lies in it.</summary>
@@ -517,7 +517,7 @@ public sealed class GameManager : Component
         FadeOutScreen();
         if (GameWon) return;
         var bike = GetbikeController();
-        if (bike) bike.OnDeath();
+        if (bike != null) bike.OnDeath();
         hasStartedMoving = false;
         CheckLevelTimer();
         GameWon = true;
@@ -550,7 +550,8 @@ public sealed class GameManager : Component
             Debug.Log($"GameManager: sector {sectorID} unlocked up to level {levelID + 1}.");
             levelSO.SetLastUnlockedLevel(sectorID, levelID + 1);
         }
-        levelSO.SetTotalOrbs(levelSO.totalOrbs + numberOfOrbs);
+        // Add to the balance a running count ends at, not to the figure it shows mid-count.
+        levelSO.SetTotalOrbs(levelSO.OrbCountTarget + numberOfOrbs);
         levelSO.SaveGame();
     }
 
@@ -613,9 +614,9 @@ public sealed class GameManager : Component
     private static CameraFollow2D? FollowCamera()
     {
         var cam = Camera.Main;
-        if (!cam) return null;
+        if (cam == null) return null;
         var follow = cam.GetComponent<CameraFollow2D>();
-        return follow ? follow : null;
+        return follow != null ? follow : null;
     }
 
     // ----- Helpers -----
@@ -623,19 +624,19 @@ public sealed class GameManager : Component
     private static void FadeInScreen()
     {
         var hud = Hud;
-        if (hud && hud.fader) hud.fader.FadeIn();
+        if (hud != null && hud.fader != null) hud.fader.FadeIn();
     }
 
     private static void FadeOutScreen()
     {
         var hud = Hud;
-        if (hud && hud.fader) hud.fader.FadeOut();
+        if (hud != null && hud.fader != null) hud.fader.FadeOut();
     }
 
     private void LoadMenu()
     {
         var hud = Hud;
-        if (hud) hud.LoadMenu();
+        if (hud != null) hud.LoadMenu();
         else
         {
             ResumeGame();
@@ -645,7 +646,7 @@ public sealed class GameManager : Component
 
     private void SpawnBike(Vector3 position, Quaternion rotation)
     {
-        if (!playerTemplate)
+        if (playerTemplate == null)
         {
             Debug.LogError("GameManager: no rider-and-bike template set (playerTemplate).");
             return;
@@ -656,7 +657,7 @@ public sealed class GameManager : Component
     private void DestroyBike()
     {
         var bike = GetbikeController();
-        if (bike) Destroy(bike.GameObject);
+        if (bike != null) Destroy(bike.GameObject);
     }
 
     private static bool IsRunning(Coroutine? routine) => routine is not null && routine.IsRunning;

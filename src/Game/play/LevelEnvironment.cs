@@ -13,16 +13,16 @@ internal static class LevelEnvironment
             for (int i = 0; i < fogs.Length; i++)
             {
                 var r = fogs[i].GetComponent<MeshRenderer>();
-                if (r) r.Material.SetColor("_LightColor", l.levelHdrFogColor);
+                if (r != null) r.Material.SetColor("_LightColor", l.levelHdrFogColor);
             }
             RenderSettings.FogMode = l.fogmode == LevelFogMode.ExpoSquared ? FogMode.ExponentialSquared : FogMode.Exponential;
             RenderSettings.FogDensity = l.levelFogDensity;
         }
         var cam = Camera.Main;
-        if (!cam) return;
+        if (cam == null) return;
         if (l.useBG) cam.BackgroundColor = l.levelBackGroundColor;
         var follow = cam.GetComponent<CameraFollow2D>();
-        if (follow) follow.isDynamics = l.isCameraDynamic;
+        if (follow != null) follow.isDynamics = l.isCameraDynamic;
     }
 
     /// <summary>The first descendant carrying the tag, depth first.</summary>
@@ -33,7 +33,7 @@ internal static class LevelEnvironment
             var c = root.GetChild(i);
             if (c.CompareTag(tag)) return c;
             var deeper = FindTagged(c, tag);
-            if (deeper) return deeper;
+            if (deeper != null) return deeper;
         }
         return null;
     }

@@ -16,7 +16,7 @@ public sealed class OnLevelReset : Component
     protected override void Start()
     {
         var gm = GameManager.gmInstance;
-        if (gm) gm.AddResetProperties(this);
+        if (gm != null) gm.AddResetProperties(this);
         else Debug.Log($"OnLevelReset: no level controller to register '{Name}' with.");
         wasKinematic = ResetHookSteps.IsKinematic(GameObject);
         startPosition = Transform.Position;

@@ -16,7 +16,7 @@ public sealed class OnlevelRestarted : Component
     protected override void Start()
     {
         var gm = GameManager.gmInstance;
-        if (gm) gm.AddRestartProperties(this);
+        if (gm != null) gm.AddRestartProperties(this);
         else Debug.Log($"OnlevelRestarted: no level controller to register '{Name}' with.");
         wasKinematic = ResetHookSteps.IsKinematic(GameObject);
         startPosition = Transform.Position;

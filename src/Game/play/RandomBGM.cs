@@ -10,7 +10,7 @@ public sealed class RandomBGM : Component
     public void RandomAudio()
     {
         int index = Engine.Core.Random.Range(0, 2);
-        if (!sc || index >= clips.Length || clips[index] is null)
+        if (sc == null || index >= clips.Length || clips[index] is null)
         {
             Debug.Log($"RandomBGM: no music source or clip {index} on '{Name}'.");
             return;

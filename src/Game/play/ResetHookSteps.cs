@@ -7,7 +7,7 @@ internal static class ResetHookSteps
     public static bool IsKinematic(GameObject go)
     {
         var rb = go.GetComponent<Rigidbody>();
-        return rb && rb.IsKinematic;
+        return rb != null && rb.IsKinematic;
     }
 
     /// <summary>
@@ -19,7 +19,7 @@ internal static class ResetHookSteps
         if (!go.ActiveSelf) go.SetActive(true);
         go.Transform.SetPositionAndRotation(startPosition, startRotation);
         var rb = go.GetComponent<Rigidbody>();
-        if (rb) rb.IsKinematic = wasKinematic;
+        if (rb != null) rb.IsKinematic = wasKinematic;
         go.SetActive(wasActive);
         go.SetActive(keepSelfActive);
     }

@@ -9,10 +9,10 @@ public sealed class TriggerFinish : Component
 
     protected override void Start()
     {
-        if (!go) return;
+        if (go == null) return;
         go.SetActive(false);
         var rb = go.GetComponent<Rigidbody>();
-        if (rb && changesRB) rb.IsKinematic = true;
+        if (rb != null && changesRB) rb.IsKinematic = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -22,9 +22,9 @@ public sealed class TriggerFinish : Component
 
     public void EnableD()
     {
-        if (!go || go.ActiveSelf) return;
+        if (go == null || go.ActiveSelf) return;
         go.SetActive(true);
         var rb = go.GetComponent<Rigidbody>();
-        if (rb && changesRB) rb.IsKinematic = false;
+        if (rb != null && changesRB) rb.IsKinematic = false;
     }
 }

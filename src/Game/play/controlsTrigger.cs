@@ -21,7 +21,7 @@ public sealed class controlsTrigger : Component
         if (isCalled) return;
         isCalled = true;
         var gm = GameManager.gmInstance;
-        if (gm) gm.ToggleInverseGravity();
+        if (gm != null) gm.ToggleInverseGravity();
     }
 
     /// <summary>Re-arms the gate (bound to a reset hook's event by the designer).</summary>

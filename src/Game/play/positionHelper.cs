@@ -7,6 +7,6 @@ public sealed class positionHelper : Component
 
     protected override void Update()
     {
-        if (body) Transform.Position = body.Position;
+        if (body != null) Transform.Position = body.Position;
     }
 }
