@@ -13,7 +13,6 @@ public sealed class Button : Component, IPointerTarget
 {
     private int pressCount;
     private bool hovered;
-    private bool groupInteractable = true;
 
     public DesignerEvent OnClick { get; } = new();
     public DesignerEvent OnPointerDown { get; } = new();
@@ -35,9 +34,7 @@ public sealed class Button : Component, IPointerTarget
     /// <summary>The mouse is over the button.</summary>
     public bool IsHighlighted => hovered;
 
-    public bool IsInteractable => Interactable && groupInteractable && IsActiveAndEnabled;
-
-    bool IPointerTarget.GroupInteractable { set => groupInteractable = value; }
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
     /// <summary>Runs the click handlers as a tap would; nothing happens while the button cannot be used.</summary>
     public bool SimulateClick()

@@ -18,4 +18,16 @@ public sealed class CanvasGroup : Component
 
     /// <summary>Elements below let pointers pass through while false.</summary>
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>No enabled group on this object or above it forbids input.</summary>
+    internal static bool AllowsInteraction(Transform t)
+    {
+        for (var x = t; x is not null; x = x.Parent)
+        {
+            var comps = x.GameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { Interactable: false } g && g.IsActiveAndEnabled) return false;
+        }
+        return true;
+    }
 }

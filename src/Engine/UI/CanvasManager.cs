@@ -63,7 +63,7 @@ public sealed class CanvasManager : IEngineSystem
             if (!canvas.IsActiveAndEnabled) continue;
             var m = canvas.ToScreen(out var rect);
             canvas.GameObject.GetComponent<RectTransform>()?.SetRoot(m, rect);
-            Visit(canvas.GameObject, m, rect, 1f, true, true);
+            Visit(canvas.GameObject, m, rect, 1f, true);
         }
     }
 
@@ -88,7 +88,7 @@ public sealed class CanvasManager : IEngineSystem
         return null;
     }
 
-    private void Visit(GameObject go, Matrix3x2 m, UIRect rect, float alpha, bool interactable, bool blocks)
+    private void Visit(GameObject go, Matrix3x2 m, UIRect rect, float alpha, bool blocks)
     {
         var comps = go.components;
         for (int k = 0; k < comps.Count; k++)
@@ -96,7 +96,6 @@ public sealed class CanvasManager : IEngineSystem
             if (comps[k] is CanvasGroup g && g.IsActiveAndEnabled)
             {
                 alpha *= g.Alpha;
-                interactable &= g.Interactable;
                 blocks &= g.BlocksRaycasts;
             }
         }
@@ -104,7 +103,6 @@ public sealed class CanvasManager : IEngineSystem
         {
             var c = comps[k];
             if (c.IsDestroyed) continue;
-            if (c is IPointerTarget p) p.GroupInteractable = interactable;
             if (c is Button b) b.RefreshTint();
             if (c is Graphic gr && gr.IsActiveAndEnabled)
             {
@@ -121,11 +119,11 @@ public sealed class CanvasManager : IEngineSystem
             var crt = child.GetComponent<RectTransform>();
             if (crt is null)
             {
-                Visit(child, m, rect, alpha, interactable, blocks);
+                Visit(child, m, rect, alpha, blocks);
                 continue;
             }
             crt.LayOut(m, rect);
-            Visit(child, crt.toScreen, crt.rect, alpha, interactable, blocks);
+            Visit(child, crt.toScreen, crt.rect, alpha, blocks);
         }
     }
 

@@ -7,9 +7,6 @@ internal interface IPointerTarget
 {
     bool IsInteractable { get; }
 
-    /// <summary>Set by the canvas walk: no CanvasGroup above forbids input.</summary>
-    bool GroupInteractable { set; }
-
     void PointerEnter();
     void PointerExit();
     void PointerDown(Vector2 position);

@@ -11,7 +11,6 @@ namespace Engine.UI;
 public sealed class Slider : Component, IPointerTarget
 {
     private float minValue, maxValue = 1f, value;
-    private bool groupInteractable = true;
 
     public DesignerEvent<float> OnValueChanged { get; } = new();
 
@@ -58,9 +57,7 @@ public sealed class Slider : Component, IPointerTarget
         UpdateVisuals();
     }
 
-    public bool IsInteractable => Interactable && groupInteractable && IsActiveAndEnabled;
-
-    bool IPointerTarget.GroupInteractable { set => groupInteractable = value; }
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
     private float Clamp(float v)
     {
