@@ -15,8 +15,9 @@ public sealed class LevelRun : IDisposable
     {
         host = new EngineHost(new EngineOptions { Headless = true });
         GameEntry.RegisterScenes();
-        // A replay proves the level, not the unlock rules: give the record every star it could need.
-        Prefs.SetInt(LevelsStarCount.Instance.starsTag, 1000);
+        // A replay proves the level, not the unlock rules: this run's own store holds three stars everywhere.
+        foreach (var s in LevelsStarCount.Instance.sectors)
+            for (int l = 0; l < s.levels.Length; l++) Prefs.SetInt(s.name + l, 3);
         GameEntry.PrepareLevel(sector, level);
         SceneManager.LoadScene(LevelScene.BuildIndex);
         host.Step(1, FrameTime);
