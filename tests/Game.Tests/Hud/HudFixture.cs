@@ -1,0 +1,30 @@
+using Engine.UI;
+using Game.Hud;
+
+namespace Game.Tests.Hud;
+
+/// <summary>A fresh headless engine with the level HUD built and started (no level play running).</summary>
+public abstract class HudFixture : IDisposable
+{
+    protected readonly EngineHost Host = new(new EngineOptions { Headless = true });
+    protected readonly UIManager Ui;
+
+    protected HudFixture()
+    {
+        Ui = HudScene.Build();
+        Frames(1);
+    }
+
+    protected void Frames(int n) => Host.Step(n, 0.02f);
+
+    protected void Seconds(float s) => Frames((int)MathF.Round(s / 0.02f));
+
+    protected bool[] StarsShown()
+    {
+        var shown = new bool[Ui.starImages.Length];
+        for (int i = 0; i < shown.Length; i++) shown[i] = Ui.starImages[i]!.GameObject.ActiveSelf;
+        return shown;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
