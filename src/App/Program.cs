@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Game.Progress;
 using Game.Scenes;
 
 namespace App;
@@ -14,7 +15,7 @@ public static class Program
 {
     public const string Title = "Moto Stunt";
 
-    /// <summary>Exit codes: 0 done, 1 could not run (no display, scene failed), 2 bad arguments.</summary>
+    /// <summary>Exit codes: 0 done, 1 could not run (no display, scene failed), 2 bad arguments or a broken data file.</summary>
     public static int Main(string[] args)
     {
         if (!CommandLine.TryParse(args, out var cli, out var error))
@@ -34,6 +35,14 @@ public static class Program
                 Console.Error.WriteLine($"MotoStunt: --input {inputFile}: {ex.Message}");
                 return 2;
             }
+        }
+
+        // The progress designer data is read once per run; a broken file stops start-up with its message.
+        try { _ = LevelsStarCount.Instance; }
+        catch (ProgressDataException ex)
+        {
+            Console.Error.WriteLine($"MotoStunt: {ex.Message}");
+            return 2;
         }
 
         string reason = "";
