@@ -78,7 +78,7 @@ internal static class MeshShapes
 
     /// <summary>Total height <paramref name="height"/> along y, caps included (never less than the diameter).</summary>
     public static Mesh Capsule(float radius, float height)
-        => RoundShape(radius, MathF.Max(0f, height * 0.5f - radius), 16, 16, "Capsule");
+        => RoundShape(radius, MathF.Max(0f, height * 0.5f - radius), 16, 24, "Capsule");
 
     /// <summary>A latitude–longitude sphere whose upper half is raised and lower half lowered by <paramref name="stretch"/>.</summary>
     private static Mesh RoundShape(float radius, float stretch, int rings, int slices, string name)
