@@ -470,7 +470,7 @@ public sealed class GameManager : Component
         for (int i = 0; i < resetObjects.Count; i++)
         {
             var hook = resetObjects[i];
-            if (!hook)
+            if (hook == null)
             {
                 resetObjects.RemoveAt(i--);
                 continue;
@@ -485,7 +485,7 @@ public sealed class GameManager : Component
         for (int i = 0; i < restartObjects.Count; i++)
         {
             var hook = restartObjects[i];
-            if (!hook)
+            if (hook == null)
             {
                 restartObjects.RemoveAt(i--);
                 continue;
