@@ -30,6 +30,10 @@ public static class TransformTweens
     public static Tween LocalRotateTo(this Transform transform, Vector3 localEulerAngles, float duration)
         => Tweens.OnTransform(transform, TweenKind.LocalRotation, AsVector(QuaternionUtil.Euler(localEulerAngles)), duration);
 
+    /// <summary>Turns about the local axes by these Euler angles (degrees), whole turns included: (0, 0, 360) spins once.</summary>
+    public static Tween LocalSpinBy(this Transform transform, Vector3 degrees, float duration)
+        => Tweens.OnTransform(transform, TweenKind.LocalSpin, new Vector4(degrees, 0f), duration);
+
     public static Tween ScaleTo(this Transform transform, Vector3 localScale, float duration)
         => Tweens.OnTransform(transform, TweenKind.Scale, new Vector4(localScale, 0f), duration);
 

@@ -17,6 +17,7 @@ internal enum TweenKind
     PositionY,
     Rotation,
     LocalRotation,
+    LocalSpin,
     Scale,
     PunchScale,
     ShakePosition,

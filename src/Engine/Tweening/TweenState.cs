@@ -131,7 +131,8 @@ internal sealed class TweenState
             case TweenKind.PositionX: From.X = tr!.Position.X; break;
             case TweenKind.PositionY: From.X = tr!.Position.Y; break;
             case TweenKind.Rotation: From = AsVector(tr!.Rotation); break;
-            case TweenKind.LocalRotation: From = AsVector(tr!.LocalRotation); break;
+            case TweenKind.LocalRotation:
+            case TweenKind.LocalSpin: From = AsVector(tr!.LocalRotation); break;
             case TweenKind.Scale: From = new Vector4(tr!.LocalScale, 0f); break;
             case TweenKind.PunchScale:
             case TweenKind.ShakePosition:
@@ -165,6 +166,9 @@ internal sealed class TweenState
             case TweenKind.PositionY: { var p = tr!.Position; p.Y = v.X; tr.Position = p; break; }
             case TweenKind.Rotation: tr!.Rotation = Turn(e); break;
             case TweenKind.LocalRotation: tr!.LocalRotation = Turn(e); break;
+            case TweenKind.LocalSpin:
+                tr!.LocalRotation = new Quaternion(From.X, From.Y, From.Z, From.W) * QuaternionUtil.Euler(To.X * k, To.Y * k, To.Z * k);
+                break;
             case TweenKind.Scale: tr!.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
             case TweenKind.PunchScale: tr!.LocalScale += MoveOffset(PunchOffset(e)); break;
             case TweenKind.ShakePosition: tr!.Position += MoveOffset(ShakeOffset(e)); break;
