@@ -14,7 +14,7 @@ internal static class HudKit
     public static readonly Color Stop = new(0.86f, 0.24f, 0.24f, 1f);
     public static readonly Color Neutral = new(0.26f, 0.32f, 0.46f, 1f);
     public static readonly Color Accent = new(1f, 0.55f, 0.12f, 1f);
-    public static readonly Color SlotStar = new(1f, 1f, 1f, 0.12f);
+    public static readonly Color SlotStar = new(0.2f, 0.24f, 0.34f, 1f);
 
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopCentre = new(0.5f, 1f);
@@ -78,22 +78,27 @@ internal static class HudKit
     }
 
     /// <summary>
-    /// A star drawn from two squares turned 45° apart (an eight-pointed star) with a round centre.
-    /// The returned image is the star's root: hiding its object hides the whole star.
+    /// A five-pointed star: five narrow diamonds (squares turned 45° inside a squeezed holder) laid
+    /// out from the centre 72° apart, over a round hub. The returned image is the star's root (the
+    /// hub): hiding its object hides the whole star.
     /// </summary>
     public static Image Star(Transform parent, string name, Vector2 position, float size, Color color)
     {
-        float side = size * 0.7f;
-        var root = UIBuilder.Image(parent, name, position, new Vector2(side, side), color);
-        root.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 22.5f);
-        root.RaycastTarget = false;
-        var turned = UIBuilder.Image(root.Transform, "Points", Vector2.Zero, new Vector2(side, side), color);
-        turned.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
-        turned.RaycastTarget = false;
-        var centre = UIBuilder.Image(root.Transform, "Centre", Vector2.Zero, new Vector2(side * 0.55f, side * 0.55f),
-            Color.Lerp(color, Color.White, 0.35f), ImageShape.Circle);
-        centre.RaycastTarget = false;
-        return root;
+        float ray = size * 0.5f;
+        var hub = UIBuilder.Image(parent, name, position, new Vector2(size * 0.46f, size * 0.46f), color, ImageShape.Circle);
+        hub.RaycastTarget = false;
+        float side = ray / MathF.Sqrt(2f);
+        for (int k = 0; k < 5; k++)
+        {
+            var arm = UIBuilder.Element(hub.Transform, "Arm" + k, Vector2.Zero, Vector2.Zero);
+            arm.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, k * 72f);
+            var squeeze = UIBuilder.Element(arm.Transform, "Squeeze", new Vector2(0f, ray * 0.5f), Vector2.Zero);
+            squeeze.Transform.LocalScale = new Vector3(0.66f, 1f, 1f);
+            var diamond = UIBuilder.Image(squeeze.Transform, "Point", Vector2.Zero, new Vector2(side, side), color);
+            diamond.Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 45f);
+            diamond.RaycastTarget = false;
+        }
+        return hub;
     }
 
     /// <summary>A dimmed full-screen backdrop with a centred card; the backdrop is the panel object.</summary>

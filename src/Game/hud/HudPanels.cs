@@ -17,21 +17,21 @@ internal static class HudPanels
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 210f;
-            float y = i == 1 ? 175f : 145f;
+            float y = i == 1 ? 140f : 118f;
             float size = i == 1 ? 200f : 165f;
             HudKit.Star(card, "StarSlot" + i, new Vector2(x, y), size, HudKit.SlotStar);
             stars[i] = HudKit.Star(card, "Star" + i, new Vector2(x, y), size, HudKit.Gold);
             stars[i]!.GameObject.SetActive(false);
         }
 
-        var track = HudKit.Rounded(card, "StarBar", new Vector2(0f, 20f), new Vector2(660f, 30f), HudKit.TrackColor, 15f);
+        var track = HudKit.Rounded(card, "StarBar", new Vector2(0f, -5f), new Vector2(660f, 30f), HudKit.TrackColor, 15f);
         var bar = HudKit.Rounded(track.Transform, "Fill", Vector2.Zero, Vector2.Zero, HudKit.Gold, 12f);
         bar.RectTransform.Stretch(4f, 4f, 4f, 4f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        var reward = CountRow(card, "Reward", "REWARD", -75f);
-        var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -155f);
+        var reward = CountRow(card, "Reward", "REWARD", -95f);
+        var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -172f);
 
         HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -290f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
         HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -290f), WideButton, HudKit.Accent, () => ui().RestartGame());
@@ -48,13 +48,13 @@ internal static class HudPanels
 
     public static PauseParts Paused(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 820f), "PAUSED", Color.White);
+        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 700f), "PAUSED", Color.White);
         var sound = SwitchRow(card, "Sound", "SOUND", 150f, () => ui().ToggleMute(0));
-        var music = SwitchRow(card, "Music", "MUSIC", 50f, () => ui().ToggleMute(1));
-        var haptic = SwitchRow(card, "Haptics", "HAPTICS", -50f, () => ui().ToggleMute(2));
-        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -250f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
-        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -250f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
-        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -250f), new Vector2(240f, 96f), HudKit.Go, () =>
+        var music = SwitchRow(card, "Music", "MUSIC", 55f, () => ui().ToggleMute(1));
+        var haptic = SwitchRow(card, "Haptics", "HAPTICS", -40f, () => ui().ToggleMute(2));
+        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -200f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
+        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -200f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
+        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -200f), new Vector2(240f, 96f), HudKit.Go, () =>
         {
             ui().ClosePanels(2);
             ui().ResumeGame();

@@ -18,14 +18,16 @@ public static class HudScene
         var levelBadge = HudKit.Label(levelBox.Transform, "Level", "LEVEL 1", new Vector2(0f, 34f), new Vector2(290f, 40f), 30f, HudKit.Muted, bold: true);
         var timer = HudKit.Label(levelBox.Transform, "Timer", "00:00", new Vector2(0f, -18f), new Vector2(290f, 72f), 66f, Color.White, bold: true);
 
-        var meter = HudKit.Pin(HudKit.Rounded(root, "DistanceMeter", Vector2.Zero, new Vector2(720f, 34f), HudKit.PanelColor, 17f), HudKit.TopCentre, new Vector2(0f, -62f));
-        var meterFill = HudKit.Rounded(meter.Transform, "Fill", Vector2.Zero, Vector2.Zero, HudKit.Accent, 12f);
-        meterFill.RectTransform.Stretch(6f, 6f, 6f, 6f);
+        var meterBox = HudKit.Pin(HudKit.Rounded(root, "DistanceBox", Vector2.Zero, new Vector2(820f, 84f), HudKit.PanelColor, 28f), HudKit.TopCentre, new Vector2(0f, -32f));
+        HudKit.Label(meterBox.Transform, "Caption", "FINISH", new Vector2(330f, 0f), new Vector2(120f, 50f), 28f, HudKit.Muted, bold: true);
+        var meter = HudKit.Rounded(meterBox.Transform, "DistanceMeter", new Vector2(-60f, 0f), new Vector2(620f, 30f), HudKit.TrackColor, 15f);
+        meter.RaycastTarget = false;
+        var meterFill = HudKit.Rounded(meter.Transform, "Fill", Vector2.Zero, Vector2.Zero, HudKit.Accent, 11f);
+        meterFill.RectTransform.Stretch(4f, 4f, 4f, 4f);
         meterFill.FillMethod = FillMethod.Horizontal;
         meterFill.FillOrigin = 0;
         meterFill.FillAmount = 1f;
         meterFill.RaycastTarget = false;
-        HudKit.Label(meter.Transform, "Caption", "DISTANCE TO FINISH", new Vector2(0f, -44f), new Vector2(720f, 36f), 26f, HudKit.Muted, bold: true);
 
         var pause = UIBuilder.Image(root, "PauseButton", Vector2.Zero, new Vector2(120f, 120f), HudKit.PanelColor, ImageShape.Circle);
         HudKit.Pin(pause, HudKit.TopRight, new Vector2(-36f, -32f));
