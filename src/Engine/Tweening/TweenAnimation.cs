@@ -41,6 +41,13 @@ public sealed class TweenAnimation : Component
 
     protected internal override void OnDestroy() => tween?.Kill();
 
+    // A copy plays its own tween, and starts from where the copy stands.
+    protected internal override void OnCloned(Component source, CloneMap map)
+    {
+        tween = null;
+        recorded = false;
+    }
+
     /// <summary>Back to the transform it started from and playing from the beginning, delay included.</summary>
     public void Restart()
     {

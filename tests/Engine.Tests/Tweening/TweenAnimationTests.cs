@@ -47,9 +47,14 @@ public class TweenAnimationTests : EngineFixture
         anim.Enabled = true;
         Frames(10);
         Assert.Equal(4f, go.Transform.LocalPosition.X, 3);
+        var copy = EngineObject.Instantiate(go).GetComponent<TweenAnimation>()!;
+        Assert.Null(copy.Tween); // its own tween begins with its Start
+        Frames(1);
+        Assert.NotSame(anim.Tween, copy.Tween);
         var t = anim.Tween!;
         EngineObject.Destroy(go);
         Frames(1);
         Assert.False(t.IsActive);
+        Assert.True(copy.Tween!.IsPlaying);
     }
 }
