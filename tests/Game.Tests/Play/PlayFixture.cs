@@ -43,7 +43,7 @@ public abstract class PlayFixture : IDisposable
     protected void Seconds(float s) => Host.Step((int)MathF.Round(s * 50f), 0.02f);
 
     /// <summary>Builds the scene with the given choice in the store and wakes the level controller last, as a level scene does.</summary>
-    protected GameManager StartLevel(int level = 0, int storedStarsOnLevel0 = 0, Action<GameManager>? configure = null, int sector = 0)
+    protected GameManager StartLevel(int level = 0, int storedStarsOnLevel0 = 0, Action<GameManager>? configure = null, int sector = 0, GameObject? template = null)
     {
         Prefs.SetInt(Record.sectorTag, sector);
         Prefs.SetInt(Record.levelTag, level);
@@ -61,7 +61,7 @@ public abstract class PlayFixture : IDisposable
         SectorRoot = new GameObject("Sector0");
         for (int i = 0; i < ParTimes.Length; i++) Levels.Add(BuildLevel(i));
 
-        Template = BuildStandInBike();
+        Template = template ?? BuildStandInBike();
 
         var go = new GameObject("GameManager");
         Gm = go.AddComponent<GameManager>(g =>
