@@ -1,0 +1,78 @@
+using Engine.Storage;
+using Game.Bike;
+using Game.Play;
+using Game.Progress;
+using Game.Scenes;
+
+namespace Bench;
+
+/// <summary>
+/// The level loop headless: level 0:0 of the real level scene with the bike riding on full
+/// throttle (level play, camera, HUD, physics together), and the level play and follow camera
+/// alone over one kinematic stand-in body. Prints time and allocated bytes per 0.02 s frame.
+/// </summary>
+public sealed class PlayBench : IBenchmark
+{
+    private const int WarmUpFrames = 100;
+    private const int MeasuredFrames = 1000;
+
+    public string Name => "play";
+
+    public void Run(string[] args)
+    {
+        RealLevel();
+        LevelPlayAlone();
+    }
+
+    private static void RealLevel()
+    {
+        using var host = new EngineHost(new EngineOptions { Headless = true });
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareLevel(0, 0);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Step(WarmUpFrames, 0.02f);
+        var gm = GameManager.gmInstance;
+        var bike = gm != null ? gm.GetbikeController() : null;
+        if (gm == null || bike == null)
+        {
+            Console.WriteLine("play: level 0:0 did not start");
+            return;
+        }
+        bike.forMobile = true;
+        bike.SetAcceleration(1);
+        var (micros, bytes) = Figures.Measure(MeasuredFrames, () => host.Frame(0.02f));
+        Figures.Print($"level 0:0 riding ({gm.currentLevelTimer:0.0} s on the clock)", micros, bytes);
+    }
+
+    private static void LevelPlayAlone()
+    {
+        using var host = new EngineHost(new EngineOptions { Headless = true });
+        var record = LevelsStarCount.Instance;
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Engine.Rendering.Camera>();
+        camera.AddComponent<Game.Cameras.CameraFollow2D>();
+
+        var root = new GameObject("Level");
+        root.SetActive(false);
+        new GameObject("PlayerSpawnPoint", root.Transform).Transform.Position = new Vector3(0f, 1f, 0f);
+        new GameObject("Finish", root.Transform) { Tag = "Finish" }.Transform.Position = new Vector3(200f, 1f, 0f);
+
+        var template = GameObject.CreateTemplate("Bike");
+        var body = template.AddComponent<Engine.Physics.Rigidbody>(r => r.IsKinematic = true);
+        var wheel = new GameObject("Wheel", template.Transform).AddComponent<Engine.Physics.Rigidbody>(r => r.IsKinematic = true);
+        template.AddComponent<BikeController>(b => { b.is2D = true; b.body = body; b.trackedBody = body; b.frontWheel = wheel; b.rearWheel = wheel; });
+
+        Prefs.SetInt(record.sectorTag, 0);
+        Prefs.SetInt(record.levelTag, 0);
+        var gm = new GameObject("GameManager").AddComponent<GameManager>(g =>
+        {
+            g.sectors = new[] { new Sector { levels = new[] { new Level { levelRoot = root } } } };
+            g.playerTemplate = template;
+            g.levelSO = record;
+        });
+        host.Step(WarmUpFrames, 0.02f);
+        gm.hasStartedMoving = true;
+        var (micros, bytes) = Figures.Measure(MeasuredFrames, () => host.Frame(0.02f));
+        Figures.Print("level play and follow camera alone", micros, bytes);
+    }
+}
