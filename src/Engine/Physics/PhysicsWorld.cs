@@ -273,6 +273,11 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal void AddContinuous(PhysicsBody b, AVec2 force, float torque)
     {
+        if (!PlaneMath.IsFinite(force) || !float.IsFinite(torque))
+        {
+            Debug.LogWarning($"physics: non-finite force on '{b.Transform.Name}' ignored");
+            return;
+        }
         b.Force += force;
         b.Torque += torque;
         if (b.HasForce) return;

@@ -106,6 +106,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? velocity : PlaneMath.ToWorld(Body.LinearVelocity);
         set
         {
+            if (!IsFinite(value)) { Debug.LogWarning($"physics: non-finite velocity for '{Name}' ignored"); return; }
             velocity = value;
             if (Body is not null) Body.LinearVelocity = PlaneMath.ToPlane(value);
         }
@@ -117,6 +118,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? angularVelocity : new Vector3(0f, 0f, Body.AngularVelocity);
         set
         {
+            if (!IsFinite(value)) { Debug.LogWarning($"physics: non-finite angular velocity for '{Name}' ignored"); return; }
             angularVelocity = value;
             if (Body is not null) Body.AngularVelocity = value.Z;
         }
@@ -136,6 +138,8 @@ public sealed class Rigidbody : Component
     }
 
     internal Vector3? CustomCenterOfMass => centerOfMass;
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static float NonZero(float v) => v == 0f ? 1f : v;
 

@@ -129,4 +129,16 @@ public class RigidbodyTests : PhysicsFixture
         Assert.Equal(y, b.Transform.Position.Y);
         Time.TimeScale = 1f;
     }
+
+    [Fact]
+    public void Non_finite_input_is_refused_with_a_log_line_and_the_world_stays_sane()
+    {
+        var b = Box(new Vector3(0f, 5f, 0f));
+        b.Velocity = new Vector3(float.NaN, 0f, 0f);
+        b.AddForce(new Vector3(float.PositiveInfinity, 0f, 0f));
+        Frames(5);
+        Assert.True(float.IsFinite(b.Transform.Position.X) && float.IsFinite(b.Transform.Position.Y));
+        Assert.Contains(Host.LogLines, l => l.Contains("non-finite velocity"));
+        Assert.Contains(Host.LogLines, l => l.Contains("non-finite force"));
+    }
 }
