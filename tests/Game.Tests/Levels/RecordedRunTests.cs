@@ -26,7 +26,8 @@ public class RecordedRunTests
         var script = InputScript.Parse(text);
 
         using var play = new LevelRun(sector, level);
-        play.Play(script, script.LastStep + 500, stopAtCrash: false);
+        // The last line may come long before the finish (a run on full throttle has one line): allow two minutes.
+        play.Play(script, Math.Max(script.LastStep + 500, 6000), stopAtCrash: false);
 
         if (!play.Won) return $"{run}: the ride did not reach the finish (timer {play.Timer:0.00} s, bike at x = {play.BikeX:0.0})";
         if (play.Stars != stars) return $"{run}: earned {play.Stars} stars, recorded with {stars}";
