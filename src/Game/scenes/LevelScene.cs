@@ -31,12 +31,16 @@ public static class LevelScene
         BuildMusicSource();
         HudScene.Build();
 
+        var rider = RiderAndBikeTemplate.Build();
+        // The level's camera is the side-view follower, which a bike in 2D mode hands its body to.
+        rider.GetComponent<BikeController>()!.is2D = true;
+
         var gameManager = new GameObject("GameManager");
         gameManager.AddComponent<RunStats>();
         gameManager.AddComponent<GameManager>(gm =>
         {
             gm.sectors = sectors;
-            gm.playerTemplate = RiderAndBikeTemplate.Build();
+            gm.playerTemplate = rider;
             gm.levelSO = LevelsStarCount.Instance;
         });
     }
@@ -81,6 +85,8 @@ public static class LevelScene
         {
             f.camComp = camera;
             f.offsetValue = new Vector3(0f, 1.5f, 0f);
+            // Ten degrees per m/s from the start view of 50: a fast ride opens the view, but not past the scenery's edge.
+            f.maxFOVValue = 75f;
         });
     }
 
