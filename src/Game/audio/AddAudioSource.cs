@@ -12,7 +12,11 @@ public sealed class AddAudioSource : Component
 
     protected override void Start()
     {
-        // The menu's registry joins here once the menu exists; in a level the HUD holds it.
+        if (SceneManager.GetActiveScene().BuildIndex == 1)
+        {
+            RegisterWithMenu();
+            return;
+        }
         var ui = UIManager.uiInstance;
         if (!ui)
         {
@@ -21,6 +25,21 @@ public sealed class AddAudioSource : Component
         }
         ui!.allSoundSources.Add(this);
         record = GameManager.gmInstance ? GameManager.gmInstance!.levelSO : ui.levelSO;
+        SetProperties();
+    }
+
+    // In the main menu the registry is the menu manager's, on the object named "MenuCanvas".
+    private void RegisterWithMenu()
+    {
+        var canvas = GameObject.Find("MenuCanvas");
+        var menu = canvas ? canvas!.GetComponent<MenuManager>() : null;
+        if (!menu)
+        {
+            Debug.LogWarning($"AddAudioSource on '{Name}': no menu manager to register with");
+            return;
+        }
+        menu!.allSoundSources.Add(this);
+        record = menu.levelSO;
         SetProperties();
     }
 
