@@ -1,0 +1,33 @@
+namespace Game.Menu;
+
+/// <summary>One skin tile of the shop. Ownership and selection live in the key-value store.</summary>
+public sealed class ShopIndex : Component
+{
+    public int index;
+    public int price;
+    public Image? lockImage, BackGround, highLight, selected;
+
+    /// <summary>Skin 0 is always owned; any other when "Skin" + index holds 1.</summary>
+    public bool Unlocked
+    {
+        get => index == 0 || Prefs.GetInt("Skin" + index, 0) == 1;
+        set => Prefs.SetInt("Skin" + index, value ? 1 : 0);
+    }
+
+    /// <summary>"SelectedSkin" + index holds 1; skin 0 counts as selected while its key is absent.</summary>
+    public bool Selected
+    {
+        get
+        {
+            string key = "SelectedSkin" + index;
+            if (index == 0 && !Prefs.HasKey(key)) return true;
+            return Prefs.GetInt(key, 0) == 1;
+        }
+        set => Prefs.SetInt("SelectedSkin" + index, value ? 1 : 0);
+    }
+
+    internal static void Show(Image? image, bool value)
+    {
+        if (image) image!.GameObject.SetActive(value);
+    }
+}
