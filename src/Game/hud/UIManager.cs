@@ -247,6 +247,8 @@ public sealed class UIManager : Component
             gm.defaultGravity = Physics.Gravity;
             ClearOrbs(gm);
             gm.checkPointPosition = gm.spawnPosition;
+            // Replaying the level from its start gives its lives back (else the lost panel's restart could not be played).
+            gm.ResetLives();
         }
         ResumeGame();
         Invoke(nameof(onRemove), 1f);

@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Game.Hud;
 using Game.Play;
 
 namespace Game.Tests.Play;
@@ -153,6 +154,32 @@ public sealed class OutcomeTests : PlayFixture
         Gm.CallGameOver(2f);          // a death after the revive loses the level
         Seconds(5f);
         Assert.True(Gm.GameOver);
+        Assert.Single(Riders());
+    }
+
+    [Fact]
+    public void The_full_restart_after_a_lost_level_gives_the_lives_back()
+    {
+        var hud = HudScene.Build();
+        StartLevel(configure: g => { g.ReviveNeeded = true; g.MaxDeathCounter = 1; });
+        Seconds(0.2f);
+        Gm.CallGameOver(2f);
+        Seconds(4.2f);
+        Gm.CallGameOver(2f);
+        Gm.LevelRevived();
+        Gm.OnCallRevivePlayer();
+        Seconds(1.1f);
+        Gm.CallGameOver(2f);
+        Assert.True(Gm.GameOver);     // lost
+
+        hud.RestartGame();
+        Seconds(2.1f);
+        Assert.False(Gm.GameOver);
+        Assert.Equal(0, Gm.DeathCounter);
+
+        Gm.CallGameOver(2f);          // an ordinary death again, with a respawn
+        Seconds(4.2f);
+        Assert.False(Gm.GameOver);
         Assert.Single(Riders());
     }
 
