@@ -231,7 +231,7 @@ public sealed class BikeController : Component
         if (isControllable)
         {
             ReadInput();
-            DetectFlip(gm);
+            DetectFlip(body.Transform.EulerAngles.Z, gm);
             Lean();
             UpdatePitch();
         }
@@ -304,9 +304,9 @@ public sealed class BikeController : Component
     private static bool IsLandscape(DeviceOrientation o)
         => o == DeviceOrientation.LandscapeLeft || o == DeviceOrientation.LandscapeRight;
 
-    private void DetectFlip(GameManager? gm)
+    /// <summary>The flip rule on the body's z angle (degrees, 0 to 360): arm in the window, pay on leaving it by one side.</summary>
+    internal void DetectFlip(float z, GameManager? gm)
     {
-        float z = body.Transform.EulerAngles.Z;
         if (z > 210f && z < 220f) flip = true;
         if (z > 320f && flip)
         {

@@ -13,7 +13,7 @@ public sealed class BikeTuning
     // ----- Wheels: the wheel size and the spin cap (the garage torque, rad/s) set the top speed -----
 
     public float WheelRadius { get; init; } = 0.55f;
-    public float WheelMass { get; init; } = 2.5f;
+    public float WheelMass { get; init; } = 2f;
     public float WheelFriction { get; init; } = 1.4f;
     public Vector2 RearAxle { get; init; } = new(-0.75f, -0.4f);
     public Vector2 FrontAxle { get; init; } = new(0.82f, -0.4f);
@@ -26,7 +26,7 @@ public sealed class BikeTuning
 
     // ----- Chassis and forks -----
 
-    public float BodyMass { get; init; } = 12f;
+    public float BodyMass { get; init; } = 19f;
     public Vector2 SteeringHead { get; init; } = new(0.5f, 0.42f);
     public Vector2 Handlebar { get; init; } = new(0.42f, 0.78f);
     public Vector2 FootPeg { get; init; } = new(-0.12f, -0.02f);
@@ -34,14 +34,12 @@ public sealed class BikeTuning
     public float ForkMass { get; init; } = 2f;
 
     /// <summary>
-    /// The forks are held to the body by a drive of at most this force: it carries the bike's weight
-    /// and gives way on hard landings, taking the blow off the chassis.
+    /// Both forks swing about a pin on the body (the rear one at the swing arm pivot, the front one
+    /// behind its axle) against a damped torsion spring: the wheels travel up and down under load.
     /// </summary>
-    public float SuspensionSpring { get; init; } = 2600f;
-    public float SuspensionDamper { get; init; } = 140f;
-
-    /// <summary>Most torque holding a fork's angle to the body.</summary>
-    public float ForkHold { get; init; } = 3000f;
+    public Vector2 FrontForkPivot { get; init; } = new(0.2f, -0.28f);
+    public float SuspensionFrequency { get; init; } = 14f;
+    public float SuspensionDamping { get; init; } = 0.7f;
 
     public float BodyAngularDrag { get; init; } = 0.05f;
 
@@ -54,17 +52,22 @@ public sealed class BikeTuning
     public Vector2 HeadCentre { get; init; } = new(0.06f, 1.36f);
     public float HeadRadius { get; init; } = 0.16f;
 
-    public float TorsoMass { get; init; } = 6f;
-    public float HeadMass { get; init; } = 1.6f;
-    public float UpperArmMass { get; init; } = 0.8f;
-    public float LowerArmMass { get; init; } = 0.6f;
-    public float UpperLegMass { get; init; } = 1.6f;
-    public float LowerLegMass { get; init; } = 1.1f;
+    public float TorsoMass { get; init; } = 4.5f;
+    public float HeadMass { get; init; } = 1.2f;
+    public float UpperArmMass { get; init; } = 0.6f;
+    public float LowerArmMass { get; init; } = 0.5f;
+    public float UpperLegMass { get; init; } = 1.2f;
+    public float LowerLegMass { get; init; } = 0.8f;
     public float RiderFriction { get; init; } = 0.6f;
+
+    /// <summary>Damping of the rider's limbs: the arms and legs close loops through the bike and would buzz without it.</summary>
+    public float LimbAngularDrag { get; init; } = 0.5f;
+    public float LimbDrag { get; init; } = 0f;
 
     /// <summary>How far the hips slide back and forward when the rider leans (local to the seat).</summary>
     public Vector3 LeanBack { get; init; } = new(-0.22f, 0.02f, 0f);
     public Vector3 LeanForward { get; init; } = new(0.2f, -0.06f, 0f);
-    public float HipSpring { get; init; } = 900f;
-    public float HipDamper { get; init; } = 60f;
+    public float HipSpring { get; init; } = 350f;
+    public float HipDamper { get; init; } = 20f;
+    public float HipHold { get; init; } = 150f;
 }

@@ -43,16 +43,19 @@ public static class RiderAndBikeTemplate
         body.AngularDrag = t.BodyAngularDrag;
         BikeLooks.Chassis(body.Transform, t);
 
+        // The torso is held by a driven joint, which pushes at the two bodies' origins: giving it the
+        // body's origin keeps those pushes in line, so the lean cannot spin the bike by itself. The
+        // forks share that origin too; all their shapes are placed in template coordinates.
         var forkTop = t.SteeringHead + Vector2.Normalize(t.FrontAxle - t.SteeringHead) * 0.3f;
-        var frontFork = Part(root.Transform, "FrontFork", (forkTop + t.FrontAxle) * 0.5f, 0f, t.ForkMass, motorcycle, "Player");
+        var frontFork = Part(root.Transform, "FrontFork", Vector2.Zero, 0f, t.ForkMass, motorcycle, "Player");
         Box(frontFork, forkTop, t.FrontAxle, 0.08f);
         BikeLooks.FrontFork(frontFork.Transform, Local(frontFork, forkTop), Local(frontFork, t.FrontAxle));
-        Suspension(frontFork, body, t);
+        Suspension(frontFork, body, t.FrontForkPivot, t);
 
-        var rearFork = Part(root.Transform, "RearFork", (t.SwingArmPivot + t.RearAxle) * 0.5f, 0f, t.ForkMass, motorcycle, "Player");
+        var rearFork = Part(root.Transform, "RearFork", Vector2.Zero, 0f, t.ForkMass, motorcycle, "Player");
         Box(rearFork, t.SwingArmPivot, t.RearAxle, 0.08f);
         BikeLooks.RearFork(rearFork.Transform, Local(rearFork, t.SwingArmPivot), Local(rearFork, t.RearAxle));
-        Suspension(rearFork, body, t);
+        Suspension(rearFork, body, t.SwingArmPivot, t);
 
         var frontWheel = Wheel(root.Transform, "FrontWheel", t.FrontAxle, t, motorcycle);
         var rearWheel = Wheel(root.Transform, "RearWheel", t.RearAxle, t, motorcycle);
@@ -61,7 +64,9 @@ public static class RiderAndBikeTemplate
 
         // ----- Rider -----
         var rider = new GameObject("Rider", root.Transform);
-        var torso = Limb(rider.Transform, "Torso", t.Hip, t.Shoulder, 0.17f, t.TorsoMass, ragdoll, BikeLooks.Suit);
+        var torso = Part(rider.Transform, "Torso", Vector2.Zero, 0f, t.TorsoMass, ragdoll, "Player");
+        Box(torso, t.Hip, t.Shoulder + new Vector2(0.02f, 0.06f), 0.34f).Friction = t.RiderFriction;
+        BikeLooks.Limb(torso.Transform, "Look", t.Hip, t.Shoulder, 0.17f, BikeLooks.Suit);
         var head = Part(rider.Transform, "Head", t.HeadCentre, 0f, t.HeadMass, ragdoll, "Player");
         head.GameObject.AddComponent<SphereCollider>(c => { c.Radius = t.HeadRadius; c.Friction = t.RiderFriction; });
         BikeLooks.HelmetOn(head.Transform, t.HeadRadius + 0.02f);
@@ -93,7 +98,13 @@ public static class RiderAndBikeTemplate
             j.Anchor = new Vector3(Local(torso, t.Hip), 0f);
             j.DriveSpring = t.HipSpring;
             j.DriveDamper = t.HipDamper;
+            j.AngularDriveSpring = t.HipHold;
         });
+        foreach (var rb in rider.GetComponentsInChildren<Rigidbody>(true))
+        {
+            rb.AngularDrag = t.LimbAngularDrag;
+            rb.Drag = t.LimbDrag;
+        }
         var trigger = BodyTrigger(torso, t, ragdoll);
         rider.AddComponent<RiderSelfCollision>();
 
@@ -194,13 +205,13 @@ public static class RiderAndBikeTemplate
         return part;
     }
 
-    private static void Box(Rigidbody part, Vector2 a, Vector2 b, float width)
+    private static PolygonCollider Box(Rigidbody part, Vector2 a, Vector2 b, float width)
     {
         var d = b - a;
         var pa = Local(part, a);
         var pb = Local(part, b);
         var side = new Vector2(-d.Y, d.X) / d.Length() * (width * 0.5f);
-        part.GameObject.AddComponent<PolygonCollider>(c => c.Points = new[] { pa - side, pb - side, pb + side, pa + side });
+        return part.GameObject.AddComponent<PolygonCollider>(c => c.Points = new[] { pa - side, pb - side, pb + side, pa + side });
     }
 
     private static Vector2 Local(Component part, Vector2 templatePoint)
@@ -223,30 +234,27 @@ public static class RiderAndBikeTemplate
     private static void Axle(Rigidbody wheel, Rigidbody fork)
         => wheel.GameObject.AddComponent<HingeJoint>(j => { j.ConnectedBody = fork; j.Anchor = Vector3.Zero; });
 
-    /// <summary>A fork held to the body by a sprung, damped slide.</summary>
-    private static void Suspension(Rigidbody fork, Rigidbody body, BikeTuning t)
-        => fork.GameObject.AddComponent<ConfigurableJoint>(j =>
+    /// <summary>A fork pinned to the body at <paramref name="pivot"/>, held at its angle by a damped torsion spring.</summary>
+    private static void Suspension(Rigidbody fork, Rigidbody body, Vector2 pivot, BikeTuning t)
+        => fork.GameObject.AddComponent<FixedJoint>(j =>
         {
             j.ConnectedBody = body;
-            j.Anchor = Vector3.Zero;
-            j.DriveSpring = t.SuspensionSpring;
-            j.DriveDamper = t.SuspensionDamper;
-            j.AngularDriveSpring = t.ForkHold;
+            j.Anchor = new Vector3(Local(fork, pivot), 0f);
+            j.AngularFrequency = t.SuspensionFrequency;
+            j.AngularDampingRatio = t.SuspensionDamping;
         });
 
     /// <summary>The volume on the rider's torso and head whose touches decide crashes, with its six sounds.</summary>
     private static BodyCollisionWithGr BodyTrigger(Rigidbody torso, BikeTuning t, int layer)
     {
         var go = new GameObject("BodyTrigger", torso.Transform) { Layer = layer, Tag = "Player" };
-        var top = Local(torso, t.HeadCentre + new Vector2(0f, t.HeadRadius));
-        var bottom = Local(torso, t.Hip);
-        go.AddComponent<CapsuleCollider>(c =>
+        var top = Local(torso, t.HeadCentre + new Vector2(0f, t.HeadRadius + 0.03f));
+        var bottom = Local(torso, t.Hip + new Vector2(0f, -0.05f));
+        var side = Vector2.Normalize(new Vector2(bottom.Y - top.Y, top.X - bottom.X)) * 0.22f;
+        go.AddComponent<PolygonCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = 0.2f;
-            c.Height = (top - bottom).Length() + 0.4f;
-            c.Center = new Vector3((top + bottom) * 0.5f, 0f);
-            c.Direction = 1;
+            c.Points = new[] { bottom - side, top - side, top + side, bottom + side };
         });
         return go.AddComponent<BodyCollisionWithGr>(b =>
         {

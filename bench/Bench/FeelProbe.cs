@@ -1,0 +1,231 @@
+using Engine.Core;
+using Engine.Physics;
+using Game.Bike;
+using Game.Scenes;
+using System.Numerics;
+
+namespace Bench;
+
+/// <summary>
+/// How the bike feels, in figures: headless runs of the standard manoeuvres with scripted button
+/// input (the HUD's setters) on a flat track and a modest ramp, for the stock and the fully
+/// upgraded garage values. Targets: 10 m/s in 2–4 s, top speed 20–30 m/s, upgraded ≥ 15 % quicker;
+/// an air flip in 1–1.5 s; a wheelie; no crash landing on both wheels; a crash when the rider
+/// touches the ground; no jitter or sinking at rest.
+/// </summary>
+public sealed class FeelProbe : IBenchmark
+{
+    public string Name => "feel";
+
+    private sealed record Garage(string Label, float Torque, float Weight, float Wheelie, float Air);
+
+    private static readonly Garage Stock = new("stock", 40f, 70f, 50f, 50f);
+    private static readonly Garage Upgraded = new("upgraded", 60f, 90f, 70f, 70f);
+
+    private const float Dt = 0.02f;
+    private const float RampStart = 60f;
+
+    public void Run(string[] args)
+    {
+        foreach (var g in new[] { Stock, Upgraded })
+        {
+            Console.WriteLine($"-- {g.Label}: torque {g.Torque}, weight {g.Weight}, wheelie {g.Wheelie}, air {g.Air}");
+            AtRest(g);
+            Acceleration(g);
+            Wheelie(g);
+            AirFlip(g);
+            RampFlip(g);
+            Landing(g, 1.5f, 8f);
+            Landing(g, 3f, 10f);
+            RiderDown(g);
+        }
+    }
+
+    // ----- Manoeuvres -----
+
+    private static void AtRest(Garage g)
+    {
+        using var run = new Ride(g, ramp: false);
+        run.Seconds(1f);
+        float y0 = run.Body.Position.Y, maxSpeed = 0f, maxSpin = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            run.Frame();
+            maxSpeed = MathF.Max(maxSpeed, run.Body.Velocity.Length());
+            maxSpin = MathF.Max(maxSpin, MathF.Abs(run.Body.AngularVelocity.Z));
+        }
+        Console.WriteLine($"at rest (3 s after 1 s settle): body speed max {maxSpeed:0.000} m/s, spin max {maxSpin:0.000} rad/s, height drift {run.Body.Position.Y - y0:+0.000;-0.000} m, crash {BikeController.crash}");
+    }
+
+    private static void Acceleration(Garage g)
+    {
+        using var run = new Ride(g, ramp: false);
+        run.Seconds(0.5f);
+        run.Bike.SetAcceleration(1);
+        float t = 0f, to10 = float.NaN, top = 0f;
+        while (t < 15f)
+        {
+            run.Frame();
+            t += Dt;
+            float v = run.Body.Velocity.X;
+            if (float.IsNaN(to10) && v >= 10f) to10 = t;
+            top = MathF.Max(top, v);
+        }
+        Console.WriteLine($"acceleration: 10 m/s after {to10:0.00} s, top speed {top:0.0} m/s in 15 s, crash {BikeController.crash}");
+    }
+
+    private static void Wheelie(Garage g)
+    {
+        using var run = new Ride(g, ramp: false);
+        run.Seconds(0.5f);
+        run.Bike.SetAcceleration(1);
+        run.Seconds(1.5f);
+        run.Bike.SetLeftOrRight(-1);
+        float maxPitch = 0f, frontLift = 0f, liftTime = 0f;
+        float ground = run.Bike.frontWheel.Position.Y;
+        for (int i = 0; i < 100 && !BikeController.crash; i++)
+        {
+            run.Frame();
+            float pitch = Mathf.DeltaAngle(0f, run.Body.Transform.EulerAngles.Z);
+            maxPitch = MathF.Max(maxPitch, pitch);
+            float lift = run.Bike.frontWheel.Position.Y - ground;
+            frontLift = MathF.Max(frontLift, lift);
+            if (lift > 0.15f) liftTime += Dt;
+            if (pitch > 45f) run.Bike.SetFalseInput();
+        }
+        Console.WriteLine($"wheelie (accelerating, lean back, let go past 45°): pitch max {maxPitch:0} deg, front wheel up to {frontLift:0.00} m, {liftTime:0.00} s above 15 cm, crash {BikeController.crash}");
+    }
+
+    private static void AirFlip(Garage g)
+    {
+        using var run = new Ride(g, ramp: false, startHeight: 40f);
+        run.Seconds(0.2f);
+        run.Bike.SetLeftOrRight(-1);
+        float t = 0f, turned = 0f, last = run.Body.Transform.EulerAngles.Z, full = float.NaN;
+        while (t < 2.5f && float.IsNaN(full))
+        {
+            run.Frame();
+            t += Dt;
+            float z = run.Body.Transform.EulerAngles.Z;
+            turned += Mathf.DeltaAngle(last, z);
+            last = z;
+            if (turned >= 360f) full = t;
+        }
+        Console.WriteLine($"air flip (lean held, dropped from 40 m): full turn in {full:0.00} s, in air {run.Bike.inAir}");
+    }
+
+    /// <summary>Ride up the ramp, lean back once airborne, stop the turn near level, land.</summary>
+    private static void RampFlip(Garage g)
+    {
+        using var run = new Ride(g, ramp: true);
+        run.Seconds(0.5f);
+        run.Bike.SetAcceleration(1);
+        int flips = 0;
+        bool leaning = false, done = false, wasArmed = false;
+        float turned = 0f, last = run.Body.Transform.EulerAngles.Z, airTime = 0f, takeOff = 0f;
+        for (int i = 0; i < 1500 && !BikeController.crash; i++)
+        {
+            run.Frame();
+            float z = run.Body.Transform.EulerAngles.Z;
+            turned += Mathf.DeltaAngle(last, z);
+            last = z;
+            if (run.Bike.flip) wasArmed = true;
+            else if (wasArmed) { flips++; wasArmed = false; }
+            bool past = run.Body.Position.X > RampStart + Ride.RampLength;
+            if (past && run.Bike.inAir && !leaning && !done)
+            {
+                leaning = true;
+                takeOff = run.Body.Velocity.Length();
+                run.Bike.SetAccelerationFalse();
+                run.Bike.SetLeftOrRight(-1);
+                turned = 0f;
+            }
+            if (leaning && run.Bike.inAir) airTime += Dt;
+            if (leaning && turned > 300f)
+            {
+                leaning = false;
+                done = true;
+                run.Bike.SetLeftOrRight(1);
+            }
+            if (done && !run.Bike.inAir)
+            {
+                run.Bike.SetFalseInput();
+                run.Seconds(1.5f);
+                break;
+            }
+        }
+        Console.WriteLine($"ramp flip (take-off {takeOff:0.0} m/s): turned {turned + (done ? 300f : 0f):0} deg in {airTime:0.00} s of air, flips paid {flips}, crash {BikeController.crash}");
+    }
+
+    private static void Landing(Garage g, float height, float speed)
+    {
+        using var run = new Ride(g, ramp: false, startHeight: height);
+        foreach (var rb in run.Root.GetComponentsInChildren<Rigidbody>()) rb.Velocity = new Vector3(speed, 0f, 0f);
+        float minGap = float.MaxValue;
+        for (int i = 0; i < 150; i++)
+        {
+            run.Frame();
+            minGap = MathF.Min(minGap, run.Bike.body.Position.Y - run.Bike.rearWheel.Position.Y);
+        }
+        Console.WriteLine($"landing on both wheels from {height:0.0} m at {speed:0} m/s: crash {BikeController.crash}, body-to-axle gap min {minGap:0.00} m");
+    }
+
+    private static void RiderDown(Garage g)
+    {
+        using var run = new Ride(g, ramp: false, startHeight: 0.3f, tilt: 100f);
+        run.Seconds(2f);
+        Console.WriteLine($"bike laid on its back on the ground: crash {BikeController.crash}, rider released {BikeController.crashed}, rider head at {run.Root.Transform.Find("Rider/Head")!.Position.Y:0.00} m");
+    }
+
+    /// <summary>One headless engine with a flat ground (and optionally a ramp) and a bike spawned on it.</summary>
+    private sealed class Ride : IDisposable
+    {
+        public const float RampLength = 8f;
+        private readonly EngineHost host = new(new EngineOptions { Headless = true });
+
+        public readonly GameObject Root;
+        public readonly BikeController Bike;
+        public Rigidbody Body => Bike.body;
+
+        public Ride(Garage g, bool ramp, float startHeight = 0.05f, float tilt = 0f)
+        {
+            Ground(new Vector2(-50f, 0f), new Vector2(2000f, 0f));
+            if (ramp)
+            {
+                // A 22° kicker: up 3.2 m over 8 m, a gap, then a long landing slope down to the flat.
+                Solid("Ramp", new[] { new Vector2(RampStart, 0f), new Vector2(RampStart + RampLength, 3.2f), new Vector2(RampStart + RampLength, 0f) });
+                Solid("Landing", new[] { new Vector2(RampStart + 26f, 0f), new Vector2(RampStart + 30f, 2.2f), new Vector2(RampStart + 34f, 2.2f), new Vector2(RampStart + 52f, 0f) });
+            }
+            var template = RiderAndBikeTemplate.Build();
+            var tb = template.GetComponent<BikeController>()!;
+            tb.forMobile = true;
+            tb.speed = g.Torque;
+            tb.groundedWeightFactor = g.Weight;
+            tb.wheelieStrength = g.Wheelie;
+            tb.inAirRotationSpeed = g.Air;
+            var at = new Vector3(0f, RiderAndBikeTemplate.SpawnHeight + startHeight, 0f);
+            Root = EngineObject.Instantiate(template, at, QuaternionUtil.Euler(0f, 0f, tilt));
+            Bike = Root.GetComponent<BikeController>()!;
+            Frame();
+        }
+
+        private static void Ground(Vector2 a, Vector2 b)
+        {
+            var go = new GameObject("Ground") { Tag = "Ground" };
+            go.AddComponent<EdgeCollider>(e => e.Points = new[] { a, b });
+        }
+
+        private static GameObject Solid(string name, Vector2[] outline)
+        {
+            var go = new GameObject(name) { Tag = "Ground" };
+            go.AddComponent<PolygonCollider>(p => p.Points = outline);
+            return go;
+        }
+
+        public void Frame() => host.Step(1, Dt);
+
+        public void Seconds(float s) => host.Step((int)MathF.Round(s / Dt), Dt);
+
+        public void Dispose() => host.Dispose();
+    }
+}
