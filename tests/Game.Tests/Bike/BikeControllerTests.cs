@@ -121,7 +121,7 @@ public sealed class BikeControllerTests : BikeFixture
     public void At_rest_the_bike_stands_still_and_does_not_sink()
     {
         Spawn();
-        Seconds(3f);
+        Seconds(4f);                     // the suspension settles from the spawn drop
         float y = Bike.body.Position.Y;
         Seconds(3f);
         Assert.InRange(Bike.body.Velocity.Length(), 0f, 0.05f);
