@@ -26,7 +26,7 @@ public static class LevelPieces
         var marker = new GameObject("Spawn", go.Transform);
         marker.Transform.LocalPosition = new Vector3(pole.SpawnOffset[0], pole.SpawnOffset[1], 0f);
 
-        go.AddComponent<Checkpoint>(c =>
+        var checkpoint = go.AddComponent<Checkpoint>(c =>
         {
             c.objectToChangeColor = flag;
             c.objPoleHDRRenderer = poleRenderer;
@@ -36,6 +36,8 @@ public static class LevelPieces
             c.activatedColor = LevelLook.CheckpointTaken;
             c.activatedHDRColor = LevelLook.CheckpointGlow;
         });
+        // A full restart puts the pole out and lets the rider take the last checkpoint again.
+        go.AddComponent<OnlevelRestarted>().OnCallRestart.AddListener(checkpoint.ResetCheckPoint);
         return go;
     }
 
@@ -72,6 +74,8 @@ public static class LevelPieces
         renderer.SharedMaterial = new Material(LevelLook.Gate) { Transparent = true, EmissionColor = LevelLook.GateGlow };
         var gate = go.AddComponent<controlsTrigger>();
         gate.onGateEntered.AddListener(gate.ToggleInverseGravity);
+        // Re-armed at every respawn, so a rider sent back before the gate flips gravity there again.
+        go.AddComponent<OnLevelReset>().OnCallReset.AddListener(gate.ResetCalled);
         return go;
     }
 

@@ -1,7 +1,9 @@
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Hud;
 using Game.Play;
+using Game.Scenes;
 
 namespace Game.Tests.Play;
 
@@ -84,6 +86,26 @@ public sealed class CheckpointTests : PlayFixture
         Assert.True(a.Arrow!.ActiveSelf);             // the arrow stays
         Probe.Pass(Host, rider, Inside(a));
         Assert.Equal(Marker(a), Gm.checkPointPosition);
+    }
+
+    [Fact]
+    public void After_a_full_restart_a_level_checkpoint_can_be_taken_again()
+    {
+        var hud = HudScene.Build();
+        StartLevel();
+        var pole = LevelPieces.Checkpoint(new GameObject("Pieces"), 0, new LevelFile.CheckpointPole { Position = new[] { 10f, 0f } });
+        var marker = pole.GetComponent<Checkpoint>()!.CheckPointSpawn!.Transform.Position;
+        var inside = pole.Transform.Position + new Vector3(0f, 2f, 0f);
+        var rider = Probe.Make();
+        Seconds(0.2f);
+        Probe.Pass(Host, rider, inside);
+        Assert.Equal(marker, Gm.checkPointPosition);
+
+        hud.RestartGame();
+        Assert.Equal(SpawnOf(0), Gm.checkPointPosition);
+        Probe.Pass(Host, rider, inside);
+
+        Assert.Equal(marker, Gm.checkPointPosition);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine.Physics;
 using Game.Play;
+using Game.Scenes;
 
 namespace Game.Tests.Play;
 
@@ -52,6 +53,24 @@ public sealed class GravityTests : PlayFixture
         Assert.Equal(Follow.offsetValue, Follow.currentOffset);
         Seconds(Follow.rotationLerpSpeed + 0.5f);
         Assert.True(QuaternionUtil.Angle(startRotation, Follow.Transform.Rotation) < 0.1f);
+    }
+
+    [Fact]
+    public void A_level_gate_is_rearmed_at_every_respawn()
+    {
+        StartLevel();
+        var gate = LevelPieces.GravityGate(new GameObject("Pieces"), 0, new LevelFile.Volume { Position = new[] { 10f, 2f } });
+        var rider = Probe.Make();
+        Seconds(0.2f);
+        Probe.Pass(Host, rider, gate.Transform.Position);
+        Assert.True(Gm.isGravityInversed);
+
+        Gm.CallGameOver(2f);           // back to the spawn, before the gate, in normal gravity
+        Seconds(4.2f);
+        Assert.False(Gm.isGravityInversed);
+
+        Probe.Pass(Host, rider, gate.Transform.Position);
+        Assert.True(Gm.isGravityInversed);
     }
 
     [Fact]
