@@ -1,0 +1,123 @@
+namespace Game.Menu;
+
+/// <summary>The menu's overlays: settings, the level-needs-stars notice, the tutorial question and tour, and the loading page.</summary>
+internal static class MenuDialogs
+{
+    public sealed record Settings(RectTransform Panel, Text Sound, Text Music, Text Haptics);
+    public sealed record Block(GameObject Panel, Text Message, Text CurrentStars);
+    public sealed record Loading(GameObject Page, Slider Bar, Text Status);
+    public sealed record Tour(GameObject Panel, TutorialAnimate Animate, GameObject Prompt);
+
+    public static Settings BuildSettings(Transform root, MenuManager menu, Animate animate)
+    {
+        var panel = UIBuilder.Element(root, "OptionsPanel");
+        panel.Stretch();
+        var card = HudKit.Rounded(panel.Transform, "Card", Vector2.Zero, new Vector2(860f, 860f), HudKit.CardColor, 40f);
+        var c = card.Transform;
+        HudKit.Label(c, "Title", "SETTINGS", new Vector2(0f, 340f), new Vector2(700f, 90f), 64f, Color.White, bold: true);
+        var sound = SwitchRow(c, "Sound", "SOUND", 210f, () => menu.ToggleMute(0));
+        var music = SwitchRow(c, "Music", "MUSIC", 110f, () => menu.ToggleMute(1));
+        var haptics = SwitchRow(c, "Haptics", "HAPTICS", 10f, () => menu.ToggleMute(2));
+        HudKit.TextButton(c, "TutorialButton", "MENU TOUR", new Vector2(-160f, -110f), new Vector2(290f, 84f), HudKit.Neutral, () =>
+        {
+            animate.ButtonMethod("OptionOut");
+            menu.Button_PlayerNeedsTutorial();
+        });
+        HudKit.TextButton(c, "PrivacyButton", "PRIVACY", new Vector2(160f, -110f), new Vector2(290f, 84f), HudKit.Neutral, menu.PrivacyPolicy);
+        HudKit.TextButton(c, "ResetButton", "RESET PROGRESS", new Vector2(-160f, -220f), new Vector2(290f, 84f), HudKit.Stop, menu.ResetSaves);
+        HudKit.TextButton(c, "QuitButton", "QUIT", new Vector2(160f, -220f), new Vector2(290f, 84f), HudKit.Neutral, menu.QuitGame);
+        HudKit.TextButton(c, "CloseButton", "CLOSE", new Vector2(0f, -340f), new Vector2(300f, 90f), HudKit.Go, () => animate.ButtonMethod("OptionOut"));
+        return new Settings(panel, sound, music, haptics);
+    }
+
+    public static Block BuildBlock(Transform root, MenuManager menu)
+    {
+        var (panel, card) = HudKit.Dialog(root, "LevelBlockPanel", new Vector2(900f, 520f), "LEVEL LOCKED", HudKit.Gold);
+        var message = HudKit.Label(card, "Message", "", new Vector2(0f, 60f), new Vector2(820f, 60f), 36f, Color.White, bold: true);
+        HudKit.Label(card, "Caption", "YOUR STARS", new Vector2(-60f, -30f), new Vector2(300f, 50f), 30f, HudKit.Muted, bold: true, TextAnchor.MiddleRight);
+        HudKit.Star(card, "Star", new Vector2(30f, -30f), 44f, HudKit.Gold);
+        var current = HudKit.Label(card, "CurrentStars", "0", new Vector2(120f, -30f), new Vector2(120f, 60f), 46f, HudKit.Gold, bold: true, TextAnchor.MiddleLeft);
+        HudKit.TextButton(card, "OkButton", "OK", new Vector2(0f, -160f), new Vector2(260f, 100f), HudKit.Go, () =>
+        {
+            menu.LevelNotEnoughStarOK();
+            panel.SetActive(false);
+        });
+        return new Block(panel, message, current);
+    }
+
+    public static Tour BuildTour(Transform root, MenuManager menu)
+    {
+        var (prompt, card) = HudKit.Dialog(root, "TutorialPrompt", new Vector2(900f, 460f), "NEW HERE?", HudKit.Accent);
+        HudKit.Label(card, "Hint", "Take a quick tour of the menu", new Vector2(0f, 40f), new Vector2(800f, 50f), 36f, HudKit.Muted);
+        HudKit.TextButton(card, "NoButton", "NO THANKS", new Vector2(-170f, -110f), new Vector2(300f, 100f), HudKit.Neutral, () =>
+        {
+            prompt.SetActive(false);
+            menu.Button_PlayerDontNeedTutorial();
+            menu.setTutToFalse();
+        });
+        HudKit.TextButton(card, "YesButton", "SHOW ME", new Vector2(170f, -110f), new Vector2(300f, 100f), HudKit.Go, () =>
+        {
+            prompt.SetActive(false);
+            menu.Button_PlayerNeedsTutorial();
+        });
+
+        var panel = UIBuilder.Panel(root, "TutorialsPanel", HudKit.Backdrop);
+        var tour = panel.GameObject.AddComponent<TutorialAnimate>(t =>
+        {
+            t.menuOutPosition = new Vector2(-1920f, 0f);
+            t.levelsInPosition = Vector2.Zero;
+            t.levelsOutPosition = new Vector2(1920f, 0f);
+            t.garageInPosition = Vector2.Zero;
+            t.garageOutPosition = new Vector2(1920f, 0f);
+        });
+        tour.mainPanel = Page(panel.Transform, "TourMain", Vector2.Zero, "WELCOME, RIDER",
+            "Tap PLAY to pick a level. Finish fast for three stars: stars open more levels.",
+            "NEXT", () => tour.ButtonMethod("PlayIn"));
+        tour.levelsPanel = Page(panel.Transform, "TourLevels", tour.levelsOutPosition, "LEVELS",
+            "Each win opens the next level of its sector. Some levels ask for a total of stars.",
+            "NEXT", () =>
+            {
+                tour.ButtonMethod("PlayOut");
+                tour.ButtonMethod("GarageIn");
+            });
+        tour.garagePanel = Page(panel.Transform, "TourGarage", tour.garageOutPosition, "GARAGE",
+            "Spend orbs on torque, weight, wheelie and air control. New skins wait in the shop.",
+            "RIDE!", () =>
+            {
+                menu.setTutToFalse();
+                menu.Button_PlayerDontNeedTutorial();
+            });
+        panel.GameObject.SetActive(false);
+        return new Tour(panel.GameObject, tour, prompt);
+    }
+
+    public static Loading BuildLoading(Transform root)
+    {
+        var page = UIBuilder.Panel(root, "LoadingPage", new Color(0.05f, 0.06f, 0.1f, 1f));
+        HudKit.Label(page.Transform, "Title", "LOADING", new Vector2(0f, 120f), new Vector2(900f, 120f), 96f, Color.White, bold: true);
+        var bar = UIBuilder.Slider(page.Transform, "Progress", new Vector2(0f, -20f), new Vector2(1100f, 40f));
+        bar.Interactable = false;
+        bar.Fill!.Color = HudKit.Accent;
+        bar.Handle!.GameObject.SetActive(false);
+        var status = HudKit.Label(page.Transform, "Status", "Setting Up World", new Vector2(0f, -100f), new Vector2(1100f, 60f), 38f, HudKit.Muted);
+        HudKit.Label(page.Transform, "Tip", "Tip: lean back in the air to land on the rear wheel", new Vector2(0f, -380f), new Vector2(1400f, 50f), 30f, HudKit.Muted);
+        page.GameObject.SetActive(false);
+        return new Loading(page.GameObject, bar, status);
+    }
+
+    private static RectTransform Page(Transform parent, string name, Vector2 at, string title, string body, string next, Action onNext)
+    {
+        var card = HudKit.Rounded(parent, name, at, new Vector2(1000f, 480f), HudKit.CardColor, 40f);
+        HudKit.Label(card.Transform, "Title", title, new Vector2(0f, 160f), new Vector2(900f, 90f), 60f, HudKit.Gold, bold: true);
+        HudKit.Label(card.Transform, "Body", body, new Vector2(0f, 20f), new Vector2(900f, 150f), 34f, Color.White);
+        HudKit.TextButton(card.Transform, "NextButton", next, new Vector2(0f, -160f), new Vector2(280f, 96f), HudKit.Go, onNext);
+        return card.RectTransform;
+    }
+
+    private static Text SwitchRow(Transform card, string name, string caption, float y, Action toggle)
+    {
+        var button = HudKit.TextButton(card, name + "Switch", "", new Vector2(0f, y), new Vector2(660f, 84f), HudKit.TrackColor, toggle);
+        HudKit.Label(button.Transform, "Caption", caption, new Vector2(-140f, 0f), new Vector2(320f, 60f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        return HudKit.Label(button.Transform, name + "Text", "ON", new Vector2(210f, 0f), new Vector2(160f, 60f), 40f, Color.Green, bold: true, TextAnchor.MiddleRight);
+    }
+}

@@ -1,0 +1,97 @@
+namespace Game.Menu;
+
+/// <summary>
+/// The level selection: a card per sector with its name and stars, and per sector a grid of ten
+/// level buttons with their number, stars and lock. Buttons follow the layout the menu manager
+/// expects: the tinted face is the button's first child and the lock a direct child.
+/// </summary>
+internal static class MenuLevelsPanel
+{
+    public sealed record Parts(RectTransform Panel, GameObject[] SectorPanels, MenuManager.Sector[] Sectors);
+
+    private static readonly Vector2 ButtonSize = new(250f, 210f);
+    private static readonly Color Ink = new(0.12f, 0.15f, 0.24f, 1f);
+    private static readonly Color LockedFace = new(0.55f, 0.58f, 0.66f, 1f);
+
+    public static Parts Build(Transform root, MenuManager menu, Animate animate)
+    {
+        var panel = UIBuilder.Element(root, "LevelsPanel");
+        panel.Stretch();
+        var p = panel.Transform;
+        UIBuilder.Panel(p, "Shade", new Color(0.04f, 0.05f, 0.09f, 0.72f)).RaycastTarget = false;
+        HudKit.Label(p, "Title", "CHOOSE A LEVEL", new Vector2(0f, 300f), new Vector2(900f, 90f), 60f, Color.White, bold: true);
+        HudKit.TextButton(p, "BackButton", "BACK", new Vector2(-760f, 300f), new Vector2(220f, 84f), HudKit.Neutral, () => animate.ButtonMethod("PlayOut"));
+
+        var record = menu.levelSO;
+        int count = record.sectors.Length;
+        var cards = new Image[count];
+        var sectorPanels = new GameObject[count];
+        var sectors = new MenuManager.Sector[count];
+        for (int s = 0; s < count; s++)
+        {
+            int sector = s;
+            float x = (s - (count - 1) * 0.5f) * 560f;
+            var card = HudKit.Rounded(p, "Sector" + s, new Vector2(x, 170f), new Vector2(520f, 130f), HudKit.PanelColor, 32f);
+            cards[s] = card;
+            var button = card.GameObject.AddComponent<Button>();
+            button.TargetGraphic = card;
+            button.OnClick.AddListener(() =>
+            {
+                menu.SelectSector(sector);
+                for (int k = 0; k < sectorPanels.Length; k++) sectorPanels[k].SetActive(k == sector);
+                HighlightCard(cards, sector);
+            });
+            var data = record.sectors[s];
+            HudKit.Label(card.Transform, "Name", data.name.ToUpperInvariant(), new Vector2(0f, 24f), new Vector2(480f, 56f), 42f, Color.White, bold: true);
+            HudKit.Star(card.Transform, "Star", new Vector2(-60f, -30f), 38f, HudKit.Gold);
+            int max = data.levels.Length * 3;
+            HudKit.Label(card.Transform, "Stars", record.GetTotalStarsInEachSectors(s) + " / " + max, new Vector2(70f, -30f), new Vector2(160f, 50f), 34f, HudKit.Gold, bold: true, TextAnchor.MiddleLeft);
+
+            var grid = UIBuilder.Element(p, "SectorPanel" + s);
+            grid.Stretch();
+            sectorPanels[s] = grid.GameObject;
+            sectors[s] = new MenuManager.Sector { levelButtons = new MenuManager.LevelButton?[data.levels.Length] };
+            for (int l = 0; l < data.levels.Length; l++)
+                sectors[s].levelButtons[l] = LevelButton(grid.Transform, menu, l);
+        }
+        HighlightCard(cards, record.SelectedSector);
+        return new Parts(panel, sectorPanels, sectors);
+    }
+
+    private static MenuManager.LevelButton LevelButton(Transform grid, MenuManager menu, int level)
+    {
+        int column = level % 5, line = level / 5;
+        var position = new Vector2((column - 2) * 290f, -60f - line * 235f);
+        var frame = HudKit.Rounded(grid, "Level" + (level + 1), position, ButtonSize, HudKit.Accent, 34f);
+        var button = frame.GameObject.AddComponent<Button>();
+        button.TargetGraphic = frame;
+        button.DisabledColor = new Color(0.5f, 0.5f, 0.55f, 1f);
+        button.OnClick.AddListener(() => menu.PrefsLoadLevel(level));
+
+        // White while open, the menu's short-of-stars colour otherwise (set by the menu manager).
+        var face = HudKit.Rounded(frame.Transform, "Face", Vector2.Zero, ButtonSize - new Vector2(14f, 14f), LockedFace, 28f);
+        face.RaycastTarget = false;
+        HudKit.Label(frame.Transform, "Number", (level + 1).ToString(), new Vector2(0f, 28f), new Vector2(200f, 110f), 88f, Ink, bold: true);
+
+        var row = UIBuilder.Element(frame.Transform, "Stars", new Vector2(0f, -62f), new Vector2(200f, 60f));
+        var starRow = row.GameObject.AddComponent<stars>();
+        for (int k = 0; k < 3; k++)
+        {
+            HudKit.Star(row.Transform, "Slot" + k, new Vector2((k - 1) * 58f, 0f), 50f, new Color(0.12f, 0.15f, 0.24f, 0.18f));
+            starRow.starImages[k] = HudKit.Star(row.Transform, "Star" + k, new Vector2((k - 1) * 58f, 0f), 50f, HudKit.Gold).GameObject;
+        }
+
+        var padlock = UIBuilder.Element(frame.Transform, "Lock", new Vector2(0f, -60f), new Vector2(80f, 80f));
+        var shackle = UIBuilder.Image(padlock.Transform, "Shackle", new Vector2(0f, 16f), new Vector2(46f, 46f), Ink, ImageShape.Circle);
+        UIBuilder.Image(shackle.Transform, "Hole", Vector2.Zero, new Vector2(26f, 26f), LockedFace, ImageShape.Circle);
+        HudKit.Rounded(padlock.Transform, "Body", new Vector2(0f, -10f), new Vector2(64f, 46f), Ink, 10f);
+        foreach (var g in padlock.GameObject.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
+
+        return new MenuManager.LevelButton { starUI = starRow, levelLocked = padlock.GameObject };
+    }
+
+    private static void HighlightCard(Image[] cards, int selected)
+    {
+        for (int k = 0; k < cards.Length; k++) cards[k].Color = k == selected ? HudKit.Accent : HudKit.PanelColor;
+    }
+}

@@ -1,0 +1,89 @@
+namespace Game.Menu;
+
+/// <summary>
+/// The skin shop strip along the bottom of the screen: a tile per skin (swatch, name, lock, roulette
+/// highlight, in-use mark), the price and buy button, the random pick and the previous and next
+/// arrows. The skin on view is shown on the bike on the turntable.
+/// </summary>
+internal static class MenuShopPanel
+{
+    public sealed record Parts(RectTransform Panel, ShopManagerNoView Shop, GameObject NotEnoughMoney);
+
+    /// <summary>Skin prices in shop order (skin 0 comes with the bike).</summary>
+    public static readonly int[] Prices = { 0, 150, 250, 400, 600, 900 };
+
+    public const int RandomPickPrice = 200;
+
+    public static Parts Build(Transform root, Transform dialogs, GameObject[] skins, Animate animate)
+    {
+        var panel = UIBuilder.Element(root, "SkinShopPanel");
+        panel.Stretch();
+        var strip = HudKit.Rounded(panel.Transform, "Strip", new Vector2(0f, -330f), new Vector2(1560f, 360f), HudKit.PanelColor, 40f);
+        var s = strip.Transform;
+        HudKit.Label(panel.Transform, "Title", "SKINS", new Vector2(-760f, -90f), new Vector2(300f, 80f), 60f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        HudKit.TextButton(panel.Transform, "BackButton", "BACK", new Vector2(660f, -100f), new Vector2(200f, 80f), HudKit.Neutral, () => animate.ButtonMethod("SkinShopOut"));
+
+        ShopManagerNoView shop = null!;
+        var tiles = new List<ShopIndex>();
+        for (int i = 0; i < skins.Length; i++)
+        {
+            int index = i;
+            tiles.Add(Tile(s, skins[i], i, new Vector2(-540f + i * 165f, 30f), () => shop.ShopItemButton(index)));
+        }
+        HudKit.TextButton(s, "Previous", "<", new Vector2(-700f, 30f), new Vector2(80f, 150f), HudKit.Neutral, () => shop.PreviousButton());
+        HudKit.TextButton(s, "Next", ">", new Vector2(460f, 30f), new Vector2(80f, 150f), HudKit.Neutral, () => shop.NextButton());
+
+        var priceBox = HudKit.Rounded(s, "PriceBox", new Vector2(630f, 85f), new Vector2(220f, 80f), HudKit.TrackColor, 24f);
+        UIBuilder.Image(priceBox.Transform, "Orb", new Vector2(-70f, 0f), new Vector2(34f, 34f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        var price = HudKit.Label(priceBox.Transform, "Price", "00", new Vector2(20f, 0f), new Vector2(140f, 60f), 44f, Color.White, bold: true);
+        var buy = HudKit.TextButton(s, "BuyButton", "BUY", new Vector2(630f, -10f), new Vector2(220f, 90f), HudKit.Go, () => shop.BuyThisSkin());
+        HudKit.TextButton(s, "RandomButton", "RANDOM", new Vector2(630f, -115f), new Vector2(220f, 80f), HudKit.Accent, () => shop.UnlockRandom());
+        HudKit.Label(s, "Hint", "Tap a skin to try it on. Random lights up a locked skin and offers it.", new Vector2(-120f, -140f), new Vector2(1100f, 40f), 26f, HudKit.Muted);
+
+        var (money, card) = HudKit.Dialog(dialogs, "NotEnoughMoneyPanel", new Vector2(780f, 420f), "NOT ENOUGH ORBS", HudKit.Stop);
+        HudKit.Label(card, "Hint", "Win levels and flip to earn more", new Vector2(0f, 30f), new Vector2(700f, 50f), 34f, HudKit.Muted);
+        HudKit.TextButton(card, "OkButton", "OK", new Vector2(0f, -110f), new Vector2(260f, 100f), HudKit.Go, () => money.SetActive(false));
+
+        shop = panel.GameObject.AddComponent<ShopManagerNoView>(m =>
+        {
+            m.RndSkinUnlockButton = buy.GameObject;
+            m.skinPrice = price;
+            m.NotEnoughMoneyPanel = money;
+            m.rndCostPrice = RandomPickPrice;
+            m.skinList = tiles;
+            m.skinModelList = new List<GameObject>(skins);
+            m.skinView = ShopManagerNoView.SkinView.RenderImage;
+            m.selection = ShopManagerNoView.RotateSelection.SwipeToRotate;
+        });
+        return new Parts(panel, shop, money);
+    }
+
+    private static ShopIndex Tile(Transform strip, GameObject skin, int index, Vector2 at, Action onClick)
+    {
+        var glow = HudKit.Rounded(strip, "Highlight" + index, at, new Vector2(162f, 212f), HudKit.Gold, 30f);
+        glow.RaycastTarget = false;
+        var back = HudKit.Rounded(strip, "Skin" + index, at, new Vector2(150f, 200f), HudKit.CardColor, 26f);
+        var button = back.GameObject.AddComponent<Button>();
+        button.TargetGraphic = back;
+        button.OnClick.AddListener(onClick);
+        var renderer = skin.GetComponentInChildren<MeshRenderer>(true);
+        var colour = renderer is not null ? renderer.SharedMaterial.Color : Color.White;
+        UIBuilder.Image(back.Transform, "Swatch", new Vector2(0f, 28f), new Vector2(96f, 96f), colour, ImageShape.Circle).RaycastTarget = false;
+        HudKit.Label(back.Transform, "Name", skin.Name.ToUpperInvariant(), new Vector2(0f, -58f), new Vector2(146f, 40f), 24f, Color.White, bold: true);
+        var lockImage = HudKit.Rounded(back.Transform, "Lock", Vector2.Zero, new Vector2(150f, 200f), new Color(0.02f, 0.03f, 0.06f, 0.62f), 26f);
+        lockImage.RaycastTarget = false;
+        HudKit.Label(lockImage.Transform, "Price", Prices[Math.Min(index, Prices.Length - 1)].ToString(), new Vector2(0f, 28f), new Vector2(140f, 50f), 40f, HudKit.Orb, bold: true);
+        var selected = HudKit.Rounded(back.Transform, "InUse", new Vector2(0f, 86f), new Vector2(110f, 34f), HudKit.Go, 14f);
+        selected.RaycastTarget = false;
+        HudKit.Label(selected.Transform, "Text", "IN USE", Vector2.Zero, new Vector2(110f, 34f), 22f, Color.White, bold: true);
+        return back.GameObject.AddComponent<ShopIndex>(t =>
+        {
+            t.index = index;
+            t.price = Prices[Math.Min(index, Prices.Length - 1)];
+            t.lockImage = lockImage;
+            t.BackGround = back;
+            t.highLight = glow;
+            t.selected = selected;
+        });
+    }
+}

@@ -1,0 +1,159 @@
+namespace Game.Scenes;
+
+/// <summary>
+/// Builds the main menu (build index 1): the showroom with the bike on its turntable and the garage
+/// camera, the menu canvas "MenuCanvas" with its manager, panel animations, level selection,
+/// garage, skin shop, settings, tutorial, notices and loading page, and the menu music.
+/// </summary>
+public static class MenuScene
+{
+    public const int BuildIndex = 1;
+
+    public static void Build() => Build(LevelsStarCount.Instance);
+
+    /// <summary>Builds the menu on <paramref name="record"/>; returns its manager.</summary>
+    public static MenuManager Build(LevelsStarCount record)
+    {
+        var room = MenuShowroom.Build();
+
+        var canvas = UIBuilder.Canvas("MenuCanvas");
+        var root = canvas.Transform;
+        // The manager loads the record when it is created, so the panels below read stored progress.
+        var menu = canvas.GameObject.AddComponent<MenuManager>(m => m.levelSO = record);
+        var animate = canvas.GameObject.AddComponent<Animate>(a =>
+        {
+            a.levelsOutPosition = new Vector2(0f, 1100f);
+            a.skinShopOutPosition = new Vector2(0f, -800f);
+            a.optionsOutPosition = new Vector2(0f, -1100f);
+            a.secCam = room.SecCam;
+            a.Cam = room.MainCamera;
+            a.camDefPos = room.DefaultStation;
+            a.camGaragePos = room.GarageStation;
+            a.GarageTorquePos = room.PartStations[0];
+            a.GarageBodyWeightPos = room.PartStations[1];
+            a.GarageWheelStrengthPos = room.PartStations[2];
+            a.GarageAirRotPos = room.PartStations[3];
+            a.GarageHLParent = room.HighlightParent;
+            a.GarageTorqueHL = room.Highlights[0];
+            a.GarageBodyWeightHL = room.Highlights[1];
+            a.GarageWheelStrengthHL = room.Highlights[2];
+            a.GarageAirRotHL = room.Highlights[3];
+        });
+
+        var main = MainPanel(root, menu, animate, room.Turntable);
+        var levels = MenuLevelsPanel.Build(root, menu, animate);
+        var garage = MenuGaragePanel.Build(root, menu, animate, () => room.Turntable.Enabled = true);
+        var dialogs = UIBuilder.Element(root, "Dialogs");
+        dialogs.Stretch();
+        var shop = MenuShopPanel.Build(root, dialogs.Transform, room.Skins, animate);
+        ModelDragArea(shop.Panel.Transform, room.Turntable);
+        var top = TopBar(root, animate);
+        dialogs.Transform.SetAsLastSibling();
+        var settings = MenuDialogs.BuildSettings(root, menu, animate);
+        var block = MenuDialogs.BuildBlock(dialogs.Transform, menu);
+        var tour = MenuDialogs.BuildTour(dialogs.Transform, menu);
+        var loading = MenuDialogs.BuildLoading(root);
+
+        Park(levels.Panel, animate.levelsOutPosition);
+        Park(garage.Panel, animate.garageOutPosition);
+        Park(shop.Panel, animate.skinShopOutPosition);
+        Park(settings.Panel, animate.optionsOutPosition);
+        animate.mainPanel = main;
+        animate.levelsPanel = levels.Panel;
+        animate.garagePanel = garage.Panel;
+        animate.garageGarageGrp = garage.UpgradeGroup;
+        animate.optionsPanel = settings.Panel;
+        animate.skinShopPanel = shop.Panel;
+
+        menu.sectors = levels.Sectors;
+        menu.sectorPanels = levels.SectorPanels;
+        menu.orbsUI = new Text?[] { top.Orbs };
+        menu.starsTMPUI = new Text?[] { top.Stars };
+        menu.sliderUI = loading.Bar;
+        menu.loadingPage = loading.Page;
+        menu.LoadingPanelDatatxt = loading.Status;
+        menu.menuPanel = main.GameObject;
+        menu.levelsPanel = levels.Panel.GameObject;
+        menu.garagePanel = garage.Panel.GameObject;
+        menu.skinShopPanel = shop.Panel.GameObject;
+        menu.tutorialsPanel = tour.Panel;
+        menu.tuitorials = tour.Animate;
+        menu.levelBlockPanel = block.Panel;
+        menu.levelBlockPanelText = block.Message;
+        menu.levelBlockPanelCurrentStarText = block.CurrentStars;
+        menu.soundText = settings.Sound;
+        menu.musicText = settings.Music;
+        menu.hapticsText = settings.Haptics;
+        menu.SkinObjs = room.Skins;
+        canvas.GameObject.AddComponent<TutorialPrompt>(p => p.prompt = tour.Prompt);
+
+        BuildMusicSource();
+        return menu;
+    }
+
+    private static RectTransform MainPanel(Transform root, MenuManager menu, Animate animate, ShopObjectRotate turntable)
+    {
+        var panel = UIBuilder.Element(root, "MainPanel");
+        panel.Stretch();
+        var p = panel.Transform;
+        HudKit.TextButton(p, "PlayButton", "PLAY", new Vector2(-560f, 170f), new Vector2(560f, 150f), HudKit.Accent, () => animate.ButtonMethod("PlayIn"));
+        HudKit.TextButton(p, "GarageButton", "GARAGE", new Vector2(-560f, 0f), new Vector2(560f, 120f), HudKit.Neutral, () =>
+        {
+            // The garage views frame the bike side-on, so the turntable stops at its rest turn.
+            turntable.Enabled = false;
+            turntable.Transform.LocalRotation = Quaternion.Identity;
+            animate.ButtonMethod("GarageIn");
+        });
+        HudKit.TextButton(p, "SkinsButton", "SKINS", new Vector2(-560f, -145f), new Vector2(560f, 120f), HudKit.Neutral, () => animate.ButtonMethod("SkinShopIn"));
+        var gift = HudKit.TextButton(p, "FreeOrbsButton", "", new Vector2(-560f, -290f), new Vector2(560f, 110f), HudKit.CardColor, menu.AdReward);
+        UIBuilder.Image(gift.Transform, "Orb", new Vector2(-150f, 0f), new Vector2(44f, 44f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        HudKit.Label(gift.Transform, "Caption", "FREE ORBS  +" + MenuManager.RewardOrbs, new Vector2(30f, 0f), new Vector2(400f, 60f), 36f, HudKit.Orb, bold: true);
+        HudKit.Label(p, "Hint", "Arrows or WASD ride, lean with left and right", new Vector2(-560f, -420f), new Vector2(700f, 40f), 26f, HudKit.Muted);
+        return panel;
+    }
+
+    private readonly record struct Top(Text Orbs, Text Stars);
+
+    private static Top TopBar(Transform root, Animate animate)
+    {
+        var bar = UIBuilder.Element(root, "TopBar");
+        bar.Stretch();
+        var title = HudKit.Pin(HudKit.Label(bar.Transform, "Title", GameInfo.Title.ToUpperInvariant(), Vector2.Zero, new Vector2(760f, 120f), 96f, Color.White, bold: true, TextAnchor.MiddleLeft), HudKit.TopLeft, new Vector2(60f, -30f));
+        HudKit.Label(title.Transform, "Tagline", "FLIP IT. LAND IT. OWN IT.", new Vector2(0f, -85f), new Vector2(760f, 44f), 32f, HudKit.Accent, bold: true, TextAnchor.MiddleLeft);
+
+        var orbs = HudKit.Pin(HudKit.Rounded(bar.Transform, "OrbBox", Vector2.Zero, new Vector2(250f, 90f), HudKit.PanelColor, 45f), HudKit.TopRight, new Vector2(-330f, -40f));
+        UIBuilder.Image(orbs.Transform, "Orb", new Vector2(-80f, 0f), new Vector2(50f, 50f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        var orbLabel = HudKit.Label(orbs.Transform, "Orbs", "00", new Vector2(25f, 0f), new Vector2(160f, 70f), 50f, Color.White, bold: true);
+        var stars = HudKit.Pin(HudKit.Rounded(bar.Transform, "StarBox", Vector2.Zero, new Vector2(210f, 90f), HudKit.PanelColor, 45f), HudKit.TopRight, new Vector2(-600f, -40f));
+        HudKit.Star(stars.Transform, "Star", new Vector2(-60f, 0f), 56f, HudKit.Gold);
+        var starLabel = HudKit.Label(stars.Transform, "Stars", "00", new Vector2(25f, 0f), new Vector2(130f, 70f), 50f, Color.White, bold: true);
+        var settings = HudKit.TextButton(bar.Transform, "SettingsButton", "SETTINGS", Vector2.Zero, new Vector2(240f, 90f), HudKit.Neutral, () => animate.ButtonMethod("OptionIn"));
+        HudKit.Pin(settings, HudKit.TopRight, new Vector2(-60f, -40f));
+        return new Top(orbLabel, starLabel);
+    }
+
+    /// <summary>A clear area over the bike in the shop that takes the drags turning it.</summary>
+    private static void ModelDragArea(Transform shopPanel, ShopObjectRotate turntable)
+    {
+        var area = UIBuilder.Image(shopPanel, "ModelDrag", new Vector2(0f, 180f), new Vector2(1100f, 560f), Color.Clear);
+        area.Transform.SetAsFirstSibling();
+        var button = area.GameObject.AddComponent<Button>();
+        button.TargetGraphic = area;
+        turntable.dragArea = button;
+    }
+
+    private static void Park(RectTransform panel, Vector2 position) => panel.AnchoredPosition = position;
+
+    private static void BuildMusicSource()
+    {
+        var go = new GameObject("MusicSource");
+        go.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = AudioClips.Get("music-menu");
+            a.Loop = true;
+            a.Volume = 0.4f;
+            a.PlayOnAwake = true;
+        });
+        go.AddComponent<AddAudioSource>(s => s.isMusicSource = true);
+    }
+}
