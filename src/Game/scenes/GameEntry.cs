@@ -11,11 +11,12 @@ public static class GameEntry
     /// <summary>Registers the boot (0), menu (1) and level (2) scene builders.</summary>
     public static void RegisterScenes()
     {
+        SceneManager.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
         SceneManager.Register(LevelScene.BuildIndex, "Level", LevelScene.Build);
     }
 
     /// <summary>The scene to load first when the command line names none.</summary>
-    public static int FirstScene => LevelScene.BuildIndex;
+    public static int FirstScene => MenuScene.BuildIndex;
 
     /// <summary>Makes scene 2 open the given level (writes the choice into the progress record).</summary>
     public static void PrepareLevel(int sector, int level)
