@@ -63,6 +63,9 @@ public sealed class GameManager : Component
     public RandomBGM? bgm;
 
     public const string NotEnoughStarsKey = "isNotEnoughStars";
+
+    /// <summary>A level opened straight from the command line: a developer start that the star lock lets through.</summary>
+    public static (int Sector, int Level)? openedDirectly;
     private const float GravityStrength = 9.81f;
 
     /// <summary>False when the chosen level is locked or does not exist: the scene is on its way back to the menu.</summary>
@@ -158,7 +161,7 @@ public sealed class GameManager : Component
             }
             int needed = levelSO.GetUnlockNeededStarsHere(sectorID, levelID);
             Debug.Log($"GameManager: total stars {levelSO.totalStars}, needed {needed}.");
-            if (levelSO.totalStars < needed)
+            if (levelSO.totalStars < needed && openedDirectly != (sectorID, levelID))
             {
                 LoadMenu();
                 isNotEnoughStars = 1;
