@@ -1,0 +1,102 @@
+using Game.Menu;
+
+namespace Game.Tests.Menu;
+
+public sealed class SkinShopTests : MenuFixture
+{
+    private ShopManagerNoView Shop => ShopManagerNoView.instance!;
+
+    [Fact]
+    public void Fresh_install_owns_and_wears_skin_0_and_locks_the_rest()
+    {
+        Open();
+        Assert.True(Shop.skinList[0].Unlocked);
+        Assert.True(Shop.skinList[0].Selected);
+        Assert.True(Shop.skinList[0].selected!.GameObject.ActiveSelf);
+        for (int i = 1; i < Shop.skinList.Count; i++)
+        {
+            Assert.False(Shop.skinList[i].Unlocked);
+            Assert.True(Shop.skinList[i].lockImage!.GameObject.ActiveSelf);
+        }
+        Assert.Equal(0, Menu.SelectedSkin);
+        Assert.True(Menu.SkinObjs[0]!.ActiveSelf);
+        Assert.False(Shop.RndSkinUnlockButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Viewing_a_locked_skin_sets_the_price_and_buying_it_with_exactly_that_sells_and_selects_it()
+    {
+        Store.SetInt("TotalOrbs", 150);
+        Open();
+        Shop.ShopItemButton(1);
+        Assert.Equal(150, Shop.rndCostPrice);
+        Assert.Equal("150", Shop.skinPrice!.Value);
+        Assert.True(Shop.RndSkinUnlockButton!.ActiveSelf);
+        Assert.True(Menu.SkinObjs[1]!.ActiveSelf);
+
+        Shop.BuyThisSkin();
+        Seconds(0.5f);
+        Assert.Equal(0, Record.totalOrbs);
+        Assert.Equal(0, Store.GetInt("TotalOrbs", -1));
+        Assert.Equal(1, Store.GetInt("Skin1", -1));
+        Assert.Equal(1, Store.GetInt("SelectedSkin1", -1));
+        Assert.Equal(0, Store.GetInt("SelectedSkin0", -1));
+        Assert.Equal(1, Store.GetInt("selectedSkin", -1));
+        Assert.Equal(2, Store.GetInt("SkinsOwned", -1));
+        Assert.True(Shop.skinList[1].selected!.GameObject.ActiveSelf);
+        Assert.False(Shop.skinList[0].selected!.GameObject.ActiveSelf);
+
+        // Back to skin 0: owned, so viewing it selects it and leaves the price alone.
+        Shop.ShopItemButton(0);
+        Assert.Equal(150, Shop.rndCostPrice);
+        Assert.Equal(0, Store.GetInt("selectedSkin", -1));
+        Assert.Equal(1, Store.GetInt("SelectedSkin0", -1));
+        Assert.Equal(0, Store.GetInt("SelectedSkin1", -1));
+        Assert.True(Menu.SkinObjs[0]!.ActiveSelf);
+        Assert.False(Menu.SkinObjs[1]!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Too_few_orbs_shows_the_notice_and_changes_nothing()
+    {
+        Open();
+        Shop.ShopItemButton(5);
+        Shop.BuyThisSkin();
+        Frames(1);
+        Assert.True(Shop.NotEnoughMoneyPanel!.ActiveSelf);
+        Assert.Equal(200, Record.totalOrbs);
+        Assert.False(Store.HasKey("Skin5"));
+        Assert.False(Store.HasKey("SkinsOwned"));
+    }
+
+    [Fact]
+    public void Random_pick_lands_on_a_locked_skin_after_two_seconds_and_takes_no_orbs()
+    {
+        Store.SetInt("Skin1", 1);
+        Store.SetInt("Skin2", 1);
+        Open();
+        Engine.Core.Random.InitState(7);
+        Shop.UnlockRandom();
+        Seconds(1f);
+        Assert.False(Shop.RndSkinUnlockButton!.ActiveSelf);
+        Seconds(1.1f);
+        Assert.True(Shop.rndN >= 3);
+        Assert.Equal(Shop.rndN, Shop.mIndex);
+        Assert.True(Shop.RndSkinUnlockButton.ActiveSelf);
+        Assert.True(Menu.SkinObjs[Shop.rndN]!.ActiveSelf);
+        Assert.Equal(200, Record.totalOrbs);
+        Assert.Equal(2, Store.GetInt("SkinsOwned", -1));
+        for (int i = 0; i < Shop.skinList.Count; i++) Assert.False(Shop.skinList[i].highLight!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Random_pick_with_every_skin_owned_does_nothing()
+    {
+        for (int i = 1; i < 6; i++) Store.SetInt("Skin" + i, 1);
+        Open();
+        Shop.UnlockRandom();
+        Seconds(2.5f);
+        Assert.False(Shop.RndSkinUnlockButton!.ActiveSelf);
+        Assert.False(Store.HasKey("SkinsOwned"));
+    }
+}
