@@ -1,0 +1,513 @@
+using System.Text.Json;
+using Game.Services.Platform;
+
+namespace Game.Services;
+
+/// <summary>
+/// The game's one gateway to its outside services, made in the boot scene and kept for the whole
+/// run (<see cref="instance"/>). It starts the services in a fixed order, loads the menu 4 s after
+/// start, shows banners, interstitials and rewarded videos on request, logs every ad notification
+/// and reports most of them to analytics. Callers reach it as <c>NVutils.instance</c>, which is
+/// null in a scene opened without the boot scene: every caller tests it.
+/// </summary>
+public sealed class NVutils : Component, IConversionDataListener
+{
+    public enum Bannertype { Banner = 0, Large = 1, Rectangle = 2, Smart = 3 }
+
+    public enum BannerPos { Top = 0, Bottom = 1 }
+
+    public delegate void RewardVideoCallback(bool rewarded);
+
+    /// <summary>The placement every ad report carries.</summary>
+    public const string Placement = "[AD_PLACEMENT_OR_UNIT_ID]";
+
+    /// <summary>Meta data key of the mediated network's child-directed (COPPA) flag.</summary>
+    public const string CoppaMetaDataKey = "MediatedNetwork_COPPA";
+
+    public static readonly string[] SocialReadPermissions = ["public_profile", "email", "user_friends"];
+
+    public static NVutils? instance;
+
+    // ----- Designer-set -----
+    public string mediationAppKey = "";
+    public Bannertype BannerAD_Type;
+    public BannerPos BannerAD_Pos;
+    public string pushAppId = "";
+    public string attributionDevKey = "";
+    public string App_ID = "";
+    public bool IsDebug;
+    public bool GetConversionData;
+    public bool startSocial;
+    public string ShareLink = "";
+    public string ShareDescription1 = "";
+    public string ShareDescription2 = "";
+    public string InterstitialAdUnitId = "";
+    /// <summary>Network names, availability and ad times of the simulated networks.</summary>
+    public ServiceSettings settings = new();
+
+    // ----- Run-time state -----
+    public string? currentRewardedVideoPlacement;
+    public SecondNetworkInterstitial? interstitial;
+    public RewardVideoCallback? RewardSuccessEvent;
+
+    private bool mediationEventsRegistered;
+    private float timeScaleBeforeSocial = 1f;
+
+    public ServiceOverlay Overlay { get; private set; } = null!;
+    public AdMediation Mediation { get; private set; } = null!;
+    public SecondAdNetwork SecondNetwork { get; private set; } = null!;
+    public Analytics Analytics { get; private set; } = null!;
+    public Attribution Attribution { get; private set; } = null!;
+    public PushNotifications Push { get; private set; } = null!;
+    public SocialLogin Social { get; private set; } = null!;
+
+    // ----- Start-up -----
+
+    protected override void Awake()
+    {
+        // The boot scene runs once per run; a second hub (a reloaded boot scene) would start every service twice.
+        if (instance != null && instance != this)
+        {
+            Debug.Log($"NVutils: '{Name}' is a second services hub and removes itself.");
+            Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+        Overlay = new ServiceOverlay(Transform);
+        Mediation = new AdMediation(Overlay, settings);
+        SecondNetwork = new SecondAdNetwork(Overlay, settings);
+        string? dataDirectory = EngineHost.Current.Options.DataDirectory;
+        Analytics = new Analytics(dataDirectory is null ? null : Path.Combine(dataDirectory, Analytics.FileName));
+        Attribution = new Attribution();
+        Push = new PushNotifications();
+        Social = new SocialLogin(Overlay);
+    }
+
+    protected override void OnEnable()
+    {
+        if (instance == this) RegisterMediationEvents();
+    }
+
+    protected override void Start()
+    {
+        if (instance != this) return;
+        Insitialize_SDKS();
+        Invoke(nameof(LoadNextScene), 4f);
+        Mediation.ImpressionDataReady += Analytics.ImpressionData;
+    }
+
+    protected override void Update()
+    {
+        if (instance != this) return;
+        float dt = Time.UnscaledDeltaTime;
+        Overlay.Tick(dt);
+        Mediation.Tick(dt);
+        SecondNetwork.Tick(dt);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (currentRewardedVideoPlacement is null) return;
+        if (paused) Analytics.PauseTimer(currentRewardedVideoPlacement);
+        else Analytics.ResumeTimer(currentRewardedVideoPlacement);
+    }
+
+    /// <summary>Subscribes the hub to every mediation notification, once for the hub's life.</summary>
+    public void RegisterMediationEvents()
+    {
+        if (mediationEventsRegistered) return;
+        mediationEventsRegistered = true;
+        var m = Mediation;
+        m.SetClientSideRewards(true);
+        m.InterstitialReady += OnInterstitialReady;
+        m.InterstitialLoadFailed += OnInterstitialLoadFailed;
+        m.InterstitialShowSucceeded += OnInterstitialShowSucceeded;
+        m.InterstitialShowFailed += OnInterstitialShowFailed;
+        m.InterstitialClicked += OnInterstitialClicked;
+        m.InterstitialOpened += OnInterstitialOpened;
+        m.InterstitialClosed += OnInterstitialClosed;
+        m.BannerLoaded += OnBannerLoaded;
+        m.BannerLoadFailed += OnBannerLoadFailed;
+        m.BannerClicked += OnBannerClicked;
+        m.BannerScreenPresented += OnBannerScreenPresented;
+        m.BannerScreenDismissed += OnBannerScreenDismissed;
+        m.BannerLeftApplication += OnBannerLeftApplication;
+        m.OfferwallClosed += OnOfferwallClosed;
+        m.OfferwallOpened += OnOfferwallOpened;
+        m.OfferwallShowFailed += OnOfferwallShowFailed;
+        m.OfferwallCredited += OnOfferwallCredited;
+        m.OfferwallCreditsFailed += OnOfferwallCreditsFailed;
+        m.OfferwallAvailable += OnOfferwallAvailable;
+        m.RewardedVideoOpened += OnRewardedVideoOpened;
+        m.RewardedVideoClicked += OnRewardedVideoClicked;
+        m.RewardedVideoClosed += OnRewardedVideoClosed;
+        m.RewardedVideoAvailabilityChanged += OnRewardedVideoAvailabilityChanged;
+        m.RewardedVideoStarted += OnRewardedVideoStarted;
+        m.RewardedVideoEnded += OnRewardedVideoEnded;
+        m.RewardedVideoRewarded += OnRewardedVideoRewarded;
+        m.RewardedVideoShowFailed += OnRewardedVideoShowFailed;
+    }
+
+    /// <summary>Starts the outside services, in this order: mediation, push, attribution, social, second network, analytics.</summary>
+    public void Insitialize_SDKS()
+    {
+        Mediation.SetMetaData(CoppaMetaDataKey, "false");
+        Mediation.SetMetaData("is_child_directed", "false");
+        Mediation.Init(mediationAppKey, AdUnit.RewardedVideo, AdUnit.Interstitial, AdUnit.Offerwall, AdUnit.Banner);
+        Mediation.ValidateIntegration();
+
+        Push.StartInit(pushAppId, PushNotificationOpened);
+        Push.AutoPrompt = false;
+        Push.InAppLaunchUrl = false;
+        Push.EndInit();
+        Push.InFocusDisplaying = PushNotifications.InFocusDisplay.Notification;
+
+        Attribution.IsDebug = IsDebug;
+        Attribution.Init(attributionDevKey, App_ID, GetConversionData ? this : null);
+        Attribution.Start();
+
+        if (startSocial)
+        {
+            if (Social.IsInitialized) Social.ActivateApp();
+            else Social.Init(OnSocialInitComplete, OnHideGame);
+        }
+
+        SecondNetwork.Initialize(OnSecondNetworkInitialized);
+        RequestInterstitial();
+        Analytics.Initialize();
+    }
+
+    /// <summary>Loads the scene after the active one (from the boot scene, the main menu).</summary>
+    public void LoadNextScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex + 1);
+
+    // ----- Banner -----
+
+    public void showBannerAd()
+    {
+        if (BannerSize(BannerAD_Type) is not { } size || Edge(BannerAD_Pos) is not { } edge)
+        {
+            Debug.Log($"NVutils: no banner of type {(int)BannerAD_Type} at position {(int)BannerAD_Pos}");
+            return;
+        }
+        Mediation.LoadBanner(size, edge);
+    }
+
+    /// <summary>Replaces the banner by one of the standard size at the given edge (the menu moves it between screens).</summary>
+    public void ShowStandardBannerAt(BannerPos pos)
+    {
+        if (Edge(pos) is not { } edge) return;
+        Mediation.DestroyBanner();
+        Mediation.LoadBanner(MediationBannerSize.Banner, edge);
+    }
+
+    public void hideBannerAD() => Mediation.HideBanner();
+
+    public void displayBannerAD() => Mediation.DisplayBanner();
+
+    public void destroyBannerAD() => Mediation.DestroyBanner();
+
+    private static Vector2? BannerSize(Bannertype type) => type switch
+    {
+        Bannertype.Banner => MediationBannerSize.Banner,
+        Bannertype.Large => MediationBannerSize.Large,
+        Bannertype.Rectangle => MediationBannerSize.Rectangle,
+        Bannertype.Smart => MediationBannerSize.Smart,
+        _ => null,
+    };
+
+    private static ScreenEdge? Edge(BannerPos pos) => pos switch
+    {
+        BannerPos.Top => ScreenEdge.Top,
+        BannerPos.Bottom => ScreenEdge.Bottom,
+        _ => null,
+    };
+
+    // ----- Interstitials -----
+
+    public void LoadInterstitialAD() => Mediation.LoadInterstitial();
+
+    /// <summary>Shows the mediation interstitial if it is ready; otherwise asks for one and reports the miss. Never waits.</summary>
+    public void ShowInterstitialAD()
+    {
+        if (Mediation.IsInterstitialReady())
+        {
+            Mediation.ShowInterstitial();
+            return;
+        }
+        Mediation.LoadInterstitial();
+        ReportMediation(AdAction.FailedShow, AdType.Interstitial);
+    }
+
+    public void showOfferWallAD() => Mediation.ShowOfferwall();
+
+    /// <summary>A new second-network interstitial in the slot, loading.</summary>
+    public void RequestInterstitial()
+    {
+        interstitial = new SecondNetworkInterstitial(SecondNetwork, InterstitialAdUnitId);
+        interstitial.OnAdLoaded += HandleOnAdLoaded;
+        interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
+        interstitial.OnAdOpening += HandleOnAdOpened;
+        interstitial.OnAdClosed += HandleOnAdClosed;
+        interstitial.LoadAd();
+    }
+
+    /// <summary>Shows the second network's interstitial if it has loaded, then requests the next; otherwise nothing.</summary>
+    public void ShowSecondNetworkInterstitial()
+    {
+        if (interstitial is null || !interstitial.IsLoaded()) return;
+        if (!interstitial.Show()) return;
+        ReportSecondNetwork(AdAction.Show, AdType.Interstitial);
+        RequestInterstitial();
+    }
+
+    // ----- Rewarded video -----
+
+    /// <summary>
+    /// Shows a rewarded video for <paramref name="SuccessCallback"/>, which replaces any callback still
+    /// pending. It is invoked with true once, when the reward is granted; never when no video can be shown.
+    /// </summary>
+    public void ShowRewardedVideo(RewardVideoCallback? SuccessCallback)
+    {
+        RewardSuccessEvent = SuccessCallback;
+        if (Mediation.IsRewardedVideoAvailable())
+        {
+            Mediation.ShowRewardedVideo();
+            return;
+        }
+        Debug.Log("rewarded Video Not available");
+        ReportMediation(AdAction.FailedShow, AdType.RewardedVideo);
+    }
+
+    public void VideoWatchedSuccessfully(bool isRewarded)
+    {
+        var callback = RewardSuccessEvent;
+        if (callback is null) return;
+        RewardSuccessEvent = null;
+        callback(isRewarded);
+    }
+
+    // ----- Social -----
+
+    public void SocialLogin() => Social.LogInWithReadPermissions(SocialReadPermissions);
+
+    public void SocialLogout() => Social.LogOut();
+
+    public void SocialShare() => Social.ShareLink(ShareLink, ShareDescription1, ShareDescription2, ShareLink);
+
+    public void GetfriendsPlaying() => Social.API("/me/friends", HttpMethod.Get, OnFriendsReply);
+
+    private void OnFriendsReply(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            int friends = doc.RootElement.TryGetProperty("data", out var data) && data.ValueKind == JsonValueKind.Array ? data.GetArrayLength() : 0;
+            Debug.Log($"social: {friends} friends playing");
+        }
+        catch (JsonException ex)
+        {
+            Debug.Log("social: friends reply unreadable: " + ex.Message);
+        }
+    }
+
+    private void OnSocialInitComplete(bool success)
+    {
+        if (success) Social.ActivateApp();
+        else Debug.Log("Failed to Initialize the social service");
+    }
+
+    /// <summary>A social dialog hides the game: it pauses until the dialog closes, then runs at its earlier speed.</summary>
+    private void OnHideGame(bool isGameShown)
+    {
+        if (!isGameShown)
+        {
+            timeScaleBeforeSocial = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+        else Time.TimeScale = timeScaleBeforeSocial;
+    }
+
+    private void OnSecondNetworkInitialized() { }
+
+    private void PushNotificationOpened(string notification) => Debug.Log("push: notification opened: " + notification);
+
+    // ----- Reports -----
+
+    private void ReportMediation(AdAction action, AdType type, float? duration = null)
+        => Analytics.AdEvent(action, type, settings.MediationNetworkName, Placement, duration);
+
+    private void ReportSecondNetwork(AdAction action, AdType type)
+        => Analytics.AdEvent(action, type, settings.SecondNetworkName, Placement);
+
+    // ----- Mediation interstitial notifications -----
+
+    private void OnInterstitialReady()
+    {
+        Debug.Log("mediation interstitial: ready");
+        ReportMediation(AdAction.Loaded, AdType.Interstitial);
+    }
+
+    private void OnInterstitialLoadFailed(AdError error)
+        => Debug.Log($"mediation interstitial: load failed, code {error.Code}: {error.Description}");
+
+    private void OnInterstitialShowSucceeded()
+    {
+        Debug.Log("mediation interstitial: show succeeded");
+        ReportMediation(AdAction.Show, AdType.Interstitial);
+    }
+
+    private void OnInterstitialShowFailed(AdError error)
+    {
+        Debug.Log($"mediation interstitial: show failed, code {error.Code}: {error.Description}");
+        ReportMediation(AdAction.FailedShow, AdType.Interstitial);
+    }
+
+    private void OnInterstitialClicked()
+    {
+        Debug.Log("mediation interstitial: clicked");
+        ReportMediation(AdAction.Clicked, AdType.Interstitial);
+    }
+
+    private void OnInterstitialOpened()
+    {
+        Debug.Log("mediation interstitial: opened");
+        ReportMediation(AdAction.Show, AdType.Interstitial);
+    }
+
+    private void OnInterstitialClosed() => Debug.Log("mediation interstitial: closed");
+
+    // ----- Mediation banner notifications -----
+
+    private void OnBannerLoaded()
+    {
+        Debug.Log("mediation banner: loaded");
+        ReportMediation(AdAction.Show, AdType.Banner);
+    }
+
+    private void OnBannerLoadFailed(AdError error)
+    {
+        Debug.Log($"mediation banner: load failed, code {error.Code}: {error.Description}");
+        ReportMediation(AdAction.FailedShow, AdType.Banner);
+    }
+
+    private void OnBannerClicked()
+    {
+        Debug.Log("mediation banner: clicked");
+        ReportMediation(AdAction.Clicked, AdType.Banner);
+    }
+
+    private void OnBannerScreenPresented() => Debug.Log("mediation banner: screen presented");
+
+    private void OnBannerScreenDismissed() => Debug.Log("mediation banner: screen dismissed");
+
+    private void OnBannerLeftApplication() => Debug.Log("mediation banner: left application");
+
+    // ----- Mediation offerwall notifications -----
+
+    private void OnOfferwallOpened()
+    {
+        Debug.Log("mediation offerwall: opened");
+        ReportMediation(AdAction.Show, AdType.Offerwall);
+    }
+
+    private void OnOfferwallCredited(OfferwallCredit credit)
+    {
+        Debug.Log($"mediation offerwall: credited, credits {credit.Credits}, totalCredits {credit.TotalCredits}");
+        ReportMediation(AdAction.RewardReceived, AdType.Offerwall);
+    }
+
+    private void OnOfferwallClosed() => Debug.Log("mediation offerwall: closed");
+
+    private void OnOfferwallShowFailed(AdError error)
+        => Debug.Log($"mediation offerwall: show failed, code {error.Code}: {error.Description}");
+
+    private void OnOfferwallCreditsFailed(AdError error)
+        => Debug.Log($"mediation offerwall: credits failed, code {error.Code}: {error.Description}");
+
+    private void OnOfferwallAvailable(bool available) => Debug.Log($"mediation offerwall: availability {available}");
+
+    // ----- Mediation rewarded-video notifications -----
+
+    private void OnRewardedVideoAvailabilityChanged(bool available)
+        => Debug.Log($"mediation rewarded video: availability changed {available}");
+
+    private void OnRewardedVideoStarted()
+    {
+        Debug.Log("mediation rewarded video: started");
+        currentRewardedVideoPlacement = Placement;
+        Analytics.StartTimer(currentRewardedVideoPlacement);
+    }
+
+    private void OnRewardedVideoOpened()
+    {
+        Debug.Log("mediation rewarded video: opened");
+        ReportMediation(AdAction.Show, AdType.RewardedVideo);
+    }
+
+    private void OnRewardedVideoEnded()
+    {
+        Debug.Log("mediation rewarded video: ended");
+        ReportMediation(AdAction.RewardReceived, AdType.RewardedVideo);
+        if (currentRewardedVideoPlacement is not null)
+        {
+            float elapsed = Analytics.StopTimer(currentRewardedVideoPlacement);
+            ReportMediation(AdAction.Show, AdType.RewardedVideo, elapsed);
+            currentRewardedVideoPlacement = null;
+        }
+        ReportMediation(AdAction.RewardReceived, AdType.RewardedVideo);
+    }
+
+    private void OnRewardedVideoRewarded(RewardPlacement placement)
+    {
+        Debug.Log($"mediation rewarded video: rewarded: {placement.RewardName} {placement.RewardAmount}");
+        VideoWatchedSuccessfully(true);
+    }
+
+    private void OnRewardedVideoClosed() => Debug.Log("mediation rewarded video: closed");
+
+    private void OnRewardedVideoClicked(RewardPlacement placement)
+    {
+        Debug.Log($"mediation rewarded video: clicked: {placement.Name}");
+        ReportMediation(AdAction.Clicked, AdType.RewardedVideo);
+    }
+
+    private void OnRewardedVideoShowFailed(AdError error)
+    {
+        Debug.Log($"mediation rewarded video: show failed, code {error.Code}: {error.Description}");
+        ReportMediation(AdAction.FailedShow, AdType.RewardedVideo);
+    }
+
+    // ----- Second network interstitial notifications -----
+
+    private void HandleOnAdLoaded(SecondNetworkInterstitial ad)
+    {
+        Debug.Log("HandleAdLoaded event received");
+        ReportSecondNetwork(AdAction.Loaded, AdType.Interstitial);
+    }
+
+    private void HandleOnAdFailedToLoad(SecondNetworkInterstitial ad, string message)
+    {
+        Debug.Log("HandleFailedToReceiveAd event received with message: " + message);
+        ReportSecondNetwork(AdAction.FailedShow, AdType.Interstitial);
+    }
+
+    private void HandleOnAdOpened(SecondNetworkInterstitial ad) => Debug.Log("HandleAdOpening event received");
+
+    /// <summary>Releases the interstitial that closed; the slot already holds the next request, which stays.</summary>
+    private void HandleOnAdClosed(SecondNetworkInterstitial ad)
+    {
+        Debug.Log("HandleAdClosed event received");
+        ad.Destroy();
+    }
+
+    // ----- Attribution notifications -----
+
+    public void onConversionDataSuccess(string conversionData) => Attribution.Log("didReceiveConversionData", conversionData);
+
+    public void onConversionDataFail(string error) => Attribution.Log("didReceiveConversionDataWithError", error);
+
+    public void onAppOpenAttribution(string attributionData) => Attribution.Log("onAppOpenAttribution", attributionData);
+
+    public void onAppOpenAttributionFailure(string error) => Attribution.Log("onAppOpenAttributionFailure", error);
+}
