@@ -11,7 +11,7 @@ public sealed class CommandLine
           --version              show the version and exit
           --headless             run without a window or sound (for tools and tests)
           --scene N              start in scene N (0 boot, 1 menu, 2 level, 9 demo)
-          --level S:L            start level L of sector S directly (0-based)
+          --level S:L            start level L of sector S directly (0-based), even when locked
           --demo                 start the engine's demo scene (scene 9)
           --frames N             stop after N frames and print a JSON report line
           --input FILE           play the scripted input in FILE

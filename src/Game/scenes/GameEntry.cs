@@ -18,9 +18,13 @@ public static class GameEntry
     /// <summary>The scene to load first when the command line names none.</summary>
     public static int FirstScene => MenuScene.BuildIndex;
 
-    /// <summary>Makes scene 2 open the given level (writes the choice into the progress record).</summary>
+    /// <summary>
+    /// Makes scene 2 open the given level (writes the choice into the progress record). A developer
+    /// start: the level opens even when the player's stars do not unlock it yet.
+    /// </summary>
     public static void PrepareLevel(int sector, int level)
     {
+        GameManager.openedDirectly = (sector, level);
         var record = LevelsStarCount.Instance;
         record.LoadGame();
         // The level scene reloads the record from the store, so the choice goes to the store too.

@@ -15,9 +15,6 @@ public sealed class LevelRun : IDisposable
     {
         host = new EngineHost(new EngineOptions { Headless = true });
         GameEntry.RegisterScenes();
-        // A replay proves the level, not the unlock rules: this run's own store holds three stars everywhere.
-        foreach (var s in LevelsStarCount.Instance.sectors)
-            for (int l = 0; l < s.levels.Length; l++) Prefs.SetInt(s.name + l, 3);
         GameEntry.PrepareLevel(sector, level);
         SceneManager.LoadScene(LevelScene.BuildIndex);
         host.Step(1, FrameTime);
@@ -51,5 +48,10 @@ public sealed class LevelRun : IDisposable
 
     public void Step(int frames) => host.Step(frames, FrameTime);
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        // The direct start is for this run only: a later scene in the same process keeps its star lock.
+        GameManager.openedDirectly = null;
+        host.Dispose();
+    }
 }

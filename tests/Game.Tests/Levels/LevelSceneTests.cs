@@ -1,4 +1,5 @@
 using Game.Play;
+using Game.Progress;
 using Game.Scenes;
 
 namespace Game.Tests.Levels;
@@ -42,5 +43,16 @@ public class LevelSceneTests
         Assert.False(Game.Bike.BikeController.crash);
         Assert.InRange(run.BikeX, -2f, 2f);
         Assert.Equal(0f, run.Timer);
+    }
+
+    [Fact]
+    public void A_direct_start_opens_a_level_the_stars_do_not_unlock_yet()
+    {
+        // A fresh store holds no stars, and the last level of the sector asks for some.
+        using var run = new LevelRun(0, 9);
+        Assert.True(LevelsStarCount.Instance.GetUnlockNeededStarsHere(0, 9) > LevelsStarCount.Instance.totalStars);
+        Assert.NotNull(run.Game);
+        Assert.True(run.Game.sectors[0].levels[9].levelRoot.ActiveSelf);
+        Assert.Equal(2, SceneManager.GetActiveScene().BuildIndex);
     }
 }
