@@ -27,6 +27,9 @@ public static class SceneManager
     public static Scene GetActiveScene() => EngineHost.Current.Scenes.Active;
 
     public static int SceneCountInBuildSettings => EngineHost.Current.Scenes.Count;
+
+    /// <summary>Whether a builder is registered for this build index.</summary>
+    public static bool IsRegistered(int buildIndex) => EngineHost.Current.Scenes.IsRegistered(buildIndex);
 }
 
 internal sealed class SceneDirector
@@ -46,6 +49,8 @@ internal sealed class SceneDirector
     public int Count => builders.Count;
 
     public void Register(int index, string name, Action build) => builders[index] = (name, build);
+
+    public bool IsRegistered(int index) => builders.ContainsKey(index);
 
     public void RequestLoad(int index)
     {
