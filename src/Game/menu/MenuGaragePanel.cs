@@ -68,8 +68,8 @@ internal static class MenuGaragePanel
 
         var buy = HudKit.TextButton(row.Transform, "Buy", "", new Vector2(350f, 0f), new Vector2(150f, 110f), HudKit.Go, () => { });
         HudKit.Label(buy.Transform, "Caption", "BUY", new Vector2(0f, 26f), new Vector2(140f, 40f), 28f, Color.White, bold: true);
-        UIBuilder.Image(buy.Transform, "Orb", new Vector2(-38f, -20f), new Vector2(28f, 28f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
-        var price = HudKit.Label(buy.Transform, "Price", "", new Vector2(14f, -20f), new Vector2(90f, 44f), 34f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        UIBuilder.Image(buy.Transform, "Orb", new Vector2(-48f, -20f), new Vector2(24f, 24f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        var price = HudKit.Label(buy.Transform, "Price", "", new Vector2(22f, -20f), new Vector2(90f, 44f), 34f, Color.White, bold: true, TextAnchor.MiddleLeft);
         // Looked up by the bar only; kept clear so a maxed bar reads by its "06" and idle button.
         UIBuilder.Image(buy.Transform, "MaxedOut", Vector2.Zero, new Vector2(140f, 100f), new Color(0f, 0f, 0f, 0f)).RaycastTarget = false;
 

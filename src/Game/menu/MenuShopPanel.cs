@@ -21,7 +21,7 @@ internal static class MenuShopPanel
         var strip = HudKit.Rounded(panel.Transform, "Strip", new Vector2(0f, -330f), new Vector2(1560f, 360f), HudKit.PanelColor, 40f);
         var s = strip.Transform;
         HudKit.Label(panel.Transform, "Title", "SKINS", new Vector2(-760f, -90f), new Vector2(300f, 80f), 60f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        HudKit.TextButton(panel.Transform, "BackButton", "BACK", new Vector2(660f, -100f), new Vector2(200f, 80f), HudKit.Neutral, () => animate.ButtonMethod("SkinShopOut"));
+        HudKit.TextButton(panel.Transform, "BackButton", "BACK", new Vector2(-500f, -90f), new Vector2(200f, 80f), HudKit.Neutral, () => animate.ButtonMethod("SkinShopOut"));
 
         ShopManagerNoView shop = null!;
         var tiles = new List<ShopIndex>();
