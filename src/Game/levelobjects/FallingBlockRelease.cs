@@ -1,0 +1,19 @@
+namespace Game.LevelObjects;
+
+/// <summary>The release of the exploding blocks: the body let go with an explosion at its own place, and the effect left behind.</summary>
+public static class FallingBlockRelease
+{
+    private const float ExplosionRadius = 10f;
+
+    public static void Kmf(Rigidbody? rb, Transform block, float force)
+    {
+        if (rb == null) return;
+        FallingPiece.Release(rb);
+        if (force != 0f) rb.AddExplosionForce(force, block.Position, ExplosionRadius, 0f, ForceMode.Force);
+    }
+
+    public static void SpawnEffect(GameObject? particle, Transform block)
+    {
+        if (particle != null) EngineObject.Instantiate(particle, block.Position, Quaternion.Identity);
+    }
+}

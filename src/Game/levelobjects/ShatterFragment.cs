@@ -1,0 +1,25 @@
+namespace Game.LevelObjects;
+
+/// <summary>A piece of a shattered object: it fades out over the last second of its life and then goes.</summary>
+public sealed class ShatterFragment : Component
+{
+    public float life = 2.5f;
+    public float age;
+
+    private const float FadeTime = 1f;
+
+    private MeshRenderer? look;
+
+    protected override void Start() => look = GetComponent<MeshRenderer>();
+
+    protected override void Update()
+    {
+        age += Time.DeltaTime;
+        if (look != null)
+        {
+            float alpha = Mathf.Clamp01((life - age) / FadeTime);
+            look.Material.Color = look.Material.Color.WithAlpha(alpha);
+        }
+        if (age >= life) Destroy(GameObject);
+    }
+}

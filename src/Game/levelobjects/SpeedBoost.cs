@@ -1,0 +1,68 @@
+namespace Game.LevelObjects;
+
+/// <summary>
+/// A boost pad: the first wheel in multiplies both wheels' spin caps by <see cref="speedMultiplier"/>;
+/// a wheel leaving drops the caps and ramps them back to the bike's normal cap over one second.
+/// </summary>
+public sealed class SpeedBoost : Component
+{
+    public float speedMultiplier = 2f;
+    public bool Boosted;
+
+    private const float RampDuration = 1f;
+
+    private Action<float>? setRearCap, setFrontCap;
+
+    protected override void Awake() => LevelObjectLooks.Arrows(GameObject);
+
+    protected override void Start()
+    {
+        // The rider's body may pass through the pad without crashing.
+        Tag = "Ignorable";
+        setRearCap = SetRearCap;
+        setFrontCap = SetFrontCap;
+        LevelObjectHooks.BindReset(this, resetSpeed);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Wheel") || Boosted) return;
+        var bike = Bike();
+        if (bike == null) return;
+        Boosted = true;
+        bike.rearWheel.MaxAngularVelocity *= speedMultiplier;
+        bike.frontWheel.MaxAngularVelocity *= speedMultiplier;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag("Wheel")) return;
+        Boosted = false;
+        var bike = Bike();
+        if (bike == null) return;
+        // The ramps start from nothing, not from the boosted cap.
+        Tweens.Float(0f, bike.speed, RampDuration, setRearCap!).SetTarget(this);
+        Tweens.Float(0f, bike.speed, RampDuration, setFrontCap!).SetTarget(this);
+    }
+
+    public void resetSpeed()
+    {
+        if (Boosted) Boosted = false;
+    }
+
+    protected override void OnDestroy() => Tweens.Kill(this);
+
+    private void SetRearCap(float cap)
+    {
+        var bike = Bike();
+        if (bike != null) bike.rearWheel.MaxAngularVelocity = cap;
+    }
+
+    private void SetFrontCap(float cap)
+    {
+        var bike = Bike();
+        if (bike != null) bike.frontWheel.MaxAngularVelocity = cap;
+    }
+
+    private static BikeController? Bike() => GameManager.gmInstance != null ? GameManager.gmInstance.GetbikeController() : null;
+}
