@@ -3,7 +3,7 @@ namespace Game.Hud;
 /// <summary>The level's dialogs: won, game over, pause, revive offer and level lost.</summary>
 internal static class HudPanels
 {
-    public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Reward, Text Collected, Image?[] Stars, Image Bar);
+    public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Reward, Text Collected, Image?[] Stars, Image Bar, AdsSlider Multiplier);
     public readonly record struct PauseParts(GameObject Panel, Text Sound, Text Music, Text Haptic);
     public readonly record struct Plain(GameObject Panel);
 
@@ -11,32 +11,33 @@ internal static class HudPanels
 
     public static WonParts Won(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "GameWonPanel", new Vector2(1000f, 760f), "LEVEL COMPLETE", HudKit.Gold);
+        var (panel, card) = HudKit.Dialog(root, "GameWonPanel", new Vector2(1000f, 1000f), "LEVEL COMPLETE", HudKit.Gold);
 
         var stars = new Image?[3];
         for (int i = 0; i < 3; i++)
         {
             float x = (i - 1) * 210f;
-            float y = i == 1 ? 140f : 118f;
+            float y = i == 1 ? 260f : 238f;
             float size = i == 1 ? 200f : 165f;
             HudKit.Star(card, "StarSlot" + i, new Vector2(x, y), size, HudKit.SlotStar);
             stars[i] = HudKit.Star(card, "Star" + i, new Vector2(x, y), size, HudKit.Gold);
             stars[i]!.GameObject.SetActive(false);
         }
 
-        var track = HudKit.Rounded(card, "StarBar", new Vector2(0f, -5f), new Vector2(660f, 30f), HudKit.TrackColor, 15f);
+        var track = HudKit.Rounded(card, "StarBar", new Vector2(0f, 115f), new Vector2(660f, 30f), HudKit.TrackColor, 15f);
         var bar = HudKit.Rounded(track.Transform, "Fill", Vector2.Zero, Vector2.Zero, HudKit.Gold, 12f);
         bar.RectTransform.Stretch(4f, 4f, 4f, 4f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        var reward = CountRow(card, "Reward", "REWARD", -95f);
-        var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -172f);
+        var reward = CountRow(card, "Reward", "REWARD", 25f);
+        var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -52f);
+        var multiplier = HudRewardSlider.Build(card, -165f);
 
-        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -290f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
-        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -290f), WideButton, HudKit.Accent, () => ui().RestartGame());
-        var next = HudKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -290f), WideButton, HudKit.Go, () => ui().LoadNext());
-        return new WonParts(panel, next.GameObject, reward, collected, stars, bar);
+        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -400f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
+        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -400f), WideButton, HudKit.Accent, () => ui().RestartGame());
+        var next = HudKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -400f), WideButton, HudKit.Go, () => ui().LoadNext());
+        return new WonParts(panel, next.GameObject, reward, collected, stars, bar, multiplier);
     }
 
     public static Plain GameOver(Transform root, Func<UIManager> ui)

@@ -75,9 +75,7 @@ public static class HudScene
         });
         vignette.GameObject.SetActive(false);
 
-        var tutorials = UIBuilder.Element(root, "TutorialsUI");
-        tutorials.Stretch();
-        tutorials.GameObject.SetActive(false);
+        var tutorials = HudTutorial.Build(root, () => ui);
 
         var won = HudPanels.Won(root, () => ui);
         var over = HudPanels.GameOver(root, () => ui);
@@ -119,7 +117,7 @@ public static class HudScene
             u.musicText = paused.Music;
             u.hapticText = paused.Haptic;
             u.fader = fader;
-            u.tutorialsUI = tutorials.GameObject;
+            u.tutorialsUI = tutorials;
             u.levelBadge = levelBadge;
         });
         return ui;

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Game.Hud;
 
 /// <summary>
@@ -66,7 +68,14 @@ public sealed class UIManager : Component
         levelSO.LoadGame();
         if (fader) fader!.FadeIn();
         SetGameSettingsProperties();
-        if (levelSO.hasTutorials) return;
+        if (levelSO.hasTutorials)
+        {
+            // The tutorial overlay takes over: the scene shows at once, the controls wait for its continue.
+            if (fader) fader!.GameObject.SetActive(false);
+            if (tutorialsUI) tutorialsUI!.SetActive(true);
+            if (controlsPanel) controlsPanel!.SetActive(false);
+            return;
+        }
         if (tutorialsUI) tutorialsUI!.SetActive(false);
         if (controlsPanel) controlsPanel!.SetActive(true);
         if (fader) fader!.GameObject.SetActive(true);
@@ -246,6 +255,11 @@ public sealed class UIManager : Component
             Physics.Gravity = new Vector3(0f, -9.81f, 0f);
             gm.defaultGravity = Physics.Gravity;
             ClearOrbs(gm);
+            if (gm.adSlider)
+            {
+                gm.adSlider!.isStopped = false;
+                gm.adSlider.Reset();
+            }
             gm.checkPointPosition = gm.spawnPosition;
             // Replaying the level from its start gives its lives back (else the lost panel's restart could not be played).
             gm.ResetLives();
@@ -323,8 +337,31 @@ public sealed class UIManager : Component
         var gm = Gm;
         if (gm is null) return;
         gm.numberOfOrbs *= m;
+        var animation = orbCountUI ? orbCountUI!.GetComponent<TweenAnimation>() : null;
+        if (animation) StartCoroutine(HoldAnimation(animation!));
         SetLevelOrbCountText(gm.numberOfOrbs.ToString(), 0.5f);
     }
+
+    // The label's own animation rests while the multiplied reward starts counting.
+    private static IEnumerator HoldAnimation(TweenAnimation animation)
+    {
+        animation.Enabled = false;
+        yield return new WaitForSeconds(1f);
+        if (animation) animation.Enabled = true;
+    }
+
+    /// <summary>The tutorial overlay's continue: the tutorial is done, the controls and the fade come back, play resumes.</summary>
+    public void ContinueFromTutorial()
+    {
+        if (levelSO is not null) levelSO.hasTutorials = false;
+        SetActive(tutorialsUI, false);
+        SetActive(controlsPanel, true);
+        if (fader) fader!.GameObject.SetActive(true);
+        ResumeGame();
+    }
+
+    /// <summary>The tutorial overlay's way back to the menu; the tutorial stays due for the next level.</summary>
+    public void ReturnToMainMenuForTut() => LoadMenu();
 
     private void RefreshSwitchLabels()
     {

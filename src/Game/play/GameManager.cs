@@ -26,6 +26,8 @@ public sealed class GameManager : Component
     /// <summary>End of the distance meter; replaced by the chosen level's finish when it has one.</summary>
     public Vector3 endPoint;
     public LevelsStarCount levelSO = null!;
+    /// <summary>The won panel's reward multiplier; reset when the panel shows, on a restart and for the next level.</summary>
+    public AdsSlider? adSlider;
     public bool ReviveNeeded;
     public int MaxDeathCounter = 2;
     public float delayGameRestart = 2f;
@@ -533,6 +535,7 @@ public sealed class GameManager : Component
     {
         yield return new WaitForSeconds(time);
         Hud?.MakeGameWon();
+        if (adSlider != null) adSlider.Reset();
     }
 
     public bool HasNextLevel()
@@ -567,6 +570,11 @@ public sealed class GameManager : Component
             return;
         }
         if (IsRunning(nextLevelRoutine)) return;
+        if (adSlider != null)
+        {
+            adSlider.isStopped = false;
+            adSlider.Reset();
+        }
         numberOfOrbs = orbsToAdd = orbsCollected = 0;
         FadeInScreen();
         Hud?.OpenAndCloseControlsPanel(false);

@@ -1,0 +1,122 @@
+namespace Game.Hud;
+
+/// <summary>
+/// The in-level tutorial overlay: a card docked at the bottom of the screen with one page per
+/// control (the control's button, what it does and its keys), sliding away after the last page,
+/// and the start-riding button that hands the level to the player.
+/// </summary>
+internal static class HudTutorial
+{
+    public readonly record struct Page(string Caption, Color ButtonColor, string Title, string Hint, KeyCode[] Keys);
+
+    /// <summary>The pages in order: the four drive controls as the HUD lays them out, then restarts.</summary>
+    public static readonly Page[] Pages =
+    {
+        new("GAS", HudKit.Go, "ACCELERATE", "Hold to drive forward.\nBottom right of the screen.", new[] { KeyCode.W, KeyCode.UpArrow }),
+        new("BRAKE", HudKit.Stop, "BRAKE AND REVERSE", "Hold to brake; tap twice\nquickly to ride backwards.", new[] { KeyCode.S, KeyCode.DownArrow }),
+        new("<", HudKit.Neutral, "LEAN BACK", "Pull a wheelie on the ground,\nspin backwards in the air.", new[] { KeyCode.A, KeyCode.LeftArrow }),
+        new(">", HudKit.Neutral, "LEAN FORWARD", "Keep the front down on a climb,\nspin forwards in the air.", new[] { KeyCode.D, KeyCode.RightArrow }),
+        new("II", HudKit.Neutral, "PAUSE AND RESTART", "Pause at the top right. Q restarts\nthe level, R the last checkpoint.", new[] { KeyCode.Q, KeyCode.R }),
+    };
+
+    public static readonly Vector2 InPos = new(0f, 40f);
+    public static readonly Vector2 OutPos = new(0f, -555f);
+    private static readonly Vector2 CardSize = new(900f, 440f);
+
+    public static GameObject Build(Transform root, Func<UIManager> ui)
+    {
+        var overlay = UIBuilder.Panel(root, "TutorialsUI", new Color(0f, 0f, 0f, 0.3f));
+
+        HudKit.Label(overlay.Transform, "Heading", "HOW TO RIDE", new Vector2(0f, 330f), new Vector2(900f, 100f), 80f, HudKit.Gold, bold: true);
+        HudKit.TextButton(overlay.Transform, "StartRidingButton", "START RIDING", new Vector2(0f, 200f), new Vector2(420f, 110f), HudKit.Go,
+            () => ui().ContinueFromTutorial());
+        var menu = HudKit.TextButton(overlay.Transform, "MenuButton", "MENU", Vector2.Zero, new Vector2(200f, 84f), HudKit.Neutral,
+            () => ui().ReturnToMainMenuForTut());
+        HudKit.Pin(menu, HudKit.TopLeft, new Vector2(36f, -190f));
+
+        var card = HudKit.Rounded(overlay.Transform, "PageHolder", Vector2.Zero, CardSize, HudKit.CardColor, 40f);
+        var holder = card.RectTransform;
+        holder.AnchorMin = holder.AnchorMax = new Vector2(0.5f, 0f);
+        holder.Pivot = new Vector2(0.5f, 0f);
+        holder.AnchoredPosition = InPos;
+
+        var tutorial = overlay.GameObject.AddComponent<InGameTutAnimate>(t =>
+        {
+            t.UIslider = holder;
+            t.sliderInPos = InPos;
+            t.sliderOutPos = OutPos;
+        });
+        var arrow = overlay.GameObject.AddComponent<TutorialArrowDirectioning>();
+
+        var pages = new GameObject?[Pages.Length];
+        for (int i = 0; i < Pages.Length; i++)
+        {
+            pages[i] = BuildPage(card.Transform, i, tutorial, arrow);
+            pages[i]!.SetActive(i == 0);
+        }
+        tutorial.controlsUIs = pages;
+
+        HudKit.TextButton(card.Transform, "SkipButton", "SKIP", new Vector2(-300f, -155f), new Vector2(200f, 80f), HudKit.Neutral,
+            () => tutorial.ButtonFunction(Pages.Length));
+        overlay.GameObject.SetActive(false);
+        return overlay.GameObject;
+    }
+
+    private static GameObject BuildPage(Transform card, int index, InGameTutAnimate tutorial, TutorialArrowDirectioning arrow)
+    {
+        var p = Pages[index];
+        var page = UIBuilder.Element(card, "Page" + index);
+        page.Stretch();
+
+        // The control as the HUD draws it, gently pulsing to show it is the one meant.
+        var icon = UIBuilder.Image(page.Transform, "Control", new Vector2(-290f, 45f), new Vector2(200f, 200f), p.ButtonColor.WithAlpha(0.9f), ImageShape.Circle);
+        icon.RaycastTarget = false;
+        HudKit.Label(icon.Transform, "Caption", p.Caption, Vector2.Zero, new Vector2(200f, 80f), 52f, Color.White, bold: true);
+        icon.GameObject.AddComponent<TweenAnimation>(a =>
+        {
+            a.Kind = TweenAnimationKind.Scale;
+            a.EndValue = new Vector3(1.08f, 1.08f, 1f);
+            a.Duration = 0.6f;
+            a.Ease = Ease.InOutSine;
+            a.Loops = -1;
+            a.LoopType = LoopType.Yoyo;
+        });
+
+        HudKit.Label(page.Transform, "Count", (index + 1) + " / " + Pages.Length, new Vector2(370f, 170f), new Vector2(120f, 40f), 28f, HudKit.Muted, bold: true);
+        HudKit.Label(page.Transform, "Title", p.Title, new Vector2(120f, 120f), new Vector2(560f, 64f), 48f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        HudKit.Label(page.Transform, "Hint", p.Hint, new Vector2(120f, 40f), new Vector2(560f, 90f), 32f, HudKit.Muted, alignment: TextAnchor.MiddleLeft);
+
+        HudKit.Label(page.Transform, "KeysCaption", "KEYS", new Vector2(-90f, -45f), new Vector2(120f, 50f), 28f, HudKit.Muted, bold: true, TextAnchor.MiddleLeft);
+        float x = -20f;
+        for (int k = 0; k < p.Keys.Length; k++)
+        {
+            string key = KeyLabel(p.Keys[k]);
+            float w = 40f + key.Length * 22f;
+            var chip = HudKit.Rounded(page.Transform, "Key" + k, new Vector2(x + w / 2f, -45f), new Vector2(w, 64f), HudKit.TrackColor, 12f);
+            chip.RaycastTarget = false;
+            HudKit.Label(chip.Transform, "Text", key, Vector2.Zero, new Vector2(w, 60f), 32f, Color.White, bold: true);
+            x += w + 16f;
+        }
+
+        bool last = index == Pages.Length - 1;
+        Action next = last
+            ? () =>
+            {
+                arrow.DiableTut();
+                tutorial.ButtonFunction(index + 1);
+            }
+            : () => tutorial.ButtonFunction(index + 1);
+        HudKit.TextButton(page.Transform, "NextButton", last ? "GOT IT" : "NEXT", new Vector2(300f, -155f), new Vector2(220f, 80f), HudKit.Go, next);
+        return page.GameObject;
+    }
+
+    /// <summary>A key as its chip shows it: arrows by their direction, other keys by name.</summary>
+    public static string KeyLabel(KeyCode key) => key switch
+    {
+        KeyCode.UpArrow => "UP",
+        KeyCode.DownArrow => "DOWN",
+        KeyCode.LeftArrow => "LEFT",
+        KeyCode.RightArrow => "RIGHT",
+        _ => key.ToString(),
+    };
+}
