@@ -11,12 +11,15 @@ public static class GameEntry
     /// <summary>Registers the boot (0), menu (1) and level (2) scene builders.</summary>
     public static void RegisterScenes()
     {
+        SceneManager.Register(BootScene.BuildIndex, "Boot", BootScene.Build);
         SceneManager.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
         SceneManager.Register(LevelScene.BuildIndex, "Level", LevelScene.Build);
     }
 
-    /// <summary>The scene to load first when the command line names none.</summary>
-    public static int FirstScene => MenuScene.BuildIndex;
+    /// <summary>The scene to load first when the command line names none: the boot scene, which goes on to the menu.</summary>
+    public static int FirstScene => SceneManager.IsRegistered(BootScene.BuildIndex) && SceneManager.IsRegistered(MenuScene.BuildIndex)
+        ? BootScene.BuildIndex
+        : MenuScene.BuildIndex;
 
     /// <summary>
     /// Makes scene 2 open the given level (writes the choice into the progress record). A developer
