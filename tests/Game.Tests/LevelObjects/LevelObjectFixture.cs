@@ -7,7 +7,9 @@ namespace Game.Tests.LevelObjects;
 /// <summary>
 /// Flat ground tagged "Ground" (top at y = 0), a level controller without a level, and a small
 /// stand-in bike: a 10 kg body with two 1 kg wheels tagged "Wheel" on hinges, carrying the bike
-/// controller in touch mode (no keyboard input). Frames are 0.02 s.
+/// controller in touch mode (no keyboard input), and a rider's torso tagged "Player" at
+/// "Rider/Torso" (a shape of the body, two levels below the controller's object as on the real
+/// rider). Frames are 0.02 s.
 /// </summary>
 public abstract class LevelObjectFixture : IDisposable
 {
@@ -15,6 +17,7 @@ public abstract class LevelObjectFixture : IDisposable
     protected readonly GameManager Gm;
     protected GameObject BikeRoot = null!;
     protected BikeController Bike = null!;
+    protected GameObject Torso = null!;
 
     protected const float BodyMass = 10f, WheelMass = 1f;
 
@@ -34,6 +37,10 @@ public abstract class LevelObjectFixture : IDisposable
         var body = BikeRoot.AddComponent<Rigidbody>(r => { r.Mass = BodyMass; r.CanSleep = false; });
         BikeRoot.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.6f, 0.4f, 0.5f));
         BikeRoot.AddComponent<BikeAllComponents>();
+        var rider = new GameObject("Rider", BikeRoot.Transform);
+        Torso = new GameObject("Torso", rider.Transform) { Tag = "Player" };
+        Torso.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        Torso.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.4f, 0.8f, 0.5f));
         var front = Wheel("FrontWheel", 0.7f, body);
         var rear = Wheel("RearWheel", -0.7f, body);
         Bike = BikeRoot.AddComponent<BikeController>(b =>
