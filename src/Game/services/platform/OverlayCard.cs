@@ -9,7 +9,7 @@ namespace Game.Services.Platform;
 public sealed class OverlayCard
 {
     private readonly GameObject root;
-    private readonly Text title, body, countdown;
+    private readonly Text title, body, countdown, actionLabel;
     private readonly Button action, close;
     private float remaining;
     private bool counting;
@@ -25,6 +25,7 @@ public sealed class OverlayCard
         body = UIBuilder.Text(panel.Transform, "Body", "", new Vector2(0f, 90f), new Vector2(1600f, 200f), 44f, color: new Color(0.8f, 0.82f, 0.88f));
         countdown = UIBuilder.Text(panel.Transform, "Countdown", "", new Vector2(0f, -80f), new Vector2(600f, 100f), 56f);
         action = UIBuilder.Button(panel.Transform, "Action", "", new Vector2(0f, -260f), new Vector2(520f, 110f), OnActionClicked);
+        actionLabel = action.GameObject.GetComponentInChildren<Text>()!;
         close = UIBuilder.Button(panel.Transform, "Close", "X", new Vector2(860f, 440f), new Vector2(110f, 110f), Close, new Color(0.3f, 0.3f, 0.34f));
         root.SetActive(false);
     }
@@ -43,12 +44,12 @@ public sealed class OverlayCard
     /// <paramref name="closableEarly"/> shows the close button during the countdown too.
     /// <paramref name="onClosed"/> runs when the card is closed, whenever that is.
     /// </summary>
-    public void Open(string titleText, string bodyText, string actionLabel, float seconds, bool closableEarly,
+    public void Open(string titleText, string bodyText, string actionText, float seconds, bool closableEarly,
         Action? onCountdownEnd, Action? onAction, Action? onClosed)
     {
         title.Value = titleText;
         body.Value = bodyText;
-        action.GameObject.GetComponentInChildren<Text>()!.Value = actionLabel;
+        actionLabel.Value = actionText;
         action.GameObject.SetActive(onAction is not null);
         this.onCountdownEnd = onCountdownEnd;
         this.onAction = onAction;
