@@ -42,6 +42,8 @@ public sealed class GameManager : Component
     public bool GamePaused, GameOver, GameWon;
     public int DeathCounter;
     public bool reviveCalled;
+    /// <summary>The falling blocks of the level, gathered at setup.</summary>
+    public NoKinematic[] nk = Array.Empty<NoKinematic>();
     public BikeController? bikeController;
     public bool isPlayerTurned;
     public bool isGravityInversed, stayInversedGravity;
@@ -217,6 +219,7 @@ public sealed class GameManager : Component
         if (!levelPlayable) return;
         CalculateDistance();
         SetUpPlayer();
+        nk = FindObjectsOfType<NoKinematic>();
     }
 
     public void CalculateDistance() => maxDistance = Vector3.Distance(spawnPosition, endPoint);
@@ -412,6 +415,8 @@ public sealed class GameManager : Component
         if (IsRunning(restartRoutine)) return;
         if (IsRunning(gameOverRoutine)) StopCoroutine(gameOverRoutine);
         gameOverRoutine = null;
+        Invoke(nameof(MediationInterstitialAd), 0.75f);
+        ResetHit();
         restartRoutine = StartCoroutine(RestartSequence(delayGameRestart));
         var hud = Hud;
         if (hud != null) hud.Invoke(nameof(UIManager.onRemove), 1f);
@@ -448,6 +453,52 @@ public sealed class GameManager : Component
             if (hud.controlsPanel != null) hud.controlsPanel.SetActive(true);
         }
         if (bgm != null) bgm.RandomAudio();
+    }
+
+    /// <summary>Lets every falling block be set off again.</summary>
+    public void ResetHit()
+    {
+        for (int i = 0; i < nk.Length; i++)
+            if (nk[i] != null) nk[i].onHit = false;
+    }
+
+    /// <summary>
+    /// Holds every falling block again at its <see cref="NoKinematic.OGP"/> placement, its collider
+    /// off for a second so that a rider standing there does not set it off at once.
+    /// </summary>
+    public void ResetObst()
+    {
+        for (int i = 0; i < nk.Length; i++)
+        {
+            var block = nk[i];
+            if (block == null) continue;
+            if (block.rb != null) block.rb.IsKinematic = true;
+            block.onHit = false;
+            var collider = block.GetComponent<Collider>();
+            if (collider != null)
+            {
+                collider.Enabled = false;
+                StartCoroutine(EnableAfter(collider, 1f));
+            }
+            if (block.OGP != null) block.Transform.SetPositionAndRotation(block.OGP.Position, block.OGP.Rotation);
+        }
+    }
+
+    private static IEnumerator EnableAfter(Collider collider, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (collider != null) collider.Enabled = true;
+    }
+
+    /// <summary>Interstitials wait for the third level of a sector.</summary>
+    public void MediationInterstitialAd()
+    {
+        if (levelID > 1 && Ads.instance != null) Ads.instance.MediationInterstitial_Ad();
+    }
+
+    public void SecondNetworkInterstitialAd()
+    {
+        if (levelID > 1 && Ads.instance != null) Ads.instance.SecondNetworkInterstitial_Ad();
     }
 
     /// <summary>A respawn keeps inverted gravity only when the last checkpoint lies in it.</summary>
@@ -570,6 +621,7 @@ public sealed class GameManager : Component
             return;
         }
         if (IsRunning(nextLevelRoutine)) return;
+        SecondNetworkInterstitialAd();
         if (adSlider != null)
         {
             adSlider.isStopped = false;

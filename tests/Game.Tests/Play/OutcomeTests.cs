@@ -1,6 +1,9 @@
 using Engine.Storage;
+using Engine.Physics;
 using Game.Hud;
+using Game.LevelObjects;
 using Game.Play;
+using Game.Services;
 
 namespace Game.Tests.Play;
 
@@ -121,6 +124,39 @@ public sealed class OutcomeTests : PlayFixture
         Seconds(6f);
 
         Assert.Single(Riders());
+    }
+
+    [Fact]
+    public void A_restart_lets_the_falling_blocks_of_the_level_fall_again()
+    {
+        var block = new GameObject("Block");
+        block.Transform.Position = new Vector3(10f, 3f, 0f);
+        block.AddComponent<BoxCollider>(b => b.Size = Vector3.One);
+        block.AddComponent<Rigidbody>();
+        var falling = block.AddComponent<NoKinematic>();
+        StartLevel();
+        Seconds(0.2f);
+        Assert.Equal(new[] { falling }, Gm.nk);
+        falling.onHit = true;
+
+        Gm.CallRestart();
+
+        Assert.False(falling.onHit);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Interstitials_wait_for_the_third_level_of_a_sector(int level, bool shown)
+    {
+        new GameObject("Ads").AddComponent<Ads>();
+        StartLevel(level: level);
+        Seconds(0.2f);
+
+        Gm.CallRestart();
+        Seconds(1f);
+
+        Assert.Equal(shown, Host.LogLines.Contains("Interstitial Ad"));
     }
 
     [Fact]
