@@ -1,9 +1,9 @@
 namespace Game.Menu;
 
 /// <summary>
-/// The menu's calls to the ad service, in one place. The services hub is not part of the game yet,
-/// so no video can be shown (the reward callback is never called, as when no video is available)
-/// and the banner edge is only remembered and logged.
+/// The menu's calls to the ad service, in one place, through the services hub. A menu opened
+/// without the boot scene has no hub: then no video can be shown (the reward callback is never
+/// called, as when no video is available) and the banner edge is only remembered and logged.
 /// </summary>
 public static class MenuAds
 {
@@ -12,7 +12,13 @@ public static class MenuAds
 
     public static void ShowRewardedVideo(Action<bool> rewarded)
     {
-        Debug.Log("rewarded Video Not available");
+        var hub = NVutils.instance;
+        if (!hub)
+        {
+            Debug.Log("rewarded Video Not available");
+            return;
+        }
+        hub!.ShowRewardedVideo(new NVutils.RewardVideoCallback(rewarded));
     }
 
     /// <summary>Asks for a fresh standard banner at the top or bottom edge.</summary>
@@ -20,5 +26,7 @@ public static class MenuAds
     {
         BannerAtTop = top;
         Debug.Log(top ? "banner: top" : "banner: bottom");
+        var hub = NVutils.instance;
+        if (hub) hub!.ShowStandardBannerAt(top ? NVutils.BannerPos.Top : NVutils.BannerPos.Bottom);
     }
 }
