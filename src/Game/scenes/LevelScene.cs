@@ -35,6 +35,8 @@ public static class LevelScene
         // The level's camera is the side-view follower, which a bike in 2D mode hands its body to.
         rider.GetComponent<BikeController>()!.is2D = true;
 
+        new GameObject("Ads").AddComponent<Ads>();
+
         var gameManager = new GameObject("GameManager");
         gameManager.AddComponent<RunStats>();
         gameManager.AddComponent<GameManager>(gm =>
