@@ -36,7 +36,9 @@ public sealed class MeshShatter
                 var local = new Vector3((i + 0.5f) * piece.X - size.X * 0.5f, (j + 0.5f) * piece.Y - size.Y * 0.5f, 0f);
                 var fragment = new GameObject(FragmentName) { Tag = BodyCollisionWithGr.ShatterableTag, Layer = go.Layer };
                 fragment.Transform.SetPositionAndRotation(t.TransformPoint(local), t.Rotation);
-                fragment.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material(color) { Transparent = true }; });
+                var look = fragment.AddComponent<MeshRenderer>();
+                look.Mesh = mesh;
+                look.Material = new Material(color) { Transparent = true };
                 fragment.AddComponent<BoxCollider>(b => b.Size = piece * 0.95f);
                 var rb = fragment.AddComponent<Rigidbody>(r => r.Mass = totalMass / (columns * rows));
                 var outward = local.LengthSquared() > 1e-6f ? Vector3.Normalize(t.TransformDirection(local)) : Vector3.UnitY;

@@ -81,7 +81,9 @@ public sealed class Rope : Component
         {
             var plank = new GameObject($"Plank {i}", planks.Transform) { Tag = "Ground" };
             plank.Transform.LocalPosition = new Vector3((i + 0.5f) * length - size.X * 0.5f, 0f, 0f);
-            plank.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });
+            var look = plank.AddComponent<MeshRenderer>();
+            look.Mesh = mesh;
+            look.SharedMaterial = material;
             plank.AddComponent<BoxCollider>(b => b.Size = new Vector3(length, thickness, 2f));
             plank.AddComponent<Rigidbody>(r => { r.Mass = segmentMass; r.CanSleep = false; });
             plank.AddComponent<ConfigurableJoint>(j => j.DriveDamper = 5f);
