@@ -11,7 +11,8 @@ namespace Bench;
 /// headless game, and writes it beside the level ("levelNN.run"). A script is a row of half-second
 /// segments, each with a throttle (held or not) and a lean (back, none, forward); the search starts
 /// from full throttle and mutates the segments just before the point where the ride failed,
-/// keeping a change when the bike gets closer to the finish (or finishes sooner).
+/// keeping a change when the bike gets closer to the finish; once it finishes, the search goes on
+/// shaving time off the run, so the recorded run is a good one to set the par time by.
 /// Usage: dotnet run --project bench/Bench -c Release -- levelruns [sector] [level ...]
 /// </summary>
 public sealed class LevelRunSearch : IBenchmark
@@ -19,7 +20,7 @@ public sealed class LevelRunSearch : IBenchmark
     public string Name => "levelruns";
 
     private const int SegmentSteps = 25;
-    private const int MaxTries = 400;
+    private const int MaxTries = 600;
 
     public void Run(string[] args)
     {
@@ -80,8 +81,6 @@ public sealed class LevelRunSearch : IBenchmark
                 lean = l2;
                 if (result.Won) won = Record(throttle, lean, result);
             }
-            // A won run a little under par is good enough: the player should be able to beat it.
-            if (won is { } w && w.Stars == 3) break;
         }
         return won;
     }

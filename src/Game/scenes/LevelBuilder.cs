@@ -5,7 +5,7 @@ namespace Game.Scenes;
 /// <summary>
 /// Turns a level file into an inactive level root: terrain tagged "Ground" (extruded meshes with
 /// loop colliders), obstacles, scenery, the spawn marker "PlayerSpawnPoint", checkpoint poles, orbs,
-/// water, gravity gates, the finish gate, markers and level objects with their designer fields.
+/// water, gravity gates, spikes, the finish gate, markers and level objects with their designer fields.
 /// The root stays inactive so that nothing wakes until the level is chosen.
 /// </summary>
 public static class LevelBuilder
@@ -22,7 +22,10 @@ public static class LevelBuilder
 
         var terrainColor = level.TerrainColor is null ? LevelLook.Terrain : ColorOf(level.TerrainColor);
         for (int i = 0; i < level.Terrain.Length; i++)
-            Shape(root, $"Terrain {i}", level.Terrain[i], terrainColor, "Ground", solid: true);
+        {
+            var piece = Shape(root, $"Terrain {i}", level.Terrain[i], terrainColor, "Ground", solid: true);
+            TerrainEdges.Build(piece, level.Terrain[i], terrainColor);
+        }
         for (int i = 0; i < level.Obstacles.Length; i++)
             Shape(root, $"Obstacle {i}", level.Obstacles[i], LevelLook.Obstacle, "Untagged", solid: true);
         for (int i = 0; i < level.Scenery.Length; i++)
@@ -32,6 +35,7 @@ public static class LevelBuilder
         for (int i = 0; i < level.Collectibles.Length; i++) LevelPieces.Orb(root, i, Point(level.Collectibles[i]));
         for (int i = 0; i < level.Water.Length; i++) LevelPieces.Water(root, i, level.Water[i]);
         for (int i = 0; i < level.GravityGates.Length; i++) LevelPieces.GravityGate(root, i, level.GravityGates[i]);
+        for (int i = 0; i < level.Hazards.Length; i++) LevelPieces.Spikes(root, i, level.Hazards[i]);
         LevelPieces.Finish(root, level.Finish!);
 
         var named = new Dictionary<string, GameObject>(StringComparer.Ordinal);

@@ -31,6 +31,7 @@ public sealed record LevelFile
     public float[][] Collectibles { get; init; } = [];
     public Volume[] Water { get; init; } = [];
     public Volume[] GravityGates { get; init; } = [];
+    public Volume[] Hazards { get; init; } = [];
     public Volume? Finish { get; init; }
     public Marker[] Markers { get; init; } = [];
     public LevelObject[] Objects { get; init; } = [];

@@ -34,6 +34,7 @@ public static class LevelFileValidator
         for (int i = 0; i < level.Collectibles.Length; i++) v.Point($"collectibles[{i}]", "position", level.Collectibles[i]);
         Volumes(v, "water", level.Water);
         Volumes(v, "gravityGates", level.GravityGates);
+        Volumes(v, "hazards", level.Hazards);
         if (level.Finish is null) v.Error("(level)", "finish", "a level needs a finish");
         else Volume(v, "finish", level.Finish);
 

@@ -1,10 +1,14 @@
 namespace Game.Scenes;
 
-/// <summary>Colours of the pieces every level shares: checkpoint poles, orbs, water, gates, the finish.</summary>
+/// <summary>Colours of the pieces every level shares: terrain edges, spikes, checkpoint poles, orbs, water, gates, the finish.</summary>
 public static class LevelLook
 {
     public static readonly Color Terrain = new(0.55f, 0.32f, 0.2f);
+    /// <summary>How far a riding surface's band goes from the terrain colour toward white.</summary>
+    public const float EdgeLightening = 0.4f;
     public static readonly Color Scenery = new(0.5f, 0.5f, 0.5f);
+    public static readonly Color Spikes = new(0.55f, 0.06f, 0.08f);
+    public static readonly Color SpikesGlow = new(0.9f, 0.05f, 0.05f);
     public static readonly Color Obstacle = new(0.75f, 0.12f, 0.1f);
     public static readonly Color PoleIdle = new(0.85f, 0.85f, 0.85f);
     public static readonly Color FlagIdle = new(0.9f, 0.25f, 0.15f);

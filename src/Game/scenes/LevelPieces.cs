@@ -4,6 +4,8 @@ namespace Game.Scenes;
 public static class LevelPieces
 {
     private const float PoleHeight = 4f;
+    private const float SpikeWidth = 0.6f;
+    private const float SpikeBase = 0.15f;
 
     /// <summary>A pole with a flag; passing it lights both and shows an arrow pointing on.</summary>
     public static GameObject Checkpoint(GameObject root, int index, LevelFile.CheckpointPole pole)
@@ -76,6 +78,32 @@ public static class LevelPieces
         gate.onGateEntered.AddListener(gate.ToggleInverseGravity);
         // Re-armed at every respawn, so a rider sent back before the gate flips gravity there again.
         go.AddComponent<OnLevelReset>().OnCallReset.AddListener(gate.ResetCalled);
+        return go;
+    }
+
+    /// <summary>
+    /// A row of spikes filling the box: an untagged trigger, so the rider's body crashes on it while
+    /// the wheels pass through. Laid in a pit it makes the pit deadly.
+    /// </summary>
+    public static GameObject Spikes(GameObject root, int index, LevelFile.Volume volume)
+    {
+        var go = Volume(root, $"Spikes {index}", "Untagged", volume, depth: 6f);
+        float w = volume.Size[0], h = volume.Size[1];
+        int teeth = Math.Max(1, (int)MathF.Round(w / SpikeWidth));
+        var outline = new Vector2[teeth * 2 + 3];
+        outline[0] = new Vector2(-w * 0.5f, -h * 0.5f);
+        outline[1] = new Vector2(w * 0.5f, -h * 0.5f);
+        // From the right end back to the left, so the outline runs counter-clockwise.
+        for (int t = 0; t < teeth; t++)
+        {
+            float right = w * 0.5f - t * w / teeth;
+            outline[2 + 2 * t] = new Vector2(right, -h * 0.5f + SpikeBase);
+            outline[3 + 2 * t] = new Vector2(right - w / teeth * 0.5f, h * 0.5f);
+        }
+        outline[^1] = new Vector2(-w * 0.5f, -h * 0.5f + SpikeBase);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Extrude(outline, 5f);
+        renderer.SharedMaterial = new Material(LevelLook.Spikes) { EmissionColor = LevelLook.SpikesGlow };
         return go;
     }
 

@@ -9,8 +9,11 @@ public static class LevelScene
 {
     public const int BuildIndex = 2;
 
-    /// <summary>Where the camera sits along z (the ride is in the plane z = 0).</summary>
-    private const float CameraDepth = -16f;
+    /// <summary>
+    /// Where the camera sits along z (the ride is in the plane z = 0): close enough that the bike
+    /// reads at 1280×720, about 10 m of the world top to bottom when standing.
+    /// </summary>
+    private const float CameraDepth = -11f;
 
     public static void Build()
     {
@@ -29,13 +32,11 @@ public static class LevelScene
 
         BuildCamera();
         BuildMusicSource();
-        var hud = HudScene.Build();
+        HudScene.Build();
 
         var rider = RiderAndBikeTemplate.Build();
         // The level's camera is the side-view follower, which a bike in 2D mode hands its body to.
         rider.GetComponent<BikeController>()!.is2D = true;
-
-        new GameObject("Ads").AddComponent<Ads>();
 
         var gameManager = new GameObject("GameManager");
         gameManager.AddComponent<RunStats>();
@@ -44,7 +45,6 @@ public static class LevelScene
             gm.sectors = sectors;
             gm.playerTemplate = rider;
             gm.levelSO = LevelsStarCount.Instance;
-            gm.adSlider = hud.GetComponentInChildren<AdsSlider>(includeInactive: true);
         });
     }
 
@@ -87,9 +87,10 @@ public static class LevelScene
         go.AddComponent<CameraFollow2D>(f =>
         {
             f.camComp = camera;
-            f.offsetValue = new Vector3(0f, 1.5f, 0f);
-            // Ten degrees per m/s from the start view of 50: a fast ride opens the view, but not past the scenery's edge.
-            f.maxFOVValue = 75f;
+            // A little ahead and above the bike, which with the camera's turn toward +x shows the road to come.
+            f.offsetValue = new Vector3(3.5f, 1.2f, 0f);
+            // Ten degrees per m/s from the start view of 50: a fast ride opens the view to see the next jump.
+            f.maxFOVValue = 72f;
         });
     }
 

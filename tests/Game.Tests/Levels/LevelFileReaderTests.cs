@@ -64,6 +64,7 @@ public class LevelFileReaderTests
         { Edit(j => j.Remove("finish")), "(level): finish: a level needs a finish" },
         { Edit(j => j["water"] = JsonNode.Parse("[{\"position\": [5, 0], \"size\": [4, -1]}]")), "water[0]: size: must be [width, height] with two numbers above 0" },
         { Edit(j => j["gravityGates"] = JsonNode.Parse("[{\"size\": [2, 6]}]")), "gravityGates[0]: position: is missing" },
+        { Edit(j => j["hazards"] = JsonNode.Parse("[{\"position\": [5, 0], \"size\": [0, 1]}]")), "hazards[0]: size: must be [width, height] with two numbers above 0" },
         { Edit(j => j["checkpoints"] = JsonNode.Parse("[{\"position\": [5]}]")), "checkpoints[0]: position: must be [x, y]" },
         { Edit(j => j["collectibles"] = JsonNode.Parse("[[1, 2], [3]]")), "collectibles[1]: position: must be [x, y]" },
         { Edit(j => j["markers"]!.AsArray().Add(JsonNode.Parse("{\"name\": \"exit\", \"position\": [0, 0]}"))), "markers[1]: name: 'exit' is used twice" },

@@ -16,6 +16,17 @@ public class RecordedRunTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Fact]
+    public void Every_level_file_has_a_recorded_run()
+    {
+        var missing = new List<string>();
+        foreach (var dir in Directory.GetDirectories(LevelLibrary.DefaultFolder))
+            foreach (var path in Directory.GetFiles(dir, "*.json"))
+                if (Path.GetFileName(path) != LevelLibrary.SectorFileName && !File.Exists(Path.ChangeExtension(path, ".run")))
+                    missing.Add(Path.GetRelativePath(LevelLibrary.DefaultFolder, path));
+        Assert.True(missing.Count == 0, "no recorded run beside: " + string.Join(", ", missing));
+    }
+
     /// <summary>What went wrong with the run at <paramref name="path"/>, or null when it finished with its stars.</summary>
     private static string? Replay(string path)
     {
