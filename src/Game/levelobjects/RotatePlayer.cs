@@ -65,7 +65,8 @@ public sealed class RotatePlayer : Component
         partsWereKinematic = new bool[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            parts[i].Transform.SetParent(pivot.Transform, true);
+            // A marked root cannot hang under its own pivot; it turns with the gate's tween all the same.
+            if (parts[i].Transform != root) parts[i].Transform.SetParent(pivot.Transform, true);
             var rb = parts[i].GetComponent<Rigidbody>();
             if (rb == null) continue;
             rb.Velocity = Vector3.Zero;
@@ -113,7 +114,7 @@ public sealed class RotatePlayer : Component
         {
             var part = parts[i];
             if (part == null) continue;
-            if (root != null) part.Transform.SetParent(root, true);
+            if (root != null && part.Transform != root) part.Transform.SetParent(root, true);
             var rb = part.GetComponent<Rigidbody>();
             if (rb != null) rb.IsKinematic = partsWereKinematic[i];
         }

@@ -6,10 +6,9 @@ namespace Game.Tests.LevelObjects;
 
 /// <summary>
 /// Flat ground tagged "Ground" (top at y = 0), a level controller without a level, and a small
-/// stand-in bike: a 10 kg body with two 1 kg wheels tagged "Wheel" on hinges, carrying the bike
-/// controller in touch mode (no keyboard input), and a rider's torso tagged "Player" at
-/// "Rider/Torso" (a shape of the body, two levels below the controller's object as on the real
-/// rider). Frames are 0.02 s.
+/// stand-in bike laid out as the real one: a root carrying the bike controller in touch mode (no
+/// keyboard input); under it a 10 kg "Body", two 1 kg wheels tagged "Wheel" and a 1 kg rider's
+/// "Rider/Torso" tagged "Player", all hinged to the body and marked as bike parts. Frames are 0.02 s.
 /// </summary>
 public abstract class LevelObjectFixture : IDisposable
 {
@@ -19,7 +18,8 @@ public abstract class LevelObjectFixture : IDisposable
     protected BikeController Bike = null!;
     protected GameObject Torso = null!;
 
-    protected const float BodyMass = 10f, WheelMass = 1f;
+    protected const float BodyMass = 10f, WheelMass = 1f, TorsoMass = 1f;
+    protected const float TotalMass = BodyMass + 2f * WheelMass + TorsoMass;
 
     protected LevelObjectFixture()
     {
@@ -34,13 +34,13 @@ public abstract class LevelObjectFixture : IDisposable
     {
         BikeRoot = new GameObject("Bike");
         BikeRoot.Transform.Position = position + new Vector3(0f, 0.9f, 0f);
-        var body = BikeRoot.AddComponent<Rigidbody>(r => { r.Mass = BodyMass; r.CanSleep = false; });
-        BikeRoot.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.6f, 0.4f, 0.5f));
-        BikeRoot.AddComponent<BikeAllComponents>();
+        var body = Part(BikeRoot.Transform, "Body", Vector3.Zero, BodyMass, "Untagged");
+        body.GameObject.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.6f, 0.4f, 0.5f));
         var rider = new GameObject("Rider", BikeRoot.Transform);
-        Torso = new GameObject("Torso", rider.Transform) { Tag = "Player" };
-        Torso.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        Torso.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.4f, 0.8f, 0.5f));
+        var torso = Part(rider.Transform, "Torso", new Vector3(0f, 0.6f, 0f), TorsoMass, "Player");
+        torso.GameObject.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.4f, 0.8f, 0.5f));
+        torso.GameObject.AddComponent<HingeJoint>(j => j.ConnectedBody = body);
+        Torso = torso.GameObject;
         var front = Wheel("FrontWheel", 0.7f, body);
         var rear = Wheel("RearWheel", -0.7f, body);
         Bike = BikeRoot.AddComponent<BikeController>(b =>
@@ -55,23 +55,33 @@ public abstract class LevelObjectFixture : IDisposable
         return Bike;
     }
 
+    private static Rigidbody Part(Transform parent, string name, Vector3 local, float mass, string tag)
+    {
+        var go = new GameObject(name, parent) { Tag = tag };
+        go.Transform.LocalPosition = local;
+        go.AddComponent<BikeAllComponents>();
+        return go.AddComponent<Rigidbody>(r => { r.Mass = mass; r.CanSleep = false; });
+    }
+
     private Rigidbody Wheel(string name, float x, Rigidbody body)
     {
-        var wheel = new GameObject(name, BikeRoot.Transform) { Tag = "Wheel" };
-        wheel.Transform.LocalPosition = new Vector3(x, -0.55f, 0f);
-        wheel.AddComponent<SphereCollider>(c => c.Radius = 0.35f);
-        wheel.AddComponent<BikeAllComponents>();
-        var rb = wheel.AddComponent<Rigidbody>(r => { r.Mass = WheelMass; r.CanSleep = false; });
-        wheel.AddComponent<HingeJoint>(j => j.ConnectedBody = body);
+        var rb = Part(BikeRoot.Transform, name, new Vector3(x, -0.55f, 0f), WheelMass, "Wheel");
+        rb.GameObject.AddComponent<SphereCollider>(c => c.Radius = 0.35f);
+        rb.GameObject.AddComponent<HingeJoint>(j => j.ConnectedBody = body);
         return rb;
     }
 
-    /// <summary>Vertical momentum of the stand-in bike's three bodies.</summary>
-    protected float MomentumY()
-        => Bike.body.Mass * Bike.body.Velocity.Y + Bike.frontWheel.Mass * Bike.frontWheel.Velocity.Y + Bike.rearWheel.Mass * Bike.rearWheel.Velocity.Y;
+    private IEnumerable<Rigidbody> Bodies() => BikeRoot.GetComponentsInChildren<Rigidbody>();
 
-    protected float MomentumX()
-        => Bike.body.Mass * Bike.body.Velocity.X + Bike.frontWheel.Mass * Bike.frontWheel.Velocity.X + Bike.rearWheel.Mass * Bike.rearWheel.Velocity.X;
+    /// <summary>Momentum of the stand-in bike's bodies.</summary>
+    protected Vector2 Momentum()
+    {
+        var p = Vector2.Zero;
+        foreach (var rb in Bodies()) p += rb.Mass * new Vector2(rb.Velocity.X, rb.Velocity.Y);
+        return p;
+    }
+
+    protected float MomentumY() => Momentum().Y;
 
     /// <summary>A static box; a trigger volume when <paramref name="trigger"/>.</summary>
     protected static GameObject Box(string name, Vector3 position, Vector3 size, bool trigger = false, string tag = "Untagged")

@@ -21,9 +21,9 @@ public sealed class SpringPlatformTests : LevelObjectFixture
     {
         for (int i = 0; i < frames; i++)
         {
-            var before = new Vector2(MomentumX(), MomentumY());
+            var before = Momentum();
             Frames(1);
-            var change = new Vector2(MomentumX(), MomentumY()) - before + new Vector2(0f, (BodyMass + 2f * WheelMass) * 9.81f * 0.02f);
+            var change = Momentum() - before + new Vector2(0f, TotalMass * 9.81f * 0.02f);
             if (change.Length() > 50f) return change;
         }
         return Vector2.Zero;
@@ -49,9 +49,9 @@ public sealed class SpringPlatformTests : LevelObjectFixture
     }
 
     [Fact]
-    public void A_tilted_platform_and_offset_turn_the_launch()
+    public void The_direction_offset_tilts_the_launch()
     {
-        var spring = Spring(false, s => { s.directionOffset = new Vector3(1f, 0f, 0f); s.forceToPush = 100f; }, rotation: 0f);
+        var spring = Spring(false, s => { s.directionOffset = new Vector3(1f, 0f, 0f); s.forceToPush = 100f; });
         SpawnBike(new Vector3(0f, 0.52f, 0f));
         var push = PushWithin(50);
         Assert.InRange(push.X, 95f, 105f);
