@@ -49,7 +49,7 @@ public static class BootScene
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.FillTo(1f, SplashSeconds).SetEase(Ease.Linear);
-        UIBuilder.Text(background.Transform, "Status", "Loading…", new Vector2(0f, -270f), new Vector2(900f, 60f), 36f,
+        UIBuilder.Text(background.Transform, "Status", "Loading...", new Vector2(0f, -270f), new Vector2(900f, 60f), 36f,
             color: new Color(0.7f, 0.72f, 0.78f));
     }
 }
