@@ -32,11 +32,13 @@ public static class LevelScene
 
         BuildCamera();
         BuildMusicSource();
-        HudScene.Build();
+        var hud = HudScene.Build();
 
         var rider = RiderAndBikeTemplate.Build();
         // The level's camera is the side-view follower, which a bike in 2D mode hands its body to.
         rider.GetComponent<BikeController>()!.is2D = true;
+
+        new GameObject("Ads").AddComponent<Ads>();
 
         var gameManager = new GameObject("GameManager");
         gameManager.AddComponent<RunStats>();
@@ -45,6 +47,7 @@ public static class LevelScene
             gm.sectors = sectors;
             gm.playerTemplate = rider;
             gm.levelSO = LevelsStarCount.Instance;
+            gm.adSlider = hud.GetComponentInChildren<AdsSlider>(includeInactive: true);
         });
     }
 
