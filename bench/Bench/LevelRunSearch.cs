@@ -20,7 +20,7 @@ public sealed class LevelRunSearch : IBenchmark
     public string Name => "levelruns";
 
     private const int SegmentSteps = 25;
-    private const int MaxTries = 600;
+    private const int MaxTries = 1000;
 
     public void Run(string[] args)
     {
@@ -36,11 +36,11 @@ public sealed class LevelRunSearch : IBenchmark
         {
             if (numbers.Count > 1 && numbers.IndexOf(level + 1, 1) < 0) continue;
             var sw = Stopwatch.StartNew();
-            var found = Search(sector, level, loaded[sector].Levels[level].LevelTime, out int tries);
+            var found = Search(sector, level, loaded[sector].Levels[level].LevelTime, out int tries, out float closest);
             string file = Path.ChangeExtension(loaded[sector].LevelFiles[level], ".run");
             if (found is null)
             {
-                Console.WriteLine($"level {level + 1}: no finishing run in {tries} tries ({sw.Elapsed.TotalSeconds:0.0} s)");
+                Console.WriteLine($"level {level + 1}: no finishing run in {tries} tries, {closest:0.0} m short at best ({sw.Elapsed.TotalSeconds:0.0} s)");
                 continue;
             }
             File.WriteAllText(file, found.Value.Text);
@@ -50,7 +50,7 @@ public sealed class LevelRunSearch : IBenchmark
 
     private readonly record struct Found(string Text, float Timer, int Stars, int Crashes);
 
-    private static Found? Search(int sector, int level, float par, out int tries)
+    private static Found? Search(int sector, int level, float par, out int tries, out float closest)
     {
         int segments = (int)(par * 3f / (SegmentSteps * LevelRun.FrameTime)) + 1;
         var throttle = new int[segments];
@@ -82,6 +82,7 @@ public sealed class LevelRunSearch : IBenchmark
                 if (result.Won) won = Record(throttle, lean, result);
             }
         }
+        closest = best.Closest;
         return won;
     }
 

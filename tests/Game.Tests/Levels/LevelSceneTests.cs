@@ -23,7 +23,7 @@ public class LevelSceneTests
             Assert.Equal(l == 2, root.ActiveSelf);
             Assert.NotNull(root.Transform.Find(LevelBuilder.SpawnName));
         }
-        Assert.Equal(26f, gm.threeStarTime);
+        Assert.Equal(sector.levels[2].levelTime, gm.threeStarTime);
         Assert.Equal(gm.sectors[0].levels[2].levelRoot.Transform.Find(LevelBuilder.SpawnName)!.Position, gm.spawnPosition);
 
         var camera = GameObject.FindWithTag("MainCamera");
