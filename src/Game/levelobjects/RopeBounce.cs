@@ -24,8 +24,8 @@ public sealed class RopeBounce : Component
 
     protected override void Start()
     {
-        rope = GetComponent<Rope>();
-        if (rope == null) Debug.Log($"RopeBounce: '{Name}' has no rope to drive.");
+        // A level file names one component per object: the rope then comes with its bounce.
+        rope = GetComponent<Rope>() ?? GameObject.AddComponent<Rope>();
         setStiffness = SetStiffness;
         bounced = Bounced;
     }
