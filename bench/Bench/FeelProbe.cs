@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Input;
 using Engine.Physics;
 using Game.Bike;
 using Game.Scenes;
@@ -32,7 +33,8 @@ public sealed class FeelProbe : IBenchmark
             Console.WriteLine($"-- {g.Label}: torque {g.Torque}, weight {g.Weight}, wheelie {g.Wheelie}, air {g.Air}");
             AtRest(g);
             Acceleration(g);
-            Wheelie(g);
+            Wheelie(g, keyboard: false);
+            Wheelie(g, keyboard: true);
             AirFlip(g);
             RampFlip(g);
             Landing(g, 1.5f, 8f);
@@ -47,14 +49,21 @@ public sealed class FeelProbe : IBenchmark
     {
         using var run = new Ride(g, ramp: false);
         run.Seconds(1f);
-        float y0 = run.Body.Position.Y, maxSpeed = 0f, maxSpin = 0f;
+        var parts = run.Root.GetComponentsInChildren<Rigidbody>();
+        float y0 = run.Body.Position.Y, maxSpeed = 0f, maxSpin = 0f, maxPart = 0f;
+        string fastest = "";
         for (int i = 0; i < 150; i++)
         {
             run.Frame();
             maxSpeed = MathF.Max(maxSpeed, run.Body.Velocity.Length());
             maxSpin = MathF.Max(maxSpin, MathF.Abs(run.Body.AngularVelocity.Z));
+            foreach (var rb in parts)
+            {
+                float v = rb.Velocity.Length();
+                if (v > maxPart) { maxPart = v; fastest = rb.GameObject.Name; }
+            }
         }
-        Console.WriteLine($"at rest (3 s after 1 s settle): body speed max {maxSpeed:0.000} m/s, spin max {maxSpin:0.000} rad/s, height drift {run.Body.Position.Y - y0:+0.000;-0.000} m, crash {BikeController.crash}");
+        Console.WriteLine($"at rest (3 s after 1 s settle): body speed max {maxSpeed:0.000} m/s, spin max {maxSpin:0.000} rad/s, height drift {MathF.Round(run.Body.Position.Y - y0, 3):+0.000;-0.000;0.000} m; fastest part {fastest} {maxPart:0.000} m/s; crash {BikeController.crash}");
     }
 
     private static void Acceleration(Garage g)
@@ -74,26 +83,38 @@ public sealed class FeelProbe : IBenchmark
         Console.WriteLine($"acceleration: 10 m/s after {to10:0.00} s, top speed {top:0.0} m/s in 15 s, crash {BikeController.crash}");
     }
 
-    private static void Wheelie(Garage g)
+    /// <summary>
+    /// Accelerate, then a rider who leans back while the bike's pitch is under 20°, lets go up to 35°
+    /// and above it leans forward and eases off the throttle, for four seconds: a controllable
+    /// wheelie rises in a fraction of a second, stays up and never goes over.
+    /// </summary>
+    private static void Wheelie(Garage g, bool keyboard)
     {
-        using var run = new Ride(g, ramp: false);
+        using var run = new Ride(g, ramp: false, keyboard);
         run.Seconds(0.5f);
-        run.Bike.SetAcceleration(1);
+        run.Drive(1);
         run.Seconds(1.5f);
-        run.Bike.SetLeftOrRight(-1);
-        float maxPitch = 0f, frontLift = 0f, liftTime = 0f;
-        float ground = run.Bike.frontWheel.Position.Y;
-        for (int i = 0; i < 100 && !BikeController.crash; i++)
+        float ground = run.Bike.frontWheel.Position.Y, t = 0f, maxPitch = 0f, firstUp = float.NaN, upTime = 0f;
+        int leaning = 0;
+        for (int i = 0; i < 200 && !BikeController.crash; i++)
         {
-            run.Frame();
             float pitch = Mathf.DeltaAngle(0f, run.Body.Transform.EulerAngles.Z);
+            int want = pitch < 20f ? -1 : pitch > 35f ? 1 : 0;
+            if (want != leaning)
+            {
+                run.Controls(want > 0 ? 0 : 1, want);
+                leaning = want;
+            }
+            run.Frame();
+            t += Dt;
             maxPitch = MathF.Max(maxPitch, pitch);
-            float lift = run.Bike.frontWheel.Position.Y - ground;
-            frontLift = MathF.Max(frontLift, lift);
-            if (lift > 0.15f) liftTime += Dt;
-            if (pitch > 45f) run.Bike.SetFalseInput();
+            if (run.Bike.frontWheel.Position.Y - ground > 0.15f)
+            {
+                upTime += Dt;
+                if (float.IsNaN(firstUp)) firstUp = t;
+            }
         }
-        Console.WriteLine($"wheelie (accelerating, lean back, let go past 45°): pitch max {maxPitch:0} deg, front wheel up to {frontLift:0.00} m, {liftTime:0.00} s above 15 cm, crash {BikeController.crash}");
+        Console.WriteLine($"wheelie, {(keyboard ? "keys W, A, D" : "buttons")} (held between 20° and 35°): front wheel up after {firstUp:0.00} s, up {upTime:0.00} of 4 s, pitch max {maxPitch:0} deg, speed {run.Body.Velocity.X:0.0} m/s, crash {BikeController.crash}");
     }
 
     private static void AirFlip(Garage g)
@@ -114,14 +135,17 @@ public sealed class FeelProbe : IBenchmark
         Console.WriteLine($"air flip (lean held, dropped from 40 m): full turn in {full:0.00} s, in air {run.Bike.inAir}");
     }
 
-    /// <summary>Ride up the ramp, lean back once airborne, stop the turn near level, land.</summary>
+    /// <summary>
+    /// Ride up the ramp and, once airborne, play it as a player would: lean back until 240° of the
+    /// turn, let go, and lean forward past 330° while the bike still spins, until it stops; land.
+    /// </summary>
     private static void RampFlip(Garage g)
     {
         using var run = new Ride(g, ramp: true);
         run.Seconds(0.5f);
-        run.Bike.SetAcceleration(1);
-        int flips = 0;
-        bool leaning = false, done = false, wasArmed = false;
+        run.Drive(1);
+        int flips = 0, lean = 0;
+        bool airborne = false, wasArmed = false;
         float turned = 0f, last = run.Body.Transform.EulerAngles.Z, airTime = 0f, takeOff = 0f;
         for (int i = 0; i < 1500 && !BikeController.crash; i++)
         {
@@ -131,30 +155,26 @@ public sealed class FeelProbe : IBenchmark
             last = z;
             if (run.Bike.flip) wasArmed = true;
             else if (wasArmed) { flips++; wasArmed = false; }
-            bool past = run.Body.Position.X > RampStart + Ride.RampLength;
-            if (past && run.Bike.inAir && !leaning && !done)
+            if (!airborne)
             {
-                leaning = true;
+                if (run.Body.Position.X < RampStart + Ride.RampLength || !run.Bike.inAir) continue;
+                airborne = true;
                 takeOff = run.Body.Velocity.Length();
-                run.Bike.SetAccelerationFalse();
-                run.Bike.SetLeftOrRight(-1);
                 turned = 0f;
+                run.Drive(0);
             }
-            if (leaning && run.Bike.inAir) airTime += Dt;
-            if (leaning && turned > 300f)
+            if (!run.Bike.inAir)
             {
-                leaning = false;
-                done = true;
-                run.Bike.SetLeftOrRight(1);
-            }
-            if (done && !run.Bike.inAir)
-            {
-                run.Bike.SetFalseInput();
+                run.Lean(0);
                 run.Seconds(1.5f);
                 break;
             }
+            airTime += Dt;
+            float spin = run.Body.AngularVelocity.Z;
+            int want = turned < 240f ? -1 : turned > 330f && spin > 1f ? 1 : turned > 330f && spin > 0.3f && lean == 1 ? 1 : 0;
+            if (want != lean) { run.Lean(want); lean = want; }
         }
-        Console.WriteLine($"ramp flip (take-off {takeOff:0.0} m/s): turned {turned + (done ? 300f : 0f):0} deg in {airTime:0.00} s of air, flips paid {flips}, crash {BikeController.crash}");
+        Console.WriteLine($"ramp flip (take-off {takeOff:0.0} m/s): turned {turned:0} deg in {airTime:0.00} s of air, flips paid {flips}, crash {BikeController.crash}");
     }
 
     private static void Landing(Garage g, float height, float speed)
@@ -187,8 +207,12 @@ public sealed class FeelProbe : IBenchmark
         public readonly BikeController Bike;
         public Rigidbody Body => Bike.body;
 
-        public Ride(Garage g, bool ramp, float startHeight = 0.05f, float tilt = 0f)
+        private readonly bool keyboard;
+        private int drive, lean;
+
+        public Ride(Garage g, bool ramp, bool keyboard = false, float startHeight = 0.05f, float tilt = 0f)
         {
+            this.keyboard = keyboard;
             Ground(new Vector2(-50f, 0f), new Vector2(2000f, 0f));
             if (ramp)
             {
@@ -198,7 +222,7 @@ public sealed class FeelProbe : IBenchmark
             }
             var template = RiderAndBikeTemplate.Build();
             var tb = template.GetComponent<BikeController>()!;
-            tb.forMobile = true;
+            tb.forMobile = !keyboard;
             tb.speed = g.Torque;
             tb.groundedWeightFactor = g.Weight;
             tb.wheelieStrength = g.Wheelie;
@@ -220,6 +244,40 @@ public sealed class FeelProbe : IBenchmark
             var go = new GameObject(name) { Tag = "Ground" };
             go.AddComponent<PolygonCollider>(p => p.Points = outline);
             return go;
+        }
+
+        public void Drive(int value) => Controls(value, lean);
+
+        public void Lean(int value) => Controls(drive, value);
+
+        /// <summary>
+        /// Throttle (+1, brake −1, 0 neither) and lean (back −1, forward +1, 0 neither): the HUD's
+        /// buttons, or the keys W/S and A/D held by one input script (a new script lets go of every key).
+        /// </summary>
+        public void Controls(int newDrive, int newLean)
+        {
+            if (keyboard)
+            {
+                var keys = new List<string>();
+                if (newDrive != 0) keys.Add("0 down " + (newDrive > 0 ? "W" : "S"));
+                if (newLean != 0) keys.Add("0 down " + (newLean > 0 ? "D" : "A"));
+                Input.Play(InputScript.Parse(string.Join("\n", keys)));
+            }
+            else
+            {
+                if (newDrive != drive)
+                {
+                    if (newDrive == 0) Bike.SetAccelerationFalse();
+                    else Bike.SetAcceleration(newDrive);
+                }
+                if (newLean != lean)
+                {
+                    Bike.SetFalseInput();
+                    if (newLean != 0) Bike.SetLeftOrRight(newLean);
+                }
+            }
+            drive = newDrive;
+            lean = newLean;
         }
 
         public void Frame() => host.Step(1, Dt);

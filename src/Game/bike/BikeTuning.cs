@@ -12,10 +12,10 @@ public sealed class BikeTuning
 
     // ----- Wheels: the wheel size and the spin cap (the garage torque, rad/s) set the top speed -----
 
-    public float WheelRadius { get; init; } = 0.55f;
-    public float WheelMass { get; init; } = 2f;
+    public float WheelRadius { get; init; } = 0.5f;
+    public float WheelMass { get; init; } = 1.2f;
     public float WheelFriction { get; init; } = 1.4f;
-    public Vector2 RearAxle { get; init; } = new(-0.75f, -0.4f);
+    public Vector2 RearAxle { get; init; } = new(-0.85f, -0.4f);
     public Vector2 FrontAxle { get; init; } = new(0.82f, -0.4f);
 
     /// <summary>Where the tyres touch the ground, below the template root.</summary>
@@ -26,38 +26,38 @@ public sealed class BikeTuning
 
     // ----- Chassis and forks -----
 
-    public float BodyMass { get; init; } = 19f;
+    public float BodyMass { get; init; } = 20f;
     public Vector2 SteeringHead { get; init; } = new(0.5f, 0.42f);
     public Vector2 Handlebar { get; init; } = new(0.42f, 0.78f);
     public Vector2 FootPeg { get; init; } = new(-0.12f, -0.02f);
     public Vector2 SwingArmPivot { get; init; } = new(-0.1f, -0.08f);
-    public float ForkMass { get; init; } = 2f;
+    public float ForkMass { get; init; } = 1.2f;
 
     /// <summary>
     /// Both forks swing about a pin on the body (the rear one at the swing arm pivot, the front one
     /// behind its axle) against a damped torsion spring: the wheels travel up and down under load.
     /// </summary>
     public Vector2 FrontForkPivot { get; init; } = new(0.2f, -0.28f);
-    public float SuspensionFrequency { get; init; } = 14f;
-    public float SuspensionDamping { get; init; } = 0.7f;
+    public float SuspensionFrequency { get; init; } = 28f;
+    public float SuspensionDamping { get; init; } = 3f;
 
-    public float BodyAngularDrag { get; init; } = 0.05f;
+    public float BodyAngularDrag { get; init; } = 4.5f;
 
     // ----- Rider (one plane: the near and far limbs lie on top of each other) -----
 
     public Vector2 Hip { get; init; } = new(-0.28f, 0.62f);
     public Vector2 Shoulder { get; init; } = new(-0.02f, 1.14f);
-    public Vector2 Elbow { get; init; } = new(0.22f, 0.9f);
+    public Vector2 Elbow { get; init; } = new(0.1f, 0.78f);
     public Vector2 Knee { get; init; } = new(0.16f, 0.58f);
     public Vector2 HeadCentre { get; init; } = new(0.06f, 1.36f);
     public float HeadRadius { get; init; } = 0.16f;
 
-    public float TorsoMass { get; init; } = 4.5f;
-    public float HeadMass { get; init; } = 1.2f;
-    public float UpperArmMass { get; init; } = 0.6f;
-    public float LowerArmMass { get; init; } = 0.5f;
-    public float UpperLegMass { get; init; } = 1.2f;
-    public float LowerLegMass { get; init; } = 0.8f;
+    public float TorsoMass { get; init; } = 2.2f;
+    public float HeadMass { get; init; } = 0.6f;
+    public float UpperArmMass { get; init; } = 0.3f;
+    public float LowerArmMass { get; init; } = 0.3f;
+    public float UpperLegMass { get; init; } = 0.7f;
+    public float LowerLegMass { get; init; } = 0.45f;
     public float RiderFriction { get; init; } = 0.6f;
 
     /// <summary>Damping of the rider's limbs: the arms and legs close loops through the bike and would buzz without it.</summary>
@@ -65,8 +65,8 @@ public sealed class BikeTuning
     public float LimbDrag { get; init; } = 0f;
 
     /// <summary>How far the hips slide back and forward when the rider leans (local to the seat).</summary>
-    public Vector3 LeanBack { get; init; } = new(-0.22f, 0.02f, 0f);
-    public Vector3 LeanForward { get; init; } = new(0.2f, -0.06f, 0f);
+    public Vector3 LeanBack { get; init; } = new(-0.1f, 0.02f, 0f);
+    public Vector3 LeanForward { get; init; } = new(0.12f, -0.04f, 0f);
     public float HipSpring { get; init; } = 350f;
     public float HipDamper { get; init; } = 20f;
     public float HipHold { get; init; } = 150f;
