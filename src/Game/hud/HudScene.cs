@@ -3,7 +3,7 @@ namespace Game.Hud;
 /// <summary>
 /// Builds the level scene's interface canvas (1920×1080 reference) with its <see cref="UIManager"/>:
 /// the top bar (level and timer, distance meter, pause), the drive controls, the start card,
-/// pop-ups, the damage vignette, the five panels and the fader, in that draw order.
+/// pop-ups, the damage vignette, the fader, the tutorial overlay and the five panels, in that draw order.
 /// </summary>
 public static class HudScene
 {
@@ -75,6 +75,11 @@ public static class HudScene
         });
         vignette.GameObject.SetActive(false);
 
+        // The fader darkens the scene under the tutorial and the panels: the won panel opens on a faded-out level.
+        var fade = UIBuilder.Panel(root, "Fader", Color.Black);
+        fade.RaycastTarget = false;
+        var fader = fade.GameObject.AddComponent<FadeUI>(f => f.targetImage = fade);
+
         var tutorials = HudTutorial.Build(root, () => ui);
 
         var won = HudPanels.Won(root, () => ui);
@@ -87,10 +92,6 @@ public static class HudScene
             ui.PauseGame();
             ui.ActivateAndDeactivatePanels(paused.Panel, true);
         });
-
-        var fade = UIBuilder.Panel(root, "Fader", Color.Black);
-        fade.RaycastTarget = false;
-        var fader = fade.GameObject.AddComponent<FadeUI>(f => f.targetImage = fade);
 
         ui = canvas.GameObject.AddComponent<UIManager>(u =>
         {
