@@ -57,7 +57,7 @@ public sealed class LevelRunSearch : IBenchmark
         var lean = new int[segments];
         Array.Fill(throttle, 1);
         var rng = new System.Random(1000 * sector + level);
-        var best = Evaluate(sector, level, throttle, lean);
+        var best = Evaluate(sector, level, throttle, lean, segments * SegmentSteps);
         Found? won = best.Won ? Record(throttle, lean, best) : null;
         for (tries = 1; tries < MaxTries; tries++)
         {
@@ -73,9 +73,11 @@ public sealed class LevelRunSearch : IBenchmark
                 if (rng.Next(3) == 0) t2[s] = rng.Next(3) - 1;
                 else l2[s] = rng.Next(3) - 1;
             }
-            var result = Evaluate(sector, level, t2, l2);
+            // Once a run finishes, a ride still going when that run had finished cannot beat it.
+            var result = Evaluate(sector, level, t2, l2, won is null ? segments * SegmentSteps : best.FailStep + 1);
             if (result.Better(best))
             {
+                if (result.Won && won is null) Console.WriteLine($"level {level + 1}: first finish after {tries} tries, {result.Timer:0.00} s");
                 best = result;
                 throttle = t2;
                 lean = l2;
@@ -92,13 +94,13 @@ public sealed class LevelRunSearch : IBenchmark
             Won ? !other.Won || Timer < other.Timer - 0.05f : !other.Won && Closest < other.Closest - 0.1f;
     }
 
-    private static Outcome Evaluate(int sector, int level, int[] throttle, int[] lean)
+    /// <summary>Rides the segments for at most <paramref name="maxFrames"/>; FailStep is the frame of the crash, the finish or the end.</summary>
+    private static Outcome Evaluate(int sector, int level, int[] throttle, int[] lean, int maxFrames)
     {
         using var run = new LevelRun(sector, level);
         var script = InputScript.Parse(Script(throttle, lean));
         Input.Play(script);
         float closest = float.MaxValue;
-        int maxFrames = throttle.Length * SegmentSteps;
         int frame = 0;
         for (; frame < maxFrames && !run.Won; frame++)
         {
