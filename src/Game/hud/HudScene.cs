@@ -2,7 +2,7 @@ namespace Game.Hud;
 
 /// <summary>
 /// Builds the level scene's interface canvas (1920×1080 reference) with its <see cref="UIManager"/>:
-/// the top bar (level and timer, distance meter, pause), the drive controls, the start card,
+/// the top bar (level and timer, distance meter, pause), the speed dial, the drive controls, the start card,
 /// pop-ups, the damage vignette, the fader, the tutorial overlay and the five panels, in that draw order.
 /// </summary>
 public static class HudScene
@@ -35,6 +35,8 @@ public static class HudScene
         UIBuilder.Image(pause.Transform, "BarRight", new Vector2(15f, 0f), new Vector2(16f, 50f), Color.White, ImageShape.RoundedRectangle).RaycastTarget = false;
         var pauseButton = pause.GameObject.AddComponent<Button>();
         pauseButton.TargetGraphic = pause;
+
+        HudSpeedometer.Build(root);
 
         // Drive controls (held while pressed, by mouse or touch)
         var controls = UIBuilder.Element(root, "ControlsPanel");
