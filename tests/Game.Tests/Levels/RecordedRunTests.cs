@@ -1,4 +1,5 @@
 using Engine.Input;
+using Game.Progress;
 using Game.Scenes;
 
 namespace Game.Tests.Levels;
@@ -25,6 +26,24 @@ public class RecordedRunTests
                 if (Path.GetFileName(path) != LevelLibrary.SectorFileName && !File.Exists(Path.ChangeExtension(path, ".run")))
                     missing.Add(Path.GetRelativePath(LevelLibrary.DefaultFolder, path));
         Assert.True(missing.Count == 0, "no recorded run beside: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void Every_level_opens_with_the_stars_the_recorded_runs_of_the_levels_before_it_earn()
+    {
+        var progress = ProgressData.LoadShipped();
+        var sectors = LevelLibrary.Load(LevelLibrary.DefaultFolder, new List<string>());
+        var shortOf = new List<string>();
+        int earned = 0;
+        for (int s = 0; s < sectors.Count; s++)
+            for (int l = 0; l < sectors[s].LevelFiles.Length; l++)
+            {
+                int needed = progress.GetUnlockNeededStarsHere(s, l);
+                if (needed > earned) shortOf.Add($"level {s}:{l} needs {needed} stars, the runs before it earn {earned}");
+                string run = Path.ChangeExtension(sectors[s].LevelFiles[l], ".run");
+                if (File.Exists(run)) earned += StarsIn(File.ReadAllText(run));
+            }
+        Assert.True(shortOf.Count == 0, string.Join("\n", shortOf));
     }
 
     /// <summary>What went wrong with the run at <paramref name="path"/>, or null when it finished with its stars.</summary>
