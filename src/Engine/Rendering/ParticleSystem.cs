@@ -74,6 +74,8 @@ public sealed class ParticleSystem : Component
     protected internal override void Awake()
     {
         rng = new System.Random(GameObject.Host.Renderer.NextParticleSeed());
+        // The buffer is made now, at load, rather than mid-ride when the first particle is emitted.
+        EnsureCapacity();
         if (PlayOnAwake) Play();
     }
 
