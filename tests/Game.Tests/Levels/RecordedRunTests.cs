@@ -36,6 +36,7 @@ public class RecordedRunTests
         var shortOf = new List<string>();
         int earned = 0;
         for (int s = 0; s < sectors.Count; s++)
+        {
             for (int l = 0; l < sectors[s].LevelFiles.Length; l++)
             {
                 int needed = progress.GetUnlockNeededStarsHere(s, l);
@@ -43,6 +44,9 @@ public class RecordedRunTests
                 string run = Path.ChangeExtension(sectors[s].LevelFiles[l], ".run");
                 if (File.Exists(run)) earned += StarsIn(File.ReadAllText(run));
             }
+            // A sector still short of its levels leaves the thresholds after it to be judged when it is done.
+            if (sectors[s].LevelFiles.Length < progress.sectors[s].levels.Length) break;
+        }
         Assert.True(shortOf.Count == 0, string.Join("\n", shortOf));
     }
 
