@@ -29,4 +29,18 @@ public static class MenuAds
         var hub = NVutils.instance;
         if (hub) hub!.ShowStandardBannerAt(top ? NVutils.BannerPos.Top : NVutils.BannerPos.Bottom);
     }
+
+    /// <summary>A banner left over from a level comes back at the bottom, its place on every screen but the level selection.</summary>
+    public static void BannerBackToBottom()
+    {
+        var hub = NVutils.instance;
+        if (hub && hub!.Mediation.Banner != null) BannerTo(top: false);
+    }
+
+    /// <summary>Hides the banner: a level's timer, distance meter and won panel run along the top edge.</summary>
+    public static void HideBanner()
+    {
+        var hub = NVutils.instance;
+        if (hub) hub!.hideBannerAD();
+    }
 }

@@ -98,6 +98,7 @@ public sealed partial class MenuManager : Component
         }
         OpenLastSelectedSector();
         UpdateSkins();
+        MenuAds.BannerBackToBottom();
     }
 
     protected override void Update() => UpdateOrbsCount();
@@ -193,6 +194,7 @@ public sealed partial class MenuManager : Component
     private IEnumerator LoadLevel(int ID)
     {
         if (loadingPage) loadingPage!.SetActive(true);
+        MenuAds.HideBanner();
         yield return new WaitForSeconds(2f);
         StartCoroutine(LoadAsync(ID));
     }

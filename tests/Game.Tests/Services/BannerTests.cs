@@ -1,3 +1,6 @@
+using Game.Menu;
+using Game.Progress;
+using Game.Scenes;
 using Game.Services;
 using Game.Services.Platform;
 
@@ -64,5 +67,25 @@ public class BannerTests : ServicesFixture
         Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
         Frames(1);
         Assert.False(strip.IsShown);
+    }
+
+    [Fact]
+    public void A_banner_left_at_the_top_comes_back_at_the_bottom_in_the_menu_and_hides_while_a_level_plays()
+    {
+        BootAndLoad();
+        MenuAds.BannerTo(top: true);
+        Seconds(1f);
+        Assert.Equal(ScreenEdge.Top, Hub.Mediation.Banner!.Edge);
+
+        MenuManager.instance = null;
+        var menu = MenuScene.Build(ProgressData.LoadShipped());
+        Seconds(1f);
+        var banner = Hub.Mediation.Banner!;
+        Assert.Equal(ScreenEdge.Bottom, banner.Edge);
+        Assert.True(banner.IsShown);
+
+        menu.PrefsLoadLevel(0);
+        Frames(1);
+        Assert.False(banner.IsShown);
     }
 }
