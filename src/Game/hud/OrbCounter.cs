@@ -27,6 +27,9 @@ internal sealed class OrbCounter
     public void Start(Text label, int target, float delay, bool shrinkAfter)
     {
         count?.Kill();
+        // The collected label shrank away after the last win; the next level of the scene shows it again.
+        Tweens.Kill(label.Transform);
+        label.Transform.LocalScale = Vector3.One;
         this.label = label;
         this.shrinkAfter = shrinkAfter;
         shown = int.MinValue;

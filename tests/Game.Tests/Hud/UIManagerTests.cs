@@ -42,7 +42,7 @@ public sealed class UIManagerTests : HudFixture
     }
 
     [Fact]
-    public void Collected_orbs_show_with_a_plus_then_count_and_shrink_away()
+    public void Collected_orbs_show_with_a_plus_then_count_and_shrink_away_until_the_next_win()
     {
         Ui.SetLevelOrbCollectedtext("7", 0f);
         Assert.Equal("+ 7", Ui.orbCollectedtUI!.Value);
@@ -51,6 +51,12 @@ public sealed class UIManagerTests : HudFixture
         Assert.Equal(Vector3.One, Ui.orbCollectedtUI.Transform.LocalScale);
         Seconds(1.9f);
         Assert.Equal(Vector3.Zero, Ui.orbCollectedtUI.Transform.LocalScale);
+
+        // The next level of the scene wins again: its count shows at full size.
+        Ui.SetLevelOrbCollectedtext("12", 0f);
+        Seconds(0.6f);
+        Assert.Equal("12", Ui.orbCollectedtUI.Value);
+        Assert.Equal(Vector3.One, Ui.orbCollectedtUI.Transform.LocalScale);
     }
 
     [Fact]
