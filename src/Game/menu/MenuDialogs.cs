@@ -18,14 +18,14 @@ internal static class MenuDialogs
         var sound = SwitchRow(c, "Sound", "SOUND", 210f, () => menu.ToggleMute(0));
         var music = SwitchRow(c, "Music", "MUSIC", 110f, () => menu.ToggleMute(1));
         var haptics = SwitchRow(c, "Haptics", "HAPTICS", 10f, () => menu.ToggleMute(2));
-        HudKit.TextButton(c, "TutorialButton", "MENU TOUR", new Vector2(-160f, -110f), new Vector2(290f, 84f), HudKit.Neutral, () =>
+        HudKit.TextButton(c, "TutorialButton", "MENU TOUR", new Vector2(-180f, -110f), new Vector2(340f, 84f), HudKit.Neutral, () =>
         {
             animate.ButtonMethod("OptionOut");
             menu.Button_PlayerNeedsTutorial();
         });
-        HudKit.TextButton(c, "PrivacyButton", "PRIVACY", new Vector2(160f, -110f), new Vector2(290f, 84f), HudKit.Neutral, menu.PrivacyPolicy);
-        HudKit.TextButton(c, "ResetButton", "RESET PROGRESS", new Vector2(-160f, -220f), new Vector2(290f, 84f), HudKit.Stop, menu.ResetSaves);
-        HudKit.TextButton(c, "QuitButton", "QUIT", new Vector2(160f, -220f), new Vector2(290f, 84f), HudKit.Neutral, menu.QuitGame);
+        HudKit.TextButton(c, "PrivacyButton", "PRIVACY", new Vector2(180f, -110f), new Vector2(340f, 84f), HudKit.Neutral, menu.PrivacyPolicy);
+        HudKit.TextButton(c, "ResetButton", "RESET PROGRESS", new Vector2(-180f, -220f), new Vector2(340f, 84f), HudKit.Stop, menu.ResetSaves);
+        HudKit.TextButton(c, "QuitButton", "QUIT", new Vector2(180f, -220f), new Vector2(340f, 84f), HudKit.Neutral, menu.QuitGame);
         HudKit.TextButton(c, "CloseButton", "CLOSE", new Vector2(0f, -340f), new Vector2(300f, 90f), HudKit.Go, () => animate.ButtonMethod("OptionOut"));
         return new Settings(panel, sound, music, haptics);
     }
