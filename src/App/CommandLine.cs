@@ -19,10 +19,14 @@ public sealed class CommandLine
           --screenshot PATH@F    save a screenshot at frame F (1-based)
           --data-dir DIR         keep the saved game in DIR
           --seed N               seed of the random numbers
-          --fixed-dt             every frame lasts 1/60 s, for reproducible runs
+          --fixed-dt [SECONDS]   every frame lasts SECONDS (default 1/60), for reproducible
+                                 runs; 0.02 replays a recorded run as it was recorded
           --msaa N               multisampling: 0 (off) or 4
           --no-vsync             do not wait for the display's refresh
         """;
+
+    /// <summary>Longest frame --fixed-dt takes: the engine advances a frame by at most 0.1 s anyway.</summary>
+    public const float MaxFixedDeltaTime = 0.1f;
 
     public bool Help { get; private set; }
     public bool Version { get; private set; }
@@ -38,7 +42,10 @@ public sealed class CommandLine
 
     public string? DataDirectory { get; private set; }
     public int? Seed { get; private set; }
-    public bool FixedDeltaTime { get; private set; }
+
+    /// <summary>The length of every frame in seconds, or null for frames as long as real time says.</summary>
+    public float? FixedDeltaTime { get; private set; }
+
     public int Msaa { get; private set; }
     public bool VSync { get; private set; } = true;
 
@@ -69,7 +76,19 @@ public sealed class CommandLine
                 case "--help" or "-h": line.Help = true; break;
                 case "--version": line.Version = true; break;
                 case "--headless": line.Headless = true; break;
-                case "--fixed-dt": line.FixedDeltaTime = true; break;
+                case "--fixed-dt":
+                {
+                    // The seconds are optional: a following option or the end keeps 1/60.
+                    var v = Value();
+                    if (v is null) { line.FixedDeltaTime = 1f / 60f; break; }
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f && dt <= MaxFixedDeltaTime))
+                    {
+                        error = $"--fixed-dt needs seconds above 0 and at most {MaxFixedDeltaTime.ToString(CultureInfo.InvariantCulture)} (got '{v}').";
+                        return false;
+                    }
+                    line.FixedDeltaTime = dt;
+                    break;
+                }
                 case "--no-vsync": line.VSync = false; break;
                 case "--demo":
                     if (!SetScene(line, 9, "--demo", out error)) return false;

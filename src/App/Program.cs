@@ -63,11 +63,10 @@ public static class Program
         if (cli.Level is { } level) GameEntry.PrepareLevel(level.Sector, level.Level);
         int scene = cli.Scene ?? GameEntry.FirstScene;
         SceneManager.LoadScene(scene);
-        if (script is not null) Input.Play(script);
-        return Run(host, cli, scene);
+        return Run(host, cli, scene, script);
     }
 
-    private static int Run(EngineHost host, CommandLine cli, int scene)
+    private static int Run(EngineHost host, CommandLine cli, int scene, InputScript? script)
     {
         var times = new FrameTimes(cli.Frames ?? 1);
         long last = Stopwatch.GetTimestamp();
@@ -76,7 +75,7 @@ public static class Program
         {
             if (cli.ScreenshotFrame == frame + 1) Screenshot.Capture(cli.ScreenshotPath!);
             long start = Stopwatch.GetTimestamp();
-            float dt = cli.FixedDeltaTime || frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds;
+            float dt = cli.FixedDeltaTime ?? (frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             host.Frame(dt);
             if (cli.Frames is not null) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -86,6 +85,9 @@ public static class Program
                 Console.Error.WriteLine($"MotoStunt: scene {scene} is not in this build (0 boot, 1 menu, 2 level, {DemoScene.BuildIndex} demo).");
                 return 1;
             }
+            // The script starts in the start scene, as the recorder started it: a frame of 0.02 s
+            // runs a physics step in the first frame, before the scene has switched.
+            if (frame == 1 && script is not null) Input.Play(script);
         }
         if (cli.Frames is not null) WriteReport(host, frame, times);
         return 0;

@@ -16,7 +16,8 @@ public class CommandLineTests
         Assert.Equal(120, cli.ScreenshotFrame);
         Assert.Equal("/tmp/save", cli.DataDirectory);
         Assert.Equal(-7, cli.Seed);
-        Assert.True(cli.FixedDeltaTime && cli.Headless);
+        Assert.Equal(1f / 60f, cli.FixedDeltaTime);
+        Assert.True(cli.Headless);
         Assert.Equal(4, cli.Msaa);
         Assert.False(cli.VSync);
     }
@@ -31,6 +32,18 @@ public class CommandLineTests
         Assert.True(CommandLine.TryParse(args, out var cli, out var error), error);
         Assert.Equal(scene, cli.Scene);
         Assert.Equal(shotFrame, cli.ScreenshotFrame);
+    }
+
+    [Theory]
+    [InlineData(null, new string[0])]
+    [InlineData(1f / 60f, new[] { "--fixed-dt" })]
+    [InlineData(0.02f, new[] { "--fixed-dt", "0.02", "--headless" })]
+    [InlineData(0.05f, new[] { "--fixed-dt=0.05" })]
+    [InlineData(0.1f, new[] { "--headless", "--fixed-dt", "1e-1" })]
+    public void Frame_time_of_fixed_frames(float? expected, string[] args)
+    {
+        Assert.True(CommandLine.TryParse(args, out var cli, out var error), error);
+        Assert.Equal(expected, cli.FixedDeltaTime);
     }
 
     [Theory]
@@ -50,6 +63,11 @@ public class CommandLineTests
     [InlineData("--input needs a FILE", "--input", "--headless")]
     [InlineData("--seed needs a whole number", "--seed", "x")]
     [InlineData("--msaa is 0 or 4", "--msaa", "2")]
+    [InlineData("--fixed-dt needs seconds above 0 and at most 0.1 (got '0')", "--fixed-dt", "0")]
+    [InlineData("--fixed-dt needs seconds above 0 and at most 0.1 (got '-0.02')", "--fixed-dt", "-0.02")]
+    [InlineData("--fixed-dt needs seconds above 0 and at most 0.1 (got '0.5')", "--fixed-dt", "0.5")]
+    [InlineData("--fixed-dt needs seconds above 0 and at most 0.1 (got 'NaN')", "--fixed-dt=NaN")]
+    [InlineData("--fixed-dt needs seconds above 0 and at most 0.1 (got '1/60')", "--fixed-dt", "1/60")]
     public void Bad_arguments_are_refused_with_a_reason(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace App.Tests.Windowed;
@@ -16,7 +15,7 @@ public sealed class DemoSceneSmokeTests : IDisposable
     public void The_demo_scene_draws_sky_fog_objects_and_interface()
     {
         string shot = Path.Combine(dir, "demo.png");
-        var (code, stdout, stderr) = RunApp("--demo", "--frames", "40", "--fixed-dt", "--screenshot", shot, "--data-dir", dir);
+        var (code, stdout, stderr) = AppProcess.Run("--demo", "--frames", "40", "--fixed-dt", "--screenshot", shot, "--data-dir", dir);
         Assert.True(code == 0, $"exit {code}\n{stderr}");
 
         using var report = JsonDocument.Parse(stdout.Trim());
@@ -49,7 +48,7 @@ public sealed class DemoSceneSmokeTests : IDisposable
     [Fact]
     public void Without_a_display_the_App_says_so_and_does_not_crash()
     {
-        var (code, _, stderr) = RunApp(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--demo", "--data-dir", dir);
+        var (code, _, stderr) = AppProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = null }, "--demo", "--data-dir", dir);
         Assert.Equal(1, code);
         Assert.Contains("cannot open a window: DISPLAY is not set", stderr);
     }
@@ -57,29 +56,10 @@ public sealed class DemoSceneSmokeTests : IDisposable
     [Fact]
     public void A_headless_run_reports_its_frames()
     {
-        var (code, stdout, stderr) = RunApp("--headless", "--demo", "--frames", "12", "--fixed-dt", "--data-dir", dir);
+        var (code, stdout, stderr) = AppProcess.Run("--headless", "--demo", "--frames", "12", "--fixed-dt", "--data-dir", dir);
         Assert.True(code == 0, stderr);
         using var report = JsonDocument.Parse(stdout.Trim());
         Assert.Equal("headless", report.RootElement.GetProperty("backend").GetString());
         Assert.Equal(12, report.RootElement.GetProperty("frames").GetInt32());
-    }
-
-    private static (int Code, string Stdout, string Stderr) RunApp(params string[] args) => RunApp(new Dictionary<string, string?>(), args);
-
-    private static (int Code, string Stdout, string Stderr) RunApp(Dictionary<string, string?> env, params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (k, v) in env)
-        {
-            if (v is null) psi.Environment.Remove(k);
-            else psi.Environment[k] = v;
-        }
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        string stdout = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the App did not finish in 2 minutes"); }
-        return (p.ExitCode, stdout, stderr.Result);
     }
 }

@@ -1,0 +1,27 @@
+using System.Diagnostics;
+
+namespace App.Tests;
+
+/// <summary>Runs the built App in its own process, as a player or a script would start it.</summary>
+internal static class AppProcess
+{
+    public static (int Code, string Stdout, string Stderr) Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the App with <paramref name="env"/> changed (a null value removes the variable).</summary>
+    public static (int Code, string Stdout, string Stderr) Run(Dictionary<string, string?> env, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in env)
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        string stdout = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the App did not finish in 2 minutes"); }
+        return (p.ExitCode, stdout, stderr.Result);
+    }
+}
