@@ -1,3 +1,4 @@
+using Engine.UI;
 using Game.Menu;
 using Game.Progress;
 using Game.Scenes;
@@ -29,6 +30,27 @@ public class BannerTests : ServicesFixture
         Frames(1);
         Assert.False(banner.IsShown);
         Assert.Null(hub.Mediation.Banner);
+    }
+
+    [Fact]
+    public void A_full_screen_card_covers_a_banner_made_after_it()
+    {
+        var hub = BootAndLoad();
+        hub.ShowStandardBannerAt(NVutils.BannerPos.Bottom);
+        Seconds(1f);
+        hub.ShowRewardedVideo(static _ => { });
+        Frames(1);
+
+        var order = Host.Canvases.DrawOrder;
+        int banner = IndexOf(order, hub.Mediation.Banner!.Button.TargetGraphic!);
+        int card = IndexOf(order, Card.ActionButton.TargetGraphic!);
+        Assert.InRange(banner, 0, card - 1);
+    }
+
+    private static int IndexOf(IReadOnlyList<Graphic> order, Graphic graphic)
+    {
+        for (int i = 0; i < order.Count; i++) if (order[i] == graphic) return i;
+        return -1;
     }
 
     [Theory]
