@@ -108,7 +108,9 @@ public static class MenuScene
         var gift = HudKit.TextButton(p, "FreeOrbsButton", "", new Vector2(-560f, -290f), new Vector2(560f, 110f), HudKit.CardColor, menu.AdReward);
         UIBuilder.Image(gift.Transform, "Orb", new Vector2(-150f, 0f), new Vector2(44f, 44f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
         HudKit.Label(gift.Transform, "Caption", "FREE ORBS  +" + MenuManager.RewardOrbs, new Vector2(30f, 0f), new Vector2(400f, 60f), 36f, HudKit.Orb, bold: true);
-        HudKit.Label(p, "Hint", "Arrows or WASD ride, lean with left and right", new Vector2(-560f, -420f), new Vector2(700f, 40f), 26f, HudKit.Muted);
+        HudKit.Label(p, "Hint", "Arrows or WASD ride, lean with left and right", new Vector2(-560f, -405f), new Vector2(700f, 40f), 26f, HudKit.Muted);
+        // On this panel rather than the top bar, so it slides away with it: the garage's bike stands where it is.
+        HudKit.Pin(HudKit.Label(p, "Tagline", "FLIP IT. LAND IT. OWN IT.", Vector2.Zero, new Vector2(760f, 44f), 32f, HudKit.Accent, bold: true, TextAnchor.MiddleLeft), HudKit.TopLeft, new Vector2(60f, -153f));
         return panel;
     }
 
@@ -118,17 +120,18 @@ public static class MenuScene
     {
         var bar = UIBuilder.Element(root, "TopBar");
         bar.Stretch();
-        var title = HudKit.Pin(HudKit.Label(bar.Transform, "Title", GameInfo.Title.ToUpperInvariant(), Vector2.Zero, new Vector2(760f, 120f), 96f, Color.White, bold: true, TextAnchor.MiddleLeft), HudKit.TopLeft, new Vector2(60f, -30f));
-        HudKit.Label(title.Transform, "Tagline", "FLIP IT. LAND IT. OWN IT.", new Vector2(0f, -85f), new Vector2(760f, 44f), 32f, HudKit.Accent, bold: true, TextAnchor.MiddleLeft);
+        // A banner at the top edge takes its middle third (640 of 1920 units): the title ends to its
+        // left and the totals and settings start to its right.
+        HudKit.Pin(HudKit.Label(bar.Transform, "Title", GameInfo.Title.ToUpperInvariant(), Vector2.Zero, new Vector2(560f, 120f), 84f, Color.White, bold: true, TextAnchor.MiddleLeft), HudKit.TopLeft, new Vector2(60f, -30f));
 
-        var orbs = HudKit.Pin(HudKit.Rounded(bar.Transform, "OrbBox", Vector2.Zero, new Vector2(250f, 90f), HudKit.PanelColor, 45f), HudKit.TopRight, new Vector2(-330f, -40f));
-        UIBuilder.Image(orbs.Transform, "Orb", new Vector2(-80f, 0f), new Vector2(50f, 50f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
-        var orbLabel = HudKit.Label(orbs.Transform, "Orbs", "00", new Vector2(25f, 0f), new Vector2(160f, 70f), 50f, Color.White, bold: true);
-        var stars = HudKit.Pin(HudKit.Rounded(bar.Transform, "StarBox", Vector2.Zero, new Vector2(210f, 90f), HudKit.PanelColor, 45f), HudKit.TopRight, new Vector2(-600f, -40f));
-        HudKit.Star(stars.Transform, "Star", new Vector2(-60f, 0f), 56f, HudKit.Gold);
-        var starLabel = HudKit.Label(stars.Transform, "Stars", "00", new Vector2(25f, 0f), new Vector2(130f, 70f), 50f, Color.White, bold: true);
-        var settings = HudKit.TextButton(bar.Transform, "SettingsButton", "SETTINGS", Vector2.Zero, new Vector2(240f, 90f), HudKit.Neutral, () => animate.ButtonMethod("OptionIn"));
-        HudKit.Pin(settings, HudKit.TopRight, new Vector2(-60f, -40f));
+        var orbs = HudKit.Pin(HudKit.Rounded(bar.Transform, "OrbBox", Vector2.Zero, new Vector2(200f, 90f), HudKit.PanelColor, 45f), HudKit.TopRight, new Vector2(-265f, -40f));
+        UIBuilder.Image(orbs.Transform, "Orb", new Vector2(-65f, 0f), new Vector2(44f, 44f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        var orbLabel = HudKit.Label(orbs.Transform, "Orbs", "00", new Vector2(25f, 0f), new Vector2(130f, 70f), 44f, Color.White, bold: true);
+        var stars = HudKit.Pin(HudKit.Rounded(bar.Transform, "StarBox", Vector2.Zero, new Vector2(150f, 90f), HudKit.PanelColor, 45f), HudKit.TopRight, new Vector2(-480f, -40f));
+        HudKit.Star(stars.Transform, "Star", new Vector2(-38f, 0f), 48f, HudKit.Gold);
+        var starLabel = HudKit.Label(stars.Transform, "Stars", "00", new Vector2(28f, 0f), new Vector2(80f, 70f), 44f, Color.White, bold: true);
+        var settings = HudKit.TextButton(bar.Transform, "SettingsButton", "SETTINGS", Vector2.Zero, new Vector2(210f, 90f), HudKit.Neutral, () => animate.ButtonMethod("OptionIn"));
+        HudKit.Pin(settings, HudKit.TopRight, new Vector2(-40f, -40f));
         return new Top(orbLabel, starLabel);
     }
 
