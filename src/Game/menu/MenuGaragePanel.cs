@@ -21,11 +21,12 @@ internal static class MenuGaragePanel
     {
         var panel = UIBuilder.Element(root, "GaragePanel");
         panel.Stretch();
-        var card = HudKit.Rounded(panel.Transform, "Card", new Vector2(460f, -40f), new Vector2(940f, 860f), HudKit.PanelColor, 40f);
+        // Between the top bar and a banner at the bottom edge (100 units tall), with a margin to both.
+        var card = HudKit.Rounded(panel.Transform, "Card", new Vector2(460f, -10f), new Vector2(940f, 800f), HudKit.PanelColor, 40f);
         var group = UIBuilder.Element(card.Transform, "Upgrades");
         group.Stretch();
-        HudKit.Label(group.Transform, "Title", "GARAGE", new Vector2(-150f, 360f), new Vector2(560f, 90f), 64f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        HudKit.TextButton(group.Transform, "BackButton", "BACK", new Vector2(330f, 360f), new Vector2(200f, 80f), HudKit.Neutral, () =>
+        HudKit.Label(group.Transform, "Title", "GARAGE", new Vector2(-150f, 340f), new Vector2(560f, 90f), 64f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        HudKit.TextButton(group.Transform, "BackButton", "BACK", new Vector2(330f, 340f), new Vector2(200f, 80f), HudKit.Neutral, () =>
         {
             animate.ButtonMethod("GarageOut");
             onBack();
@@ -33,7 +34,7 @@ internal static class MenuGaragePanel
 
         var bars = new UpgradeBars[Rows.Length];
         for (int i = 0; i < Rows.Length; i++)
-            bars[i] = Bar(group.Transform, menu, animate, i, 200f - i * 175f);
+            bars[i] = Bar(group.Transform, menu, animate, i, 190f - i * 165f);
         return new Parts(panel, group, bars);
     }
 
