@@ -102,20 +102,23 @@ public sealed class BikeController : Component
     /// <summary>+1 accelerate, −1 brake (a second press within <see cref="reverseTapTimer"/> selects reverse), 0 clears both.</summary>
     public void SetAcceleration(int value)
     {
-        var gm = GameManager.gmInstance;
-        int v = gm != null && gm.isPlayerTurned ? -value : value;
+        int v = IsTurned ? -value : value;
         accelerate = v > 0;
         brake = v < 0;
         if (v > 0)
         {
             targetColor = accelerateMat;
+            // A turned rider's brake button drives forward: it leaves the reverse gear the throttle took.
+            if (value < 0) isReverse = false;
             return;
         }
         if (v < 0)
         {
             targetColor = brakeAndReverseMat;
             if (isReverse) isReverse = false;
-            if (_prvTapTimer > 0f) isReverse = true;
+            // The drive torques act about the world axis, so a turned rider's throttle is the reverse
+            // gear, at once: held, it rides the way the rider now faces.
+            if (_prvTapTimer > 0f || value > 0) isReverse = true;
             else _prvTapTimer = reverseTapTimer;
         }
     }
@@ -154,6 +157,8 @@ public sealed class BikeController : Component
         }
         SkinObjs[n].SetActive(true);
     }
+
+    private static bool IsTurned => GameManager.gmInstance is { isPlayerTurned: true };
 
     public float TrackedBodySpeed() => trackedBody != null ? trackedBody.Velocity.Length() : 0f;
 
@@ -289,8 +294,12 @@ public sealed class BikeController : Component
             leftORright = h != 0f;
             right = h > 0f;
             left = h < 0f;
-            accelerate = v > 0f || Input.GetButton(2);
-            brake = v < 0f || Input.GetButton(1);
+            bool up = v > 0f || Input.GetButton(2);
+            bool down = v < 0f || Input.GetButton(1);
+            // The keys swap on a turned rider, as the buttons do in SetAcceleration.
+            bool turned = IsTurned;
+            accelerate = turned ? down : up;
+            brake = turned ? up : down;
         }
         else if (usingAccelerometer && IsLandscape(Input.DeviceOrientation))
         {
