@@ -2,7 +2,7 @@ namespace Game.LevelObjects;
 
 /// <summary>
 /// A boost pad: the first wheel in multiplies both wheels' spin caps by <see cref="speedMultiplier"/>;
-/// a wheel leaving drops the caps and ramps them back to the bike's normal cap over one second.
+/// a wheel leaving eases the caps back down to the bike's normal cap over one second.
 /// </summary>
 public sealed class SpeedBoost : Component
 {
@@ -40,9 +40,10 @@ public sealed class SpeedBoost : Component
         Boosted = false;
         var bike = Bike();
         if (bike == null) return;
-        // The ramps start from nothing, not from the boosted cap.
-        Tweens.Float(0f, bike.speed, RampDuration, setRearCap!).SetTarget(this);
-        Tweens.Float(0f, bike.speed, RampDuration, setFrontCap!).SetTarget(this);
+        // Ease down from the boosted caps. Ramping up from zero instead would pin the wheels the moment
+        // they leave the pad, so every boost would end in a sharp brake.
+        Tweens.Float(bike.rearWheel.MaxAngularVelocity, bike.speed, RampDuration, setRearCap!).SetTarget(this);
+        Tweens.Float(bike.frontWheel.MaxAngularVelocity, bike.speed, RampDuration, setFrontCap!).SetTarget(this);
     }
 
     public void resetSpeed()

@@ -6,7 +6,7 @@ namespace Game.Tests.LevelObjects;
 public sealed class BoostAndWindTests : LevelObjectFixture
 {
     [Fact]
-    public void A_boost_multiplies_the_wheel_caps_once_and_ramps_them_back_from_zero_after_the_exit()
+    public void A_boost_multiplies_the_wheel_caps_once_and_eases_them_back_down_after_the_exit()
     {
         var pad = Box("Boost", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 3f), trigger: true).AddComponent<SpeedBoost>();
         SpawnBike(new Vector3(-10f, 0.02f, 0f));
@@ -24,7 +24,8 @@ public sealed class BoostAndWindTests : LevelObjectFixture
         BikeRoot.Transform.Position = new Vector3(10f, 0.92f, 0f);
         Frames(2);
         Assert.False(pad.Boosted);
-        Assert.InRange(Bike.rearWheel.MaxAngularVelocity, 0f, 0.25f * cap);
+        // Still above the normal cap on the way down: leaving the pad must not brake the wheels.
+        Assert.InRange(Bike.rearWheel.MaxAngularVelocity, 1.5f * cap, 2f * cap);
         Seconds(1.1f);
         Assert.Equal(cap, Bike.rearWheel.MaxAngularVelocity);
         Assert.Equal(cap, Bike.frontWheel.MaxAngularVelocity);
