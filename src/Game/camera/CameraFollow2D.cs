@@ -6,6 +6,15 @@ namespace Game.Cameras;
 /// </summary>
 public sealed class CameraFollow2D : Component
 {
+    /// <summary>The follow component on the main camera, if there is one.</summary>
+    public static CameraFollow2D? OnMainCamera()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return null;
+        var follow = cam.GetComponent<CameraFollow2D>();
+        return follow != null ? follow : null;
+    }
+
     public Transform? target;
     public Vector3 offsetValue;
     public Vector3 invOffsetValue;

@@ -251,7 +251,7 @@ public sealed class UIManager : Component
         {
             gm.isGravityInversed = false;
             gm.stayInversedGravity = false;
-            FollowCamera()?.OnFlipGravity(false);
+            CameraFollow2D.OnMainCamera()?.OnFlipGravity(false);
             Physics.Gravity = new Vector3(0f, -9.81f, 0f);
             gm.defaultGravity = Physics.Gravity;
             ClearOrbs(gm);
@@ -392,11 +392,6 @@ public sealed class UIManager : Component
         gm.numberOfOrbs = 0;
     }
 
-    private static CameraFollow2D? FollowCamera()
-    {
-        var cam = GameObject.FindWithTag("MainCamera");
-        return cam ? cam!.GetComponent<CameraFollow2D>() : null;
-    }
 
     private static void SetActive(GameObject? go, bool value)
     {

@@ -510,7 +510,7 @@ public sealed class GameManager : Component
             isGravityInversed = true;
             Physics.Gravity = new Vector3(0f, GravityStrength, 0f);
             defaultGravity = Physics.Gravity;
-            FollowCamera()?.OnFlipGravity(true);
+            CameraFollow2D.OnMainCamera()?.OnFlipGravity(true);
         }
         Physics.Gravity = new Vector3(0f, isGravityInversed ? GravityStrength : -GravityStrength, 0f);
         defaultGravity = Physics.Gravity;
@@ -669,17 +669,9 @@ public sealed class GameManager : Component
     {
         if (GamePaused || GameOver || GameWon) return;
         isGravityInversed = !isGravityInversed;
-        FollowCamera()?.OnFlipGravity(isGravityInversed);
+        CameraFollow2D.OnMainCamera()?.OnFlipGravity(isGravityInversed);
         Physics.Gravity = -defaultGravity;
         defaultGravity = Physics.Gravity;
-    }
-
-    private static CameraFollow2D? FollowCamera()
-    {
-        var cam = Camera.Main;
-        if (cam == null) return null;
-        var follow = cam.GetComponent<CameraFollow2D>();
-        return follow != null ? follow : null;
     }
 
     // ----- Helpers -----

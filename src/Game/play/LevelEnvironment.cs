@@ -21,7 +21,7 @@ internal static class LevelEnvironment
         var cam = Camera.Main;
         if (cam == null) return;
         if (l.useBG) cam.BackgroundColor = l.levelBackGroundColor;
-        var follow = cam.GetComponent<CameraFollow2D>();
+        var follow = CameraFollow2D.OnMainCamera();
         if (follow != null) follow.isDynamics = l.isCameraDynamic;
     }
 
