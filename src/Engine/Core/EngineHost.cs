@@ -159,7 +159,25 @@ public sealed class EngineHost : IDisposable
         return condition();
     }
 
-    public void SetApplicationPaused(bool paused) => Lifecycle.BroadcastPause(paused);
+    private int applicationPauses;
+
+    /// <summary>Whether the app is paused (in the background, or covered by a full-screen ad): game time stands still.</summary>
+    public bool IsApplicationPaused => applicationPauses > 0;
+
+    /// <summary>
+    /// The app goes to the background (true) or comes back (false), and every component hears of it.
+    /// Pauses nest (an ad covers the game, then the player leaves the app), so game time runs again
+    /// only when each has ended; the time scale the game set is left alone. A resume with no pause
+    /// to end is ignored.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused) applicationPauses++;
+        else if (applicationPauses > 0) applicationPauses--;
+        else return;
+        Clock.ApplicationPaused = applicationPauses > 0;
+        Lifecycle.BroadcastPause(paused);
+    }
 
     // ----- Destroy -----
 

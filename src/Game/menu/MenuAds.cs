@@ -34,7 +34,7 @@ public static class MenuAds
     public static void BannerBackToBottom()
     {
         var hub = NVutils.instance;
-        if (hub && hub!.Mediation.Banner != null) BannerTo(top: false);
+        if (hub && hub!.Mediation.HasBanner) BannerTo(top: false);
     }
 
     /// <summary>Hides the banner: a level's timer, distance meter and won panel run along the top edge.</summary>

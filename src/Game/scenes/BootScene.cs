@@ -1,3 +1,5 @@
+using Game.Services.Platform;
+
 namespace Game.Scenes;
 
 /// <summary>
@@ -14,13 +16,15 @@ public static class BootScene
 
     public static void Build() => Build(ServiceSettings.Load(Application.DataPath));
 
-    public static NVutils Build(ServiceSettings settings)
+    /// <summary>Builds the scene; <paramref name="providers"/> replaces simulated services by others (a real one, a test's).</summary>
+    public static NVutils Build(ServiceSettings settings, ServiceProviders? providers = null)
     {
         BuildSplash();
         var go = new GameObject("NVutils");
         return go.AddComponent<NVutils>(hub =>
         {
             hub.settings = settings;
+            if (providers is not null) hub.providers = providers;
             hub.mediationAppKey = settings.MediationAppKey;
             hub.BannerAD_Type = NVutils.Bannertype.Banner;
             hub.BannerAD_Pos = NVutils.BannerPos.Bottom;

@@ -19,7 +19,7 @@ public sealed class BannerAds : Component
     public Banner_Position banner_position;
 
     // ----- Run-time state -----
-    public SecondNetworkBanner? bannerview;
+    public ISecondNetworkBanner? bannerview;
 
     protected override void Start() => Show_Banner_Ad();
 
@@ -49,7 +49,7 @@ public sealed class BannerAds : Component
             Debug.Log($"BannerAds: no banner of type {(int)banner_type} at position {(int)banner_position}");
             return;
         }
-        bannerview = new SecondNetworkBanner(hub!.SecondNetwork, adUnitId, size.Value, edge.Value);
+        bannerview = hub!.SecondNetwork.CreateBanner(adUnitId, size.Value, edge.Value);
         bannerview.LoadAd();
     }
 

@@ -44,22 +44,24 @@ public sealed class NVutils : Component, IConversionDataListener
     public string InterstitialAdUnitId = "";
     /// <summary>Network names, availability and ad times of the simulated networks.</summary>
     public ServiceSettings settings = new();
+    /// <summary>Makers of the outside services; the simulated ones unless the boot scene sets others.</summary>
+    public ServiceProviders providers = new();
 
     // ----- Run-time state -----
     public string? currentRewardedVideoPlacement;
-    public SecondNetworkInterstitial? interstitial;
+    public ISecondNetworkInterstitial? interstitial;
     public RewardVideoCallback? RewardSuccessEvent;
 
     private bool mediationEventsRegistered;
     private float timeScaleBeforeSocial = 1f;
 
     public ServiceOverlay Overlay { get; private set; } = null!;
-    public AdMediation Mediation { get; private set; } = null!;
-    public SecondAdNetwork SecondNetwork { get; private set; } = null!;
-    public Analytics Analytics { get; private set; } = null!;
-    public Attribution Attribution { get; private set; } = null!;
-    public PushNotifications Push { get; private set; } = null!;
-    public SocialLogin Social { get; private set; } = null!;
+    public IAdMediation Mediation { get; private set; } = null!;
+    public ISecondAdNetwork SecondNetwork { get; private set; } = null!;
+    public IAnalytics Analytics { get; private set; } = null!;
+    public IAttribution Attribution { get; private set; } = null!;
+    public IPushNotifications Push { get; private set; } = null!;
+    public ISocialService Social { get; private set; } = null!;
 
     // ----- Start-up -----
 
@@ -75,13 +77,13 @@ public sealed class NVutils : Component, IConversionDataListener
         instance = this;
         DontDestroyOnLoad(GameObject);
         Overlay = new ServiceOverlay(Transform);
-        Mediation = new AdMediation(Overlay, settings);
-        SecondNetwork = new SecondAdNetwork(Overlay, settings);
+        Mediation = providers.Mediation(Overlay, settings);
+        SecondNetwork = providers.SecondNetwork(Overlay, settings);
         string? dataDirectory = EngineHost.Current.Options.DataDirectory;
-        Analytics = new Analytics(dataDirectory is null ? null : Path.Combine(dataDirectory, Analytics.FileName));
-        Attribution = new Attribution();
-        Push = new PushNotifications();
-        Social = new SocialLogin(Overlay);
+        Analytics = providers.Analytics(dataDirectory is null ? null : Path.Combine(dataDirectory, Platform.Analytics.FileName));
+        Attribution = providers.Attribution();
+        Push = providers.Push();
+        Social = providers.Social(Overlay);
     }
 
     protected override void OnEnable()
@@ -244,7 +246,7 @@ public sealed class NVutils : Component, IConversionDataListener
     /// <summary>A new second-network interstitial in the slot, loading.</summary>
     public void RequestInterstitial()
     {
-        interstitial = new SecondNetworkInterstitial(SecondNetwork, InterstitialAdUnitId);
+        interstitial = SecondNetwork.CreateInterstitial(InterstitialAdUnitId);
         interstitial.OnAdLoaded += HandleOnAdLoaded;
         interstitial.OnAdFailedToLoad += HandleOnAdFailedToLoad;
         interstitial.OnAdOpening += HandleOnAdOpened;
@@ -480,22 +482,22 @@ public sealed class NVutils : Component, IConversionDataListener
 
     // ----- Second network interstitial notifications -----
 
-    private void HandleOnAdLoaded(SecondNetworkInterstitial ad)
+    private void HandleOnAdLoaded(ISecondNetworkInterstitial ad)
     {
         Debug.Log("HandleAdLoaded event received");
         ReportSecondNetwork(AdAction.Loaded, AdType.Interstitial);
     }
 
-    private void HandleOnAdFailedToLoad(SecondNetworkInterstitial ad, string message)
+    private void HandleOnAdFailedToLoad(ISecondNetworkInterstitial ad, string message)
     {
         Debug.Log("HandleFailedToReceiveAd event received with message: " + message);
         ReportSecondNetwork(AdAction.FailedShow, AdType.Interstitial);
     }
 
-    private void HandleOnAdOpened(SecondNetworkInterstitial ad) => Debug.Log("HandleAdOpening event received");
+    private void HandleOnAdOpened(ISecondNetworkInterstitial ad) => Debug.Log("HandleAdOpening event received");
 
     /// <summary>Releases the interstitial that closed; the slot already holds the next request, which stays.</summary>
-    private void HandleOnAdClosed(SecondNetworkInterstitial ad)
+    private void HandleOnAdClosed(ISecondNetworkInterstitial ad)
     {
         Debug.Log("HandleAdClosed event received");
         ad.Destroy();

@@ -116,4 +116,28 @@ public class FrameRulesTests : EngineFixture
         Host.SetApplicationPaused(false);
         Assert.False(on.Paused);
     }
+
+    [Fact]
+    public void GameTimeStandsStillUntilEveryNestedPauseHasEnded()
+    {
+        var c = new GameObject("c").AddComponent<Counter>();
+        Time.TimeScale = 0.5f;
+        Frames(1);
+        float before = Time.TimeSinceStart;
+        Host.SetApplicationPaused(true);
+        Host.SetApplicationPaused(true);
+        Frames(5);
+        Host.SetApplicationPaused(false);
+        Frames(5);
+        Assert.Equal(before, Time.TimeSinceStart);
+        Assert.True(Host.IsApplicationPaused);
+        Assert.False(c.Paused);
+
+        Host.SetApplicationPaused(false);
+        Host.SetApplicationPaused(false);
+        Frames(1);
+        Assert.False(Host.IsApplicationPaused);
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.True(Time.TimeSinceStart > before);
+    }
 }

@@ -28,7 +28,7 @@ public class AnalyticsFileTests : ServicesFixture
 
         string path = Path.Combine(Directory, Analytics.FileName);
         var lines = File.ReadAllLines(path);
-        Assert.Equal(hub.Analytics.Lines, lines);
+        Assert.Equal(((Analytics)hub.Analytics).Lines, lines);
         var ad = lines.Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == "ad")
             .Select(e => (e.GetProperty("action").GetString(), e.GetProperty("adType").GetString())).ToHashSet();
         Assert.Contains(("loaded", "interstitial"), ad);

@@ -15,7 +15,7 @@ public class BannerTests : ServicesFixture
         var hub = BootAndLoad();
         hub.BannerAD_Pos = NVutils.BannerPos.Top;
         hub.showBannerAd();
-        var banner = hub.Mediation.Banner!;
+        var banner = ((AdMediation)hub.Mediation).Banner!;
         Assert.False(banner.IsShown);
         Seconds(1f);
         Assert.True(banner.IsShown);
@@ -29,7 +29,7 @@ public class BannerTests : ServicesFixture
         hub.destroyBannerAD();
         Frames(1);
         Assert.False(banner.IsShown);
-        Assert.Null(hub.Mediation.Banner);
+        Assert.Null(((AdMediation)hub.Mediation).Banner);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public class BannerTests : ServicesFixture
         Frames(1);
 
         var order = Host.Canvases.DrawOrder;
-        int banner = IndexOf(order, hub.Mediation.Banner!.Button.TargetGraphic!);
+        int banner = IndexOf(order, ((AdMediation)hub.Mediation).Banner!.Button.TargetGraphic!);
         int card = IndexOf(order, Card.ActionButton.TargetGraphic!);
         Assert.InRange(banner, 0, card - 1);
     }
@@ -62,7 +62,7 @@ public class BannerTests : ServicesFixture
         hub.BannerAD_Type = (NVutils.Bannertype)type;
         hub.BannerAD_Pos = (NVutils.BannerPos)pos;
         hub.showBannerAd();
-        Assert.Null(hub.Mediation.Banner);
+        Assert.Null(((AdMediation)hub.Mediation).Banner);
 
         var go = new GameObject("Banner");
         var ads = go.AddComponent<BannerAds>(b => { b.banner_type = (BannerAds.Banner_Type)type; b.banner_position = (BannerAds.Banner_Position)pos; });
@@ -77,7 +77,7 @@ public class BannerTests : ServicesFixture
         var go = new GameObject("Banner");
         var ads = go.AddComponent<BannerAds>(b => b.banner_position = BannerAds.Banner_Position.BOTTOM);
         Seconds(1f);
-        var strip = ads.bannerview!.Strip;
+        var strip = ((SecondNetworkBanner)ads.bannerview!).Strip;
         Assert.True(strip.IsShown);
         Assert.Equal(ScreenEdge.Bottom, strip.Edge);
         ads.Hide();
@@ -97,12 +97,12 @@ public class BannerTests : ServicesFixture
         BootAndLoad();
         MenuAds.BannerTo(top: true);
         Seconds(1f);
-        Assert.Equal(ScreenEdge.Top, Hub.Mediation.Banner!.Edge);
+        Assert.Equal(ScreenEdge.Top, ((AdMediation)Hub.Mediation).Banner!.Edge);
 
         MenuManager.instance = null;
         var menu = MenuScene.Build(ProgressData.LoadShipped());
         Seconds(1f);
-        var banner = Hub.Mediation.Banner!;
+        var banner = ((AdMediation)Hub.Mediation).Banner!;
         Assert.Equal(ScreenEdge.Bottom, banner.Edge);
         Assert.True(banner.IsShown);
 

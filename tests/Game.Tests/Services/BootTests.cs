@@ -1,5 +1,6 @@
 using Game.Scenes;
 using Game.Services;
+using Game.Services.Platform;
 
 namespace Game.Tests.Services;
 
@@ -29,12 +30,12 @@ public class BootTests : ServicesFixture
             previous = at;
         }
         Assert.Equal([Game.Services.Platform.AdUnit.RewardedVideo, Game.Services.Platform.AdUnit.Interstitial,
-            Game.Services.Platform.AdUnit.Offerwall, Game.Services.Platform.AdUnit.Banner], Hub.Mediation.Units);
-        Assert.True(Hub.Mediation.ClientSideRewards);
+            Game.Services.Platform.AdUnit.Offerwall, Game.Services.Platform.AdUnit.Banner], ((AdMediation)Hub.Mediation).Units);
+        Assert.True(((AdMediation)Hub.Mediation).ClientSideRewards);
         Assert.False(Hub.Push.AutoPrompt);
         Assert.False(Hub.Push.InAppLaunchUrl);
-        Assert.True(Hub.Attribution.HasListener && Hub.Attribution.IsStarted);
-        Assert.True(Hub.interstitial is { IsLoading: true });
+        Assert.True(((Attribution)Hub.Attribution).HasListener && Hub.Attribution.IsStarted);
+        Assert.True(Hub.interstitial is SecondNetworkInterstitial { IsLoading: true });
     }
 
     [Fact]

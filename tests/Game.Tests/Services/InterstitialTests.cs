@@ -1,4 +1,5 @@
 using Game.Services;
+using Game.Services.Platform;
 
 namespace Game.Tests.Services;
 
@@ -15,13 +16,15 @@ public class InterstitialTests : ServicesFixture
 
         hub.ShowInterstitialAD();
         Assert.True(Card.IsOpen);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Host.IsApplicationPaused);
+        Assert.Equal(0.5f, Time.TimeScale);
         Assert.False(Card.CloseButton.GameObject.ActiveSelf);
 
         Seconds(Settings.InterstitialSeconds + 0.1f);
         Assert.Equal(gameTime, Time.TimeSinceStart);
         Assert.True(Card.CloseButton.SimulateClick());
         Assert.False(Card.IsOpen);
+        Assert.False(Host.IsApplicationPaused);
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.Equal(1, LogCount("mediation interstitial: closed"));
         Assert.Equal([("loaded", "interstitial"), ("show", "interstitial"), ("show", "interstitial")],
@@ -39,7 +42,7 @@ public class InterstitialTests : ServicesFixture
         hub.ShowInterstitialAD();
 
         Assert.False(Card.IsOpen);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Host.IsApplicationPaused);
         Assert.Equal(1, CountEvents("failed show", "interstitial"));
         Seconds(1f);
         Assert.Equal(1, Host.LogLines.Count(l => l.StartsWith("mediation interstitial: load failed", StringComparison.Ordinal)));
@@ -54,21 +57,21 @@ public class InterstitialTests : ServicesFixture
         hub.ShowSecondNetworkInterstitial();
         Assert.False(Card.IsOpen);
         Assert.Same(first, hub.interstitial);
-        Assert.Equal(1, hub.SecondNetwork.LiveAds);
+        Assert.Equal(1, ((SecondAdNetwork)hub.SecondNetwork).LiveAds);
 
         Seconds(1f);
         Assert.Equal(1, LogCount("HandleAdLoaded event received"));
         hub.ShowSecondNetworkInterstitial();
         Assert.True(Card.IsOpen);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Host.IsApplicationPaused);
         var next = hub.interstitial!;
         Assert.NotSame(first, next);
 
         Seconds(Settings.InterstitialSeconds + 0.1f);
         Card.CloseButton.SimulateClick();
         Assert.Equal(1, LogCount("HandleAdClosed event received"));
-        Assert.True(first.IsDestroyed);
-        Assert.False(next.IsDestroyed);
+        Assert.True(((SecondNetworkInterstitial)first).IsDestroyed);
+        Assert.False(((SecondNetworkInterstitial)next).IsDestroyed);
         Assert.True(next.IsLoaded());
         Assert.Equal(1, CountEvents("show", "interstitial", "second"));
         Assert.Equal(2, CountEvents("loaded", "interstitial", "second"));
@@ -85,6 +88,6 @@ public class InterstitialTests : ServicesFixture
         hub.ShowSecondNetworkInterstitial();
         Seconds(1f);
         Assert.False(Card.IsOpen);
-        Assert.Equal(1, hub.SecondNetwork.LiveAds);
+        Assert.Equal(1, ((SecondAdNetwork)hub.SecondNetwork).LiveAds);
     }
 }

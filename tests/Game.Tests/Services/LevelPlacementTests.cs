@@ -31,7 +31,7 @@ public class LevelPlacementTests : PlayFixture
         Assert.False(hub.Overlay.IsShowingFullScreen);
         Seconds(0.1f);
         Assert.Equal(shown, hub.Overlay.IsShowingFullScreen);
-        Assert.Equal(shown ? 0f : 1f, Time.TimeScale);
+        Assert.Equal(shown, Host.IsApplicationPaused);
     }
 
     [Theory]

@@ -17,7 +17,7 @@ public class RewardedVideoTests : ServicesFixture
         float gameTime = Time.TimeSinceStart;
         hub.ShowRewardedVideo(First);
         Assert.True(Card.IsOpen);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Host.IsApplicationPaused);
 
         Seconds(Settings.RewardedVideoSeconds - 0.1f);
         Assert.Empty(firstCalls);
@@ -27,7 +27,7 @@ public class RewardedVideoTests : ServicesFixture
         Assert.Equal(gameTime, Time.TimeSinceStart);
 
         Card.CloseButton.SimulateClick();
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Host.IsApplicationPaused);
         hub.VideoWatchedSuccessfully(true);
         Assert.Equal([true], firstCalls);
     }
@@ -43,7 +43,7 @@ public class RewardedVideoTests : ServicesFixture
 
         Assert.Empty(firstCalls);
         Assert.NotNull(hub.RewardSuccessEvent);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Host.IsApplicationPaused);
         Assert.Equal(0, LogCount("mediation rewarded video: ended"));
     }
 
@@ -68,7 +68,7 @@ public class RewardedVideoTests : ServicesFixture
         Frames(1);
 
         Assert.False(Card.IsOpen);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Host.IsApplicationPaused);
         Assert.Equal(1, LogCount("rewarded Video Not available"));
         Assert.Equal(1, CountEvents("failed show", "rewarded video"));
         Assert.Empty(firstCalls);

@@ -63,7 +63,7 @@ public abstract class ServicesFixture : IDisposable
     protected List<(string Action, string Type, string Network, double? Duration)> AdEvents()
     {
         var events = new List<(string, string, string, double?)>();
-        foreach (var line in Hub.Analytics.Lines)
+        foreach (var line in ((Analytics)Hub.Analytics).Lines)
         {
             using var doc = JsonDocument.Parse(line);
             var root = doc.RootElement;

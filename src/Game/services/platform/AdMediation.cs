@@ -8,7 +8,7 @@ namespace Game.Services.Platform;
 /// Rewarded videos stay loaded on their own: one is fetched at start and after each show, and a
 /// failed fetch is tried again after <see cref="RetrySeconds"/>.
 /// </summary>
-public sealed class AdMediation
+public sealed class AdMediation : IAdMediation
 {
     public const float RetrySeconds = 10f;
     public const int OfferCredits = 10;
@@ -41,6 +41,8 @@ public sealed class AdMediation
 
     /// <summary>The banner on screen or loading, if any.</summary>
     public BannerStrip? Banner => banner;
+
+    public bool HasBanner => banner is not null;
 
     public bool ClientSideRewards => clientSideRewards;
 

@@ -9,7 +9,7 @@ namespace Game.Services.Platform;
 /// Events sent before <see cref="Initialize"/> wait and go out with it. Timers run on unscaled
 /// time, since full-screen ads pause the game's clock.
 /// </summary>
-public sealed class Analytics
+public sealed class Analytics : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
 

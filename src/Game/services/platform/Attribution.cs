@@ -4,7 +4,7 @@ namespace Game.Services.Platform;
 /// The install-attribution service, simulated: it records its set-up and, once started, tells its
 /// listener that this install came without a campaign. The developer key is never written out.
 /// </summary>
-public sealed class Attribution
+public sealed class Attribution : IAttribution
 {
     /// <summary>What an install without a campaign reports.</summary>
     public const string OrganicInstall = "{\"install_type\":\"organic\"}";

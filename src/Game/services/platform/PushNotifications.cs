@@ -4,7 +4,7 @@ namespace Game.Services.Platform;
 /// The push-notification service, simulated: it records its set-up. The desktop receives no
 /// pushes, so the opened handler is kept for the day one arrives.
 /// </summary>
-public sealed class PushNotifications
+public sealed class PushNotifications : IPushNotifications
 {
     /// <summary>How a notification that arrives while the game is in front is shown.</summary>
     public enum InFocusDisplay

@@ -5,7 +5,7 @@ namespace Game.Services.Platform;
 /// Each ad loads in <see cref="ServiceSettings.AdLoadSeconds"/> of unscaled time and is filled as
 /// <see cref="Availability"/> decides. Its ads register here to be advanced by <see cref="Tick"/>.
 /// </summary>
-public sealed class SecondAdNetwork
+public sealed class SecondAdNetwork : ISecondAdNetwork
 {
     private readonly List<SecondNetworkAd> ads = new();
 
@@ -33,6 +33,10 @@ public sealed class SecondAdNetwork
         Debug.Log("second ad network: initialised");
         onComplete();
     }
+
+    public ISecondNetworkInterstitial CreateInterstitial(string adUnitId) => new SecondNetworkInterstitial(this, adUnitId);
+
+    public ISecondNetworkBanner CreateBanner(string adUnitId, Vector2 size, ScreenEdge edge) => new SecondNetworkBanner(this, adUnitId, size, edge);
 
     internal void Add(SecondNetworkAd ad) => ads.Add(ad);
 

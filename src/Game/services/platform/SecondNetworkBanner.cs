@@ -1,7 +1,7 @@
 namespace Game.Services.Platform;
 
 /// <summary>A banner view of the second network: a strip at an edge, shown once it has loaded.</summary>
-public sealed class SecondNetworkBanner : SecondNetworkAd
+public sealed class SecondNetworkBanner : SecondNetworkAd, ISecondNetworkBanner
 {
     /// <summary>The network's named sizes in reference units (a width of 0 spans the screen).</summary>
     public static readonly Vector2 Banner = new(640f, 100f);

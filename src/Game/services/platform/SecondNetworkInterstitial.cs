@@ -1,14 +1,14 @@
 namespace Game.Services.Platform;
 
 /// <summary>One interstitial of the second network: load it, show it once on the overlay card, destroy it.</summary>
-public sealed class SecondNetworkInterstitial : SecondNetworkAd
+public sealed class SecondNetworkInterstitial : SecondNetworkAd, ISecondNetworkInterstitial
 {
     private bool loaded;
 
     public SecondNetworkInterstitial(SecondAdNetwork network, string adUnitId) : base(network, adUnitId) { }
 
-    public event Action<SecondNetworkInterstitial>? OnAdLoaded, OnAdOpening, OnAdClosed;
-    public event Action<SecondNetworkInterstitial, string>? OnAdFailedToLoad;
+    public event Action<ISecondNetworkInterstitial>? OnAdLoaded, OnAdOpening, OnAdClosed;
+    public event Action<ISecondNetworkInterstitial, string>? OnAdFailedToLoad;
 
     public bool IsLoaded() => loaded && !IsDestroyed;
 

@@ -2,14 +2,14 @@ namespace Game.Services.Platform;
 
 /// <summary>
 /// Where the simulated services draw: canvases above the game's own, one for the banner strips and
-/// one above it for the full-screen card, so a card always covers a banner. A full-screen ad pauses the game: the time scale goes to 0 while the card is
-/// up and back to its earlier value when it closes. One full-screen card shows at a time.
+/// one above it for the full-screen card, so a card always covers a banner. A full-screen ad pauses
+/// the app as a real ad's own screen does: the engine hears an application pause when the card
+/// opens and a resume when it closes, and game time stands still between. One card shows at a time.
 /// </summary>
 public sealed class ServiceOverlay
 {
     private readonly Canvas banners, cards;
     private readonly OverlayCard card;
-    private float timeScaleBefore = 1f;
 
     /// <summary>Builds the canvas under <paramref name="owner"/>, so it lives as long as the services do.</summary>
     public ServiceOverlay(Transform owner)
@@ -30,11 +30,11 @@ public sealed class ServiceOverlay
         Action? onCountdownEnd, Action? onAction, Action? onClosed)
     {
         if (card.IsOpen) return false;
-        timeScaleBefore = Time.TimeScale;
-        Time.TimeScale = 0f;
+        var host = EngineHost.Current;
+        host.SetApplicationPaused(true);
         card.Open(title, body, actionLabel, seconds, closableEarly, onCountdownEnd, onAction, () =>
         {
-            Time.TimeScale = timeScaleBefore;
+            host.SetApplicationPaused(false);
             onClosed?.Invoke();
         });
         return true;

@@ -5,7 +5,7 @@ namespace Game.Services.Platform;
 /// social graph. Login and sharing open a dialog card over the game and tell the hide handler that
 /// the game is hidden until the dialog closes; the graph answers with an empty friends list.
 /// </summary>
-public sealed class SocialLogin
+public sealed class SocialLogin : ISocialService
 {
     private readonly ServiceOverlay overlay;
     private Action<bool>? onHideGame;
