@@ -1,0 +1,67 @@
+using System.Reflection;
+using NetArchTest.Rules;
+
+namespace Game.Tests.Architecture;
+
+/// <summary>
+/// The layers keep to their seams: the engine knows nothing of the game, the physics library is
+/// reached only from the engine's physics folder, and the window library only from the engine's
+/// back-end files. The game sees neither library.
+/// </summary>
+public sealed class LayeringTests
+{
+    private static readonly Assembly EngineAssembly = typeof(EngineHost).Assembly;
+    private static readonly Assembly GameAssembly = typeof(Game.Play.GameManager).Assembly;
+
+    private const string PhysicsLibrary = "nkast.Aether";
+    private const string WindowLibrary = "Raylib_cs";
+
+    /// <summary>
+    /// Engine types that may call the window library today. The platform seam is to take all of
+    /// them; the list may only shrink.
+    /// </summary>
+    private static readonly string[] WindowLibraryUsers =
+    [
+        "Engine.Platform",
+        "Engine.Audio.AudioDevice",
+        "Engine.Input.DeviceInput",
+        "Engine.Rendering",
+        "Engine.UI.UIPainter",
+    ];
+
+    [Fact]
+    public void The_engine_references_no_game_assembly_and_no_game_type()
+    {
+        var names = EngineAssembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
+        Assert.DoesNotContain("Game", names);
+        Assert.DoesNotContain("App", names);
+        AssertNone(Types.InAssembly(EngineAssembly).Should().NotHaveDependencyOnAny("Game", "App").GetResult());
+    }
+
+    [Fact]
+    public void Only_the_physics_folder_reaches_the_physics_library()
+    {
+        AssertNone(Types.InAssembly(EngineAssembly).That().DoNotResideInNamespace("Engine.Physics")
+            .Should().NotHaveDependencyOn(PhysicsLibrary).GetResult());
+    }
+
+    [Fact]
+    public void The_window_library_is_reached_only_from_the_back_end_files()
+    {
+        var outside = Types.InAssembly(EngineAssembly).That().HaveDependencyOn(WindowLibrary).GetTypes()
+            .Select(t => t.FullName!)
+            .Where(name => !WindowLibraryUsers.Any(allowed => name == allowed || name.StartsWith(allowed + ".", StringComparison.Ordinal)
+                || name.StartsWith(allowed + "+", StringComparison.Ordinal)))
+            .ToList();
+        Assert.Empty(outside);
+    }
+
+    [Fact]
+    public void The_game_sees_neither_library_directly()
+    {
+        AssertNone(Types.InAssembly(GameAssembly).Should().NotHaveDependencyOnAny(PhysicsLibrary, WindowLibrary).GetResult());
+    }
+
+    private static void AssertNone(TestResult result)
+        => Assert.True(result.IsSuccessful, "breaks the layering: " + string.Join(", ", result.FailingTypeNames ?? []));
+}
