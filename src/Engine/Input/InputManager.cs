@@ -29,6 +29,17 @@ public sealed class InputManager : IEngineSystem
     private InputScript? script;
     private int scriptStep, scriptNext;
     private float scriptHorizontal, scriptVertical;
+    // The script's other clocks: frames begun since it started (−1 before the first), and the
+    // unscaled seconds from the start of its first frame to the start of this one.
+    private int scriptFrame;
+    private double scriptSeconds, scriptSecondsOrigin;
+    // Where every clock stood when the last event took effect: relative times count from there.
+    private int lastStep, lastFrame;
+    private double lastSeconds;
+    // Taps still to be released, at the next physics step or the next frame.
+    private readonly bool[] tapsToReleaseAtStep = new bool[KeyCount];
+    private readonly bool[] tapsToReleaseAtFrame = new bool[KeyCount];
+    private int tapsPending;
 
     public InputManager(EngineHost host) { this.host = host; }
 
@@ -42,8 +53,8 @@ public sealed class InputManager : IEngineSystem
     /// <summary>A script replaces the devices from the next physics step on, until stopped.</summary>
     public InputScript? Script => script;
 
-    /// <summary>Every event of the playing script has been applied.</summary>
-    public bool ScriptFinished => script is not null && scriptNext >= script.Events.Count;
+    /// <summary>Every event of the playing script has been applied (taps released too).</summary>
+    public bool ScriptFinished => script is not null && scriptNext >= script.Events.Count && tapsPending == 0;
 
     /// <summary>Physics steps run since the script started.</summary>
     public int ScriptStep => scriptStep;
@@ -54,6 +65,10 @@ public sealed class InputManager : IEngineSystem
         script = newScript;
         scriptStep = 0;
         scriptNext = 0;
+        scriptFrame = -1;
+        scriptSeconds = 0;
+        lastStep = lastFrame = 0;
+        lastSeconds = 0;
     }
 
     public void StopScript()
@@ -72,16 +87,65 @@ public sealed class InputManager : IEngineSystem
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         AgeTouches();
-        if (script is null && !host.IsHeadless) DeviceInput.Poll(this);
+        if (script is null)
+        {
+            if (!host.IsHeadless) DeviceInput.Poll(this);
+            return;
+        }
+        scriptFrame++;
+        double frameStart = host.Clock.UnscaledTime - host.Clock.UnscaledDeltaTime;
+        if (scriptFrame == 0) scriptSecondsOrigin = frameStart;
+        scriptSeconds = frameStart - scriptSecondsOrigin;
+        ReleaseTaps(tapsToReleaseAtFrame);
+        PlayDue(inFixedStep: false);
     }
 
     void IEngineSystem.BeginFixedStep()
     {
         if (script is null) return;
-        var events = script.Events;
-        while (scriptNext < events.Count && events[scriptNext].Step <= scriptStep)
-            Apply(events[scriptNext++]);
+        ReleaseTaps(tapsToReleaseAtStep);
+        PlayDue(inFixedStep: true);
         scriptStep++;
+    }
+
+    /// <summary>
+    /// Applies the script's events in order while the next one is due. Step-clock events act at the
+    /// start of a physics step, frame and seconds events at the start of a frame, so an event of the
+    /// other kind waits for its phase, and everything after it waits too.
+    /// </summary>
+    private void PlayDue(bool inFixedStep)
+    {
+        var events = script!.Events;
+        while (scriptNext < events.Count)
+        {
+            var e = events[scriptNext];
+            if ((e.Clock == ScriptClock.Steps) != inFixedStep || !IsDue(e)) return;
+            scriptNext++;
+            Apply(e);
+            lastStep = scriptStep;
+            lastFrame = scriptFrame;
+            lastSeconds = scriptSeconds;
+        }
+    }
+
+    private bool IsDue(in InputEvent e) => e.Clock switch
+    {
+        ScriptClock.Steps => scriptStep >= (e.Relative ? lastStep : 0) + e.At,
+        ScriptClock.Frames => scriptFrame >= (e.Relative ? lastFrame : 0) + e.At,
+        // A microsecond of slack: frame times summed in floating point land just short of round figures.
+        _ => scriptSeconds + 1e-6 >= (e.Relative ? lastSeconds : 0) + e.At / 1000.0,
+    };
+
+    private void ReleaseTaps(bool[] keys)
+    {
+        if (tapsPending == 0) return;
+        for (int k = 0; k < keys.Length; k++)
+        {
+            if (!keys[k]) continue;
+            keys[k] = false;
+            tapsPending--;
+            SetKey((KeyCode)k, false);
+        }
     }
 
     void IEngineSystem.FixedStep(float dt)
@@ -148,6 +212,12 @@ public sealed class InputManager : IEngineSystem
         {
             case InputEventKind.KeyDown: SetKey(e.Key, true); break;
             case InputEventKind.KeyUp: SetKey(e.Key, false); break;
+            case InputEventKind.KeyTap:
+                SetKey(e.Key, true);
+                var release = e.Clock == ScriptClock.Steps ? tapsToReleaseAtStep : tapsToReleaseAtFrame;
+                if (!release[(int)e.Key]) tapsPending++;
+                release[(int)e.Key] = true;
+                break;
             case InputEventKind.Axis:
                 if (e.Axis == "Horizontal") scriptHorizontal = e.Value;
                 else scriptVertical = e.Value;
@@ -161,6 +231,9 @@ public sealed class InputManager : IEngineSystem
 
     private void ReleaseAll()
     {
+        Array.Clear(tapsToReleaseAtStep);
+        Array.Clear(tapsToReleaseAtFrame);
+        tapsPending = 0;
         for (int k = 0; k < held.Length; k++) SetKey((KeyCode)k, false);
         for (int i = 0; i < touchCount; i++) touches[i] = new Touch(touches[i].FingerId, touches[i].Position, TouchPhase.Ended);
         scriptHorizontal = scriptVertical = 0f;

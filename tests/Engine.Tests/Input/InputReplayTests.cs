@@ -25,6 +25,18 @@ public class InputReplayTests : EngineFixture
         }
     }
 
+    private sealed class FrameWatcher : Component
+    {
+        public readonly List<int> HeldInFrame = new();
+        private int frame;
+
+        protected internal override void Update()
+        {
+            if (Engine.Input.Input.GetKey(KeyCode.D)) HeldInFrame.Add(frame);
+            frame++;
+        }
+    }
+
     private KeyWatcher Watch() => new GameObject("watcher").AddComponent<KeyWatcher>();
 
     [Fact]
@@ -38,6 +50,16 @@ public class InputReplayTests : EngineFixture
         Assert.Equal(1, w.UpdateDowns);
         Assert.Equal(1, w.UpdateUps);
         Assert.True(Engine.Input.Input.ScriptFinished);
+    }
+
+    [Fact]
+    public void A_tap_holds_for_one_physics_step()
+    {
+        var w = Watch();
+        Engine.Input.Input.Play(InputScript.Parse("3 tap D\n3 down W"));
+        Frames(6);
+        Assert.Equal(new[] { 3 }, w.HeldAtStep);
+        Assert.True(Engine.Input.Input.GetKey(KeyCode.W));
     }
 
     [Fact]
@@ -88,5 +110,25 @@ public class InputReplayTests : EngineFixture
         Assert.False(Engine.Input.Input.GetKey(KeyCode.W));
         Assert.False(Engine.Input.Input.GetButton(2));
         Assert.Equal(Vector3.Zero, Engine.Input.Input.Acceleration);
+    }
+
+    /// <summary>Frames and unscaled seconds run on while time stands still; physics steps do not.</summary>
+    [Theory]
+    [InlineData("clock frames\n2 down D\n4 up D", 0f, new[] { 2, 3 })]
+    [InlineData("2f down D\n4f up D", 0f, new[] { 2, 3 })]
+    [InlineData("0.06s down D\n+2f up D", 0f, new[] { 3, 4 })]
+    [InlineData("clock frames\n1 tap D", 0f, new[] { 1 })]
+    [InlineData("2 down D", 0f, new int[0])]
+    [InlineData("2f down D\n+1p up D", 1f, new[] { 2 })]
+    [InlineData("3 down D\n+2f up D", 1f, new[] { 3, 4 })]
+    [InlineData("1f down D\n3 up D\n+1f down D\n+1f up D", 1f, new[] { 1, 2, 4 })]
+    public void Each_event_waits_for_its_own_clock_and_the_event_before_it(string text, float timeScale, int[] held)
+    {
+        Time.TimeScale = timeScale;
+        var w = new GameObject("watcher").AddComponent<FrameWatcher>();
+        Engine.Input.Input.Play(InputScript.Parse(text));
+        Frames(8);
+        Assert.Equal(held, w.HeldInFrame);
+        Assert.Equal(held.Length > 0, Engine.Input.Input.ScriptFinished);
     }
 }

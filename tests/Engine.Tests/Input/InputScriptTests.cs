@@ -16,7 +16,7 @@ public class InputScriptTests : EngineFixture
         var script = InputScript.Parse("# a comment\n\n" + line + "\n");
         Assert.Single(script.Events);
         Assert.Equal(kind, script.Events[0].Kind);
-        Assert.Equal(step, script.Events[0].Step);
+        Assert.Equal(step, script.Events[0].At);
     }
 
     [Theory]
@@ -29,6 +29,10 @@ public class InputScriptTests : EngineFixture
     [InlineData("10 axis Horizontal 2", "outside -1..1")]
     [InlineData("10 touch down 12 0 0", "finger")]
     [InlineData("10 down 3", "unknown key")]
+    [InlineData("clock hours", "unknown clock")]
+    [InlineData("10q down D", "not a step number")]
+    [InlineData("1.5 down D", "not a step number")]
+    [InlineData("3f down D extra", "expected")]
     public void Bad_lines_name_the_line(string line, string message)
     {
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse("0 down W\n# fine\n" + line));
@@ -36,19 +40,28 @@ public class InputScriptTests : EngineFixture
         Assert.Contains(message, ex.Message);
     }
 
-    [Fact]
-    public void Steps_going_backwards_are_refused()
+    [Theory]
+    [InlineData("50 down W\n40 up W", false)]
+    [InlineData("5f down W\n3f up W", false)]
+    [InlineData("clock seconds\n2 down W\n1.5 up W", false)]
+    [InlineData("50 down W\n+40 up W", true)]
+    [InlineData("50 down W\n10f up W\n60 up W", true)]
+    public void Absolute_times_of_one_clock_never_go_back(string text, bool fine)
     {
-        var ex = Assert.Throws<FormatException>(() => InputScript.Parse("50 down W\n40 up W"));
-        Assert.Contains("line 2", ex.Message);
+        if (fine) InputScript.Parse(text);
+        else Assert.Contains($"line {text.Split('\n').Length}:", Assert.Throws<FormatException>(() => InputScript.Parse(text)).Message);
     }
 
-    [Fact]
-    public void Tap_holds_for_one_step()
+    [Theory]
+    [InlineData("12 down D", ScriptClock.Steps, 12, false)]
+    [InlineData("clock frames\n12 down D", ScriptClock.Frames, 12, false)]
+    [InlineData("7f up D", ScriptClock.Frames, 7, false)]
+    [InlineData("+1.5s tap D", ScriptClock.Seconds, 1500, true)]
+    [InlineData("clock seconds\n0.25 down D", ScriptClock.Seconds, 250, false)]
+    [InlineData("clock seconds\n+9p up D", ScriptClock.Steps, 9, true)]
+    public void Times_name_their_clock_per_line_or_per_script(string text, ScriptClock clock, int at, bool relative)
     {
-        var script = InputScript.Parse("3 tap Space");
-        Assert.Equal(2, script.Events.Count);
-        Assert.Equal((3, InputEventKind.KeyDown), (script.Events[0].Step, script.Events[0].Kind));
-        Assert.Equal((4, InputEventKind.KeyUp), (script.Events[1].Step, script.Events[1].Kind));
+        var e = Assert.Single(InputScript.Parse(text).Events);
+        Assert.Equal((clock, at, relative), (e.Clock, e.At, e.Relative));
     }
 }
