@@ -269,7 +269,7 @@ public sealed partial class MenuManager : Component
     private void OnRewardVideo(bool rewarded)
     {
         if (!rewarded) return;
-        levelSO.SetTotalOrbs(levelSO.totalOrbs + RewardOrbs);
+        levelSO.SetTotalOrbs(levelSO.OrbCountTarget + RewardOrbs);
         levelSO.SaveGame();
     }
 

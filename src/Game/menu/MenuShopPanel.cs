@@ -49,6 +49,8 @@ internal static class MenuShopPanel
         shop = panel.GameObject.AddComponent<ShopManagerNoView>(m =>
         {
             m.RndSkinUnlockButton = buy.GameObject;
+            m.buyLabel = buy.Transform.Find("Text")!.GameObject.GetComponent<Text>();
+            m.pricePanel = priceBox.GameObject;
             m.skinPrice = price;
             m.NotEnoughMoneyPanel = money;
             m.rndCostPrice = RandomPickPrice;

@@ -21,6 +21,8 @@ public sealed class ShopManagerNoView : Component
     public static ShopManagerNoView? instance;
 
     public GameObject? RndSkinUnlockButton;
+    public Text? buyLabel;
+    public GameObject? pricePanel;
     public Text? skinPrice;
     public GameObject? NotEnoughMoneyPanel;
     public int rndCostPrice;
@@ -118,11 +120,25 @@ public sealed class ShopManagerNoView : Component
         {
             rndCostPrice = tile.price;
             if (skinPrice) skinPrice!.Value = rndCostPrice.ToString("d2");
-            SetActive(RndSkinUnlockButton, true);
+            ShowBuyButton(tile);
             return;
         }
-        SetActive(RndSkinUnlockButton, false);
         Select(index);
+        ShowBuyButton(tile);
+    }
+
+    /// <summary>
+    /// The button under the price offers BUY with the price for a locked skin; for an owned one it
+    /// reads SELECTED (idle) or SELECT, without a price, so an owned skin is never offered again.
+    /// </summary>
+    private void ShowBuyButton(ShopIndex tile)
+    {
+        SetActive(RndSkinUnlockButton, true);
+        SetActive(pricePanel, !tile.Unlocked);
+        bool worn = tile.Unlocked && tile.Selected;
+        if (buyLabel) buyLabel!.Value = !tile.Unlocked ? "BUY" : worn ? "SELECTED" : "SELECT";
+        var button = RndSkinUnlockButton ? RndSkinUnlockButton!.GetComponent<Button>() : null;
+        if (button) button!.Interactable = !worn;
     }
 
     public void NextButton()
@@ -139,7 +155,15 @@ public sealed class ShopManagerNoView : Component
     public void BuyThisSkin()
     {
         int i = mIndex;
-        int orbs = Record.totalOrbs;
+        var tile = skinList[i];
+        // An owned skin is only worn: no orb test, no charge, nothing added to what is owned.
+        if (tile.Unlocked)
+        {
+            Select(i);
+            return;
+        }
+        // The target of a running count, so a second purchase is charged from what the first left.
+        int orbs = Record.OrbCountTarget;
         if (orbs < rndCostPrice)
         {
             Debug.Log("NO MONEY");
@@ -148,27 +172,20 @@ public sealed class ShopManagerNoView : Component
         }
         SkinsOwned += 1;
         ClearHighlights();
-        var tile = skinList[i];
-        if (!tile.Unlocked)
-        {
-            Record.SetTotalOrbs(orbs - rndCostPrice);
-            Record.SaveGame();
-            tile.Unlocked = true;
-            DeselectOwned();
-            tile.Selected = true;
-            MenuManager.instance!.SelectedSkin = i;
-            SetupShop();
-        }
-        else
-        {
-            Select(i);
-        }
+        Record.SetTotalOrbs(orbs - rndCostPrice);
+        Record.SaveGame();
+        tile.Unlocked = true;
+        DeselectOwned();
+        tile.Selected = true;
+        MenuManager.instance!.SelectedSkin = i;
+        SetupShop();
+        ShowBuyButton(tile);
     }
 
     /// <summary>Starts a random pick over the locked skins; it takes no orbs itself.</summary>
     public void UnlockRandom()
     {
-        if (Record.totalOrbs < rndCostPrice)
+        if (Record.OrbCountTarget < rndCostPrice)
         {
             SetActive(NotEnoughMoneyPanel, true);
             return;
@@ -216,7 +233,7 @@ public sealed class ShopManagerNoView : Component
     {
         StartCoroutine(HighlightCycle());
         yield return new WaitForSeconds(RouletteTime);
-        SkinsOwned += 1;
+        // The pick only offers the skin: what is owned changes with the purchase alone.
         StopAllCoroutines();
         ClearHighlights();
         ShopItemButton(picked);

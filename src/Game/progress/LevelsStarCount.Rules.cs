@@ -36,13 +36,16 @@ public sealed partial class LevelsStarCount
     // ----- Orbs -----
 
     /// <summary>
-    /// Counts the balance up to <paramref name="value"/> from half of it over 0.25 s. Readers see the
-    /// running figure; a save during the count stores the target. The count runs on unscaled time so
-    /// that it ends even while the game is paused.
+    /// Counts the balance up to <paramref name="value"/> from half of it over 0.25 s. The labels show
+    /// the running figure; purchases, credits and saves work on the target (<see cref="OrbCountTarget"/>),
+    /// so a second purchase during a count is charged from what the first left. The count runs on
+    /// unscaled time so that it ends even while the game is paused.
     /// </summary>
     public void SetTotalOrbs(int value)
     {
-        // A new target supersedes charges made during an earlier count: its value already holds them.
+        // A new target supersedes an earlier count and the charges made during it: callers compute
+        // the value from the target, which already holds them.
+        orbCount?.Kill();
         orbChangeDuringCount = 0;
         orbCountTarget = value;
         int start = value / 2;
@@ -60,13 +63,14 @@ public sealed partial class LevelsStarCount
     public bool CheckForMax(string itemName) => PartNamed(itemName) is { } p && p.lastUpgradedNumber < MaxUpgrades;
 
     public bool CanBuyUpgrades(string itemName) =>
-        PartNamed(itemName) is { } p && NextPrice(p) is int price && price >= 1 && totalOrbs >= price;
+        PartNamed(itemName) is { } p && NextPrice(p) is int price && price >= 1 && OrbCountTarget >= price;
 
     public bool HasEnoughMoney(string itemName)
     {
         if (PartNamed(itemName) is not { } p) return false;
+        int balance = OrbCountTarget;
         foreach (int price in p.amounts)
-            if (totalOrbs >= price) return true;
+            if (balance >= price) return true;
         return false;
     }
 

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.Storage;
 using Engine.UI;
 using Game.Menu;
@@ -32,6 +33,27 @@ public abstract class MenuFixture : IDisposable
 
     protected static T Find<T>(string name) where T : Component
         => GameObject.Find(name)!.GetComponent<T>()!;
+
+    /// <summary>The element at <paramref name="path"/>: an object's name, then names below it ("Dialogs/Card/OkButton").</summary>
+    protected static RectTransform Element(string path)
+    {
+        int slash = path.IndexOf('/');
+        var root = GameObject.Find(slash < 0 ? path : path[..slash]) ?? throw new InvalidOperationException("no object " + path);
+        var t = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException("no object " + path);
+        return t.GameObject.GetComponent<RectTransform>()!;
+    }
+
+    /// <summary>A left click with the mouse on the middle of the element, as a player makes it; whatever is on top there takes it.</summary>
+    protected void Click(string path) => ClickAt(Element(path).ScreenCenter);
+
+    protected void ClickAt(Vector2 at)
+    {
+        Input.Play(InputScript.Parse($"0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
+        Frames(2);
+    }
+
+    /// <summary>The text of the label at <paramref name="path"/>.</summary>
+    protected static string TextOf(string path) => Element(path).GetComponent<Text>()!.Value;
 
     public void Dispose() => Host.Dispose();
 }

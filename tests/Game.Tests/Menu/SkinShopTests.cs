@@ -85,7 +85,7 @@ public sealed class SkinShopTests : MenuFixture
         Assert.True(Shop.RndSkinUnlockButton.ActiveSelf);
         Assert.True(Menu.SkinObjs[Shop.rndN]!.ActiveSelf);
         Assert.Equal(200, Record.totalOrbs);
-        Assert.Equal(2, Store.GetInt("SkinsOwned", -1));
+        Assert.False(Store.HasKey("SkinsOwned"));
         for (int i = 0; i < Shop.skinList.Count; i++) Assert.False(Shop.skinList[i].highLight!.GameObject.ActiveSelf);
     }
 
@@ -98,5 +98,68 @@ public sealed class SkinShopTests : MenuFixture
         Seconds(2.5f);
         Assert.False(Shop.RndSkinUnlockButton!.ActiveSelf);
         Assert.False(Store.HasKey("SkinsOwned"));
+    }
+
+    private const string Strip = "SkinShopPanel/Strip/";
+
+    private void OpenShop()
+    {
+        Store.SetInt("isTut", 0); // a returning player: no first-run question over the menu
+        Open();
+        Click("SkinsButton");
+        Seconds(0.6f);
+    }
+
+    [Fact]
+    public void A_bought_skin_reads_selected_and_pressing_again_neither_charges_nor_counts()
+    {
+        Store.SetInt("TotalOrbs", 300);
+        OpenShop();
+        Click(Strip + "Skin1");
+        Assert.Equal("BUY", TextOf(Strip + "BuyButton/Text"));
+        Click(Strip + "BuyButton");
+        Seconds(0.5f);
+        Assert.Equal(150, Record.totalOrbs);
+        Assert.Equal("SELECTED", TextOf(Strip + "BuyButton/Text"));
+        Assert.False(Element(Strip + "PriceBox").GameObject.ActiveSelf);
+
+        Click(Strip + "BuyButton");
+        Click(Strip + "Skin0");
+        Click(Strip + "Skin1");
+        Click(Strip + "BuyButton");
+        Seconds(0.5f);
+        Assert.Equal("SELECTED", TextOf(Strip + "BuyButton/Text"));
+        Assert.Equal(150, Record.totalOrbs);
+        Assert.Equal(2, Store.GetInt("SkinsOwned", -1));
+        Assert.False(Shop.NotEnoughMoneyPanel!.ActiveSelf);
+        Assert.Equal(1, Menu.SelectedSkin);
+    }
+
+    [Fact]
+    public void Two_quick_purchases_are_both_charged_from_the_full_balance()
+    {
+        Store.SetInt("TotalOrbs", 1000);
+        OpenShop();
+        Click(Strip + "Skin1");
+        Click(Strip + "BuyButton");
+        Click(Strip + "Skin2");
+        Click(Strip + "BuyButton");
+        Assert.True(Record.IsCountingOrbs);
+        Seconds(0.5f);
+        Assert.Equal(600, Record.totalOrbs);
+        Assert.Equal(600, Store.GetInt("TotalOrbs", -1));
+        Assert.Equal("600", Menu.orbsUI[0]!.Value);
+    }
+
+    [Fact]
+    public void The_random_pick_clicked_in_the_shop_offers_a_skin_and_owns_nothing_more()
+    {
+        OpenShop();
+        Click(Strip + "RandomButton");
+        Seconds(2.2f);
+        Assert.Equal("BUY", TextOf(Strip + "BuyButton/Text"));
+        Assert.False(Shop.skinList[Shop.mIndex].Unlocked);
+        Assert.Equal(1, Shop.SkinsOwned);
+        Assert.Equal(200, Record.totalOrbs);
     }
 }

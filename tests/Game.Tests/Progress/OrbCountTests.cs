@@ -60,4 +60,15 @@ public sealed class OrbCountTests : ProgressFixture
         Assert.Equal(300, Record.totalOrbs);
         Time.TimeScale = 1f;
     }
+
+    [Fact]
+    public void Purchase_checks_during_a_count_read_the_balance_it_ends_at()
+    {
+        Record.SetTotalOrbs(15); // shows 7 at first; the weight's next price is 10
+        Assert.True(Record.CanBuyUpgrades("Weight"));
+        Assert.True(Record.HasEnoughMoney("Weight"));
+        Record.DoOrbsCalculations("Weight");
+        Frames(20);
+        Assert.Equal(5, Record.totalOrbs);
+    }
 }
