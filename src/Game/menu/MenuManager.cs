@@ -291,18 +291,18 @@ public sealed partial class MenuManager : Component
         levelSO.hasTutorials = true;
     }
 
+    // Declining or finishing the menu tour is about the menu only: the in-level control pages stay
+    // due, so a new player still sees them once, on the first level (the level clears the flag).
     public void Button_PlayerDontNeedTutorial()
     {
         ShowMenuPanels(true);
         SetActive(tutorialsPanel, false);
-        levelSO.hasTutorials = false;
     }
 
     public void setTutToFalse()
     {
         Prefs.SetInt(TutKey, 0);
         Prefs.SetInt(TutGarageKey, 0);
-        levelSO.hasTutorials = false;
         SetActive(tutorialsPanel, false);
     }
 

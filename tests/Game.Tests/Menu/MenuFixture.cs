@@ -11,7 +11,7 @@ namespace Game.Tests.Menu;
 public abstract class MenuFixture : IDisposable
 {
     protected readonly EngineHost Host = new(new EngineOptions { Headless = true });
-    protected readonly LevelsStarCount Record = ProgressData.LoadShipped();
+    protected LevelsStarCount Record = ProgressData.LoadShipped();
     protected MenuManager Menu = null!;
 
     protected KeyValueStore Store => Host.Store;
@@ -25,6 +25,28 @@ public abstract class MenuFixture : IDisposable
         SceneManager.Register(2, "Level", () => new GameObject("LevelProbe"));
         SceneManager.LoadScene(1);
         Frames(2);
+    }
+
+    /// <summary>
+    /// The game as it ships from the menu on: the real menu and level scenes on the run's one
+    /// record, so what the menu sets reaches the level as in the game.
+    /// </summary>
+    protected void OpenGame()
+    {
+        MenuManager.instance = null;
+        ShopManagerNoView.instance = null;
+        Record = LevelsStarCount.Instance;
+        GameEntry.RegisterScenes();
+        SceneManager.Register(1, "Menu", () => Menu = MenuScene.Build(Record));
+        SceneManager.LoadScene(1);
+        Frames(2);
+    }
+
+    /// <summary>Frames until the level scene is in and its first frames ran (the loading page takes about 2.5 s).</summary>
+    protected void UntilLevel()
+    {
+        Host.StepUntil(() => SceneManager.GetActiveScene().BuildIndex == 2, maxFrames: 400, frameTime: 0.02f);
+        Frames(5);
     }
 
     protected void Frames(int n) => Host.Step(n, 0.02f);
@@ -55,5 +77,10 @@ public abstract class MenuFixture : IDisposable
     /// <summary>The text of the label at <paramref name="path"/>.</summary>
     protected static string TextOf(string path) => Element(path).GetComponent<Text>()!.Value;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        // The run's record outlives the test; its memory-only flag must not reach the next one.
+        LevelsStarCount.Instance.hasTutorials = false;
+        Host.Dispose();
+    }
 }

@@ -120,7 +120,7 @@ public sealed class MenuManagerTests : MenuFixture
         Menu.setTutToFalse();
         Assert.Equal(0, Store.GetInt("isTut", -1));
         Assert.Equal(0, Store.GetInt("isTutGarageOpen", -1));
-        Assert.False(Record.hasTutorials);
+        Assert.True(Record.hasTutorials); // the menu tour is over; the level's control pages are still due
         Assert.False(Menu.tutorialsPanel.ActiveSelf);
 
         Menu.CheckTutGarage();

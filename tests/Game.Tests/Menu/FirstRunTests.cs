@@ -1,0 +1,33 @@
+using Game.Hud;
+
+namespace Game.Tests.Menu;
+
+/// <summary>A new player's first start, clicked through the real menu into the real first level.</summary>
+public sealed class FirstRunTests : MenuFixture
+{
+    [Theory]
+    [InlineData("TutorialPrompt/Card/NoButton")]
+    [InlineData("TutorialPrompt/Card/YesButton TourMain/NextButton TourLevels/NextButton TourGarage/NextButton")]
+    public void Whatever_the_answer_to_the_tour_the_first_level_opens_with_its_control_pages_once(string answer)
+    {
+        OpenGame();
+        foreach (var button in answer.Split(' '))
+        {
+            Click(button);
+            Seconds(0.7f);
+        }
+        Click("PlayButton");
+        Seconds(0.7f);
+        Click("SectorPanel0/Level1");
+        UntilLevel();
+
+        var ui = UIManager.uiInstance!;
+        Assert.True(ui.tutorialsUI!.ActiveSelf);
+        Assert.False(ui.controlsPanel!.ActiveSelf);
+
+        Click("TutorialsUI/StartRidingButton");
+        Assert.False(ui.tutorialsUI.ActiveSelf);
+        Assert.True(ui.controlsPanel.ActiveSelf);
+        Assert.False(Record.hasTutorials);
+    }
+}
