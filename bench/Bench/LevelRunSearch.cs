@@ -35,8 +35,13 @@ public sealed class LevelRunSearch : IBenchmark
         for (int level = 0; level < count; level++)
         {
             if (numbers.Count > 1 && numbers.IndexOf(level + 1, 1) < 0) continue;
+            if (loaded[sector].Levels[level] is not { } levelFile)
+            {
+                Console.WriteLine($"level {level + 1}: {loaded[sector].Problems[level]}");
+                continue;
+            }
             var sw = Stopwatch.StartNew();
-            var found = Search(sector, level, loaded[sector].Levels[level].LevelTime, out int tries, out float closest);
+            var found = Search(sector, level, levelFile.LevelTime, out int tries, out float closest);
             string file = Path.ChangeExtension(loaded[sector].LevelFiles[level], ".run");
             if (found is null)
             {

@@ -3,12 +3,16 @@ using System.Runtime.InteropServices;
 namespace Engine.Platform;
 
 /// <summary>
-/// Finds out whether a window can be opened. Opening one with no X server kills the process
-/// (not an exception), so the display is tried through libX11 first.
+/// Finds out whether a window can be opened. The window library kills the process (not an
+/// exception) when it meets no X server, or a server without OpenGL (no GLX extension, as an X
+/// server started by hand may be, or no double-buffered RGBA visual). So everything it needs is
+/// tried first through libX11 and libGL.
 /// </summary>
 public static unsafe class DisplayProbe
 {
-    /// <summary>True when DISPLAY names an X server that accepts a connection; otherwise why not.</summary>
+    private const int GlxRenderType = 0x8011, GlxRgbaBit = 0x1, GlxDrawableType = 0x8010, GlxWindowBit = 0x1, GlxDoubleBuffer = 5;
+
+    /// <summary>True when DISPLAY names an X server that accepts a connection and offers OpenGL windows; otherwise why not.</summary>
     public static bool IsAvailable(out string reason)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -24,9 +28,11 @@ public static unsafe class DisplayProbe
         }
         try
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
+                || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query) || !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var screen)
+                || !NativeLibrary.TryGetExport(x11, "XFree", out var free))
             {
-                reason = "libX11.so.6 lacks XOpenDisplay";
+                reason = "libX11.so.6 lacks the functions of a display connection";
                 return false;
             }
             var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
@@ -35,13 +41,44 @@ public static unsafe class DisplayProbe
                 reason = $"no X server answers on DISPLAY={display}";
                 return false;
             }
-            ((delegate* unmanaged<nint, int>)close)(connection);
-            reason = "";
-            return true;
+            try
+            {
+                reason = OpenGlProblem(connection, display, (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query,
+                    ((delegate* unmanaged<nint, int>)screen)(connection), (delegate* unmanaged<nint, int>)free) ?? "";
+                return reason.Length == 0;
+            }
+            finally
+            {
+                ((delegate* unmanaged<nint, int>)close)(connection);
+            }
         }
         finally
         {
             NativeLibrary.Free(x11);
         }
+    }
+
+    /// <summary>Why the server cannot give the window an OpenGL context, or null when it can.</summary>
+    private static string? OpenGlProblem(nint connection, string display, delegate* unmanaged<nint, byte*, int*, int*, int*, int> queryExtension, int screen,
+        delegate* unmanaged<nint, int> xFree)
+    {
+        int opcode, firstEvent, firstError;
+        fixed (byte* glx = "GLX\0"u8)
+        {
+            if (queryExtension(connection, glx, &opcode, &firstEvent, &firstError) == 0)
+                return $"the X server on DISPLAY={display} has no OpenGL (GLX extension)";
+        }
+        // libGL stays loaded: it hooks the closing of the display connection, and the window needs it anyway.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "the OpenGL library (libGL.so.1) is not installed";
+        if (!NativeLibrary.TryGetExport(gl, "glXQueryVersion", out var version) || !NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out var choose))
+            return "libGL.so.1 lacks GLX";
+        int major, minor;
+        if (((delegate* unmanaged<nint, int*, int*, int>)version)(connection, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
+            return $"the X server on DISPLAY={display} offers no GLX 1.3";
+        int* attributes = stackalloc int[] { GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1, 0 };
+        int count;
+        nint configs = ((delegate* unmanaged<nint, int, int*, int*, nint>)choose)(connection, screen, attributes, &count);
+        if (configs != 0) xFree(configs);
+        return configs == 0 || count == 0 ? $"the X server on DISPLAY={display} offers no double-buffered colour window for OpenGL" : null;
     }
 }

@@ -24,6 +24,7 @@ public static class DesignerFieldValue
         if (type.IsArray)
         {
             if (value.ValueKind != JsonValueKind.Array) return "expects an array";
+            if (value.GetArrayLength() > LevelLimits.ListEntries) return $"has more than {LevelLimits.ListEntries} entries";
             int i = 0;
             foreach (var item in value.EnumerateArray())
             {
@@ -36,7 +37,7 @@ public static class DesignerFieldValue
         {
             if (value.ValueKind != JsonValueKind.Number) return "expects a number";
             if (type == typeof(int) && !value.TryGetInt32(out _)) return "expects a whole number";
-            return float.IsFinite(value.GetSingle()) ? null : "expects a finite number";
+            return InRange(value.GetSingle()) ? null : $"expects a number from -{LevelLimits.FieldMagnitude} to {LevelLimits.FieldMagnitude}";
         }
         if (type == typeof(bool))
             return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : "expects true or false";
@@ -103,9 +104,11 @@ public static class DesignerFieldValue
         int n = value.GetArrayLength();
         if (n < min || n > max) return expected;
         foreach (var item in value.EnumerateArray())
-            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle())) return expected;
+            if (item.ValueKind != JsonValueKind.Number || !InRange(item.GetSingle())) return expected + $" with numbers from -{LevelLimits.FieldMagnitude} to {LevelLimits.FieldMagnitude}";
         return null;
     }
+
+    private static bool InRange(float f) => float.IsFinite(f) && MathF.Abs(f) <= LevelLimits.FieldMagnitude;
 
     private static float Number(JsonElement array, int index, float fallback) =>
         index < array.GetArrayLength() ? array[index].GetSingle() : fallback;

@@ -16,20 +16,24 @@ public static class LevelFileReader
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // A stray null where the format wants a value is an error naming the field, not a crash later.
+        RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter() },
     };
 
     /// <summary>Reads and validates the file at <paramref name="path"/>; <paramref name="source"/> names it in the report.</summary>
     public static LevelFile? Read(string path, string source, List<string> report)
+        => ReadText(path, source, report) is { } text ? Parse(text, source, report) : null;
+
+    /// <summary>The file's text, or null with a report line when it cannot be read or is larger than a level file may be.</summary>
+    public static string? ReadText(string path, string source, List<string> report)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        try { return BoundedText.Read(path, LevelLimits.FileBytes); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             report.Add($"{source}: cannot be read: {ex.Message}");
             return null;
         }
-        return Parse(text, source, report);
     }
 
     public static LevelFile? Parse(string json, string source, List<string> report)
@@ -41,6 +45,11 @@ public static class LevelFileReader
     /// <summary>Deserialises strictly (unknown fields are errors); null with a report line on failure.</summary>
     public static T? Deserialize<T>(string json, string source, List<string> report) where T : class
     {
+        if (json.Length > LevelLimits.FileBytes)
+        {
+            report.Add($"{source}: cannot be read: is larger than {LevelLimits.FileBytes} bytes");
+            return null;
+        }
         try
         {
             var value = JsonSerializer.Deserialize<T>(json, Options);
@@ -65,6 +74,7 @@ public static class LevelFileReader
     {
         string m = ex.Message;
         if (m.Contains("could not be mapped to any .NET member")) return "unknown field";
+        if (m.Contains("doesn't allow setting null values") || m.Contains("null value")) return "must not be null";
         if (m.Contains("could not be converted to")) return "has the wrong kind of value (" + Kind(m) + ")";
         if (ex.InnerException is not null || m.Contains("invalid")) return "is not valid JSON: " + FirstSentence(m);
         return FirstSentence(m);

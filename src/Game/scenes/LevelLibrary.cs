@@ -2,14 +2,18 @@ namespace Game.Scenes;
 
 /// <summary>
 /// Finds the shipped levels: one folder per sector ("sector0", "sector1" …, in number order), each
-/// with an optional "sector.json" and its level files ("level01.json" …, in name order). Files that
-/// fail are reported and left out; the rest of the sector loads.
+/// with an optional "sector.json" and its level files ("level01.json" …, in name order). A file that
+/// fails is reported and left out but keeps its place, so the levels after it keep their numbers (and
+/// their saved stars); the rest of the sector loads.
 /// </summary>
 public static class LevelLibrary
 {
     public const string SectorFileName = "sector.json";
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data", "levels");
+
+    /// <summary>Where the game reads its levels: the shipped ones unless the command line names another folder.</summary>
+    public static string Folder { get; set; } = DefaultFolder;
 
     public static List<LoadedSector> Load(string folder, List<string> report)
     {
@@ -23,19 +27,19 @@ public static class LevelLibrary
         {
             string sectorName = Path.GetFileName(dir);
             var sector = ReadSector(dir, sectorName, report);
-            var levels = new List<LevelFile>();
-            var files = new List<string>();
-            foreach (var file in LevelFilesIn(dir))
+            var files = LevelFilesIn(dir);
+            var levels = new LevelFile?[files.Count];
+            var problems = new string?[files.Count];
+            for (int i = 0; i < files.Count; i++)
             {
-                string source = $"{sectorName}/{Path.GetFileName(file)}";
-                if (LevelFileReader.Read(file, source, report) is { } level)
-                {
-                    levels.Add(level);
-                    files.Add(file);
-                }
-                else report.Add($"{source}: left out");
+                string source = $"{sectorName}/{Path.GetFileName(files[i])}";
+                int first = report.Count;
+                levels[i] = LevelFileReader.Read(files[i], source, report);
+                if (levels[i] is not null) continue;
+                problems[i] = report.Count > first ? report[first] : source;
+                report.Add($"{source}: left out");
             }
-            sectors.Add(new LoadedSector(dir, sector, levels.ToArray(), files.ToArray()));
+            sectors.Add(new LoadedSector(dir, sector, levels, files.ToArray(), problems));
         }
         return sectors;
     }
@@ -45,7 +49,8 @@ public static class LevelLibrary
         string path = Path.Combine(dir, SectorFileName);
         if (!File.Exists(path)) return new SectorFile { SectorName = sectorName };
         string source = $"{sectorName}/{SectorFileName}";
-        var sector = LevelFileReader.Deserialize<SectorFile>(File.ReadAllText(path), source, report);
+        var text = LevelFileReader.ReadText(path, source, report);
+        var sector = text is null ? null : LevelFileReader.Deserialize<SectorFile>(text, source, report);
         if (sector is null || !LevelFileValidator.ValidateSector(sector, source, report))
         {
             report.Add($"{source}: left out; the sector has no scenery");

@@ -2,27 +2,37 @@ using System.Reflection;
 
 namespace Game.Scenes;
 
-/// <summary>The component classes a level file may name in its "objects": every component of the game, by class name.</summary>
+/// <summary>
+/// The components a level file may name in its "objects": the level pieces, and nothing else. A
+/// level naming any other component (the menu's manager, the bike, the services hub) would run that
+/// code inside the level, so only what is listed here can be built.
+/// </summary>
 public static class LevelObjectTypes
 {
-    private static Dictionary<string, Type>? byName;
+    public static readonly Type[] All =
+    [
+        typeof(SpringPlatform), typeof(SpringMovement), typeof(MovingPlatform), typeof(RopeBounce),
+        typeof(RotatePlayer), typeof(SpeedBoost), typeof(BoostTrigger), typeof(WindZoneHey),
+        typeof(FalsePlatform), typeof(NoKinematic), typeof(NoKinematicTrigger), typeof(DelaytoReleaseRigidBody),
+        typeof(ExplodeObject), typeof(RemoveConnectBody), typeof(PoppingBlocks), typeof(Portal),
+        typeof(RotateSelf), typeof(Do360), typeof(DisableCollider), typeof(DisableObjectTrigger),
+        typeof(DisableConstantForce), typeof(SetActiveRandom), typeof(ScaleDownDestroy), typeof(Destroy),
+        typeof(SpawnTire), typeof(TireSpawner_D), typeof(RespawnObject), typeof(WaterInt),
+        typeof(RockParticles), typeof(freeze), typeof(DebugRay),
+    ];
 
-    public static Type? Find(string name)
-    {
-        byName ??= Collect();
-        return byName.TryGetValue(name, out var type) ? type : null;
-    }
+    private static readonly Dictionary<string, Type> ByName = Index();
+
+    public static Type? Find(string name) => ByName.TryGetValue(name, out var type) ? type : null;
 
     /// <summary>The public instance field of that name, or null; designer fields are public fields.</summary>
     public static FieldInfo? FindField(Type component, string field) =>
         component.GetField(field, BindingFlags.Public | BindingFlags.Instance);
 
-    private static Dictionary<string, Type> Collect()
+    private static Dictionary<string, Type> Index()
     {
-        var found = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var type in typeof(LevelObjectTypes).Assembly.GetTypes())
-            if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null)
-                found.TryAdd(type.Name, type);
-        return found;
+        var byName = new Dictionary<string, Type>(All.Length, StringComparer.Ordinal);
+        foreach (var type in All) byName.Add(type.Name, type);
+        return byName;
     }
 }

@@ -48,6 +48,9 @@ public sealed class LevelRun : IDisposable
 
     public void Step(int frames) => host.Step(frames, FrameTime);
 
+    /// <summary>The engine's log of the run, from the scene's first build on.</summary>
+    public IReadOnlyList<string> LogLines => host.LogLines;
+
     public void Dispose()
     {
         // The direct start is for this run only: a later scene in the same process keeps its star lock.

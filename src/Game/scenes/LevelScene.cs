@@ -18,7 +18,7 @@ public static class LevelScene
     public static void Build()
     {
         var report = new List<string>();
-        var loaded = LevelLibrary.Load(LevelLibrary.DefaultFolder, report);
+        var loaded = LevelLibrary.Load(LevelLibrary.Folder, report);
         foreach (var line in report) Debug.Log("levels: " + line);
 
         var sectors = new Sector[loaded.Count];
@@ -57,7 +57,8 @@ public static class LevelScene
         var levels = new Level[loaded.Levels.Length];
         for (int l = 0; l < levels.Length; l++)
         {
-            var file = loaded.Levels[l];
+            // A file left out keeps its place empty: the level controller sends a rider who picks it back to the menu.
+            if (loaded.Levels[l] is not { } file) { levels[l] = null!; continue; }
             levels[l] = new Level
             {
                 levelRoot = LevelBuilder.Build(file, $"Sector {index} Level {l + 1}"),

@@ -1,4 +1,7 @@
 namespace Game.Scenes;
 
-/// <summary>A sector read from its folder: its own file and the levels that loaded, in file-name order.</summary>
-public sealed record LoadedSector(string Folder, SectorFile Sector, LevelFile[] Levels, string[] LevelFiles);
+/// <summary>
+/// A sector read from its folder: its own file and its level files in file-name order. A file that
+/// could not be used keeps its place with a null level and the first line of what was wrong with it.
+/// </summary>
+public sealed record LoadedSector(string Folder, SectorFile Sector, LevelFile?[] Levels, string[] LevelFiles, string?[] Problems);

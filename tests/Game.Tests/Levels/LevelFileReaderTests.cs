@@ -51,7 +51,7 @@ public class LevelFileReaderTests
         { Edit(j => j["fogmode"] = "Linear"), "fogmode" },
         { Edit(j => j["fogmode"] = 7), "(level): fogmode: must be \"Exponential\" or \"ExpoSquared\"" },
         { Edit(j => j["levelTime"] = 0), "(level): levelTime: must be a number above 0" },
-        { Edit(j => j["levelFogDensity"] = -1), "(level): levelFogDensity: must be a number of 0 or more" },
+        { Edit(j => j["levelFogDensity"] = -1), "(level): levelFogDensity: must be from 0 to 1" },
         { Edit(j => j["levelFogColor"] = new JsonArray(1, 1)), "(level): levelFogColor: must be [r, g, b] or [r, g, b, a]" },
         { Edit(j => j["levelBackGroundColor"] = new JsonArray(1, -1, 1)), "(level): levelBackGroundColor: components must not be negative" },
         { Edit(j => j.Remove("playerSpawnPoint")), "(level): playerSpawnPoint: is missing" },
@@ -71,8 +71,62 @@ public class LevelFileReaderTests
         { Edit(j => j["objects"] = JsonNode.Parse("[{\"component\": \"Nothing\", \"position\": [0, 0], \"collider\": \"glass\"}]")), "objects[0]: collider: 'glass' must be \"solid\", \"trigger\" or \"none\"" },
     };
 
+    /// <summary>A stray null anywhere the format wants a value.</summary>
+    public static TheoryData<string, string> Nulls => new()
+    {
+        { Edit(j => j["terrain"] = JsonNode.Parse("[null]")), "terrain[0]: (entry): must not be null" },
+        { Edit(j => j["terrain"]![0]!["points"] = null), "terrain[0].points (line 1): must not be null" },
+        { Edit(j => j["terrain"]![0]!["points"] = JsonNode.Parse("[[0, 0], null]")), "terrain[0]: points[1]: is missing" },
+        { Edit(j => j["objects"] = JsonNode.Parse("[null]")), "objects[0]: (entry): must not be null" },
+        { Edit(j => j["objects"] = JsonNode.Parse("[{\"component\": null, \"position\": [0, 0]}]")), "objects[0].component (line 1): must not be null" },
+        { Edit(j => j["objects"] = JsonNode.Parse("[{\"component\": \"Portal\", \"position\": [0, 0], \"fields\": null}]")), "objects[0].fields (line 1): must not be null" },
+        { Edit(j => j["levelFogColor"] = null), "levelFogColor (line 1): must not be null" },
+        { Edit(j => j["water"] = JsonNode.Parse("[{\"position\": [5, 0], \"size\": null}]")), "water[0].size (line 1): must not be null" },
+        { Edit(j => j["markers"]![0]!["name"] = null), "markers[0].name (line 1): must not be null" },
+        { Edit(j => j["checkpoints"] = JsonNode.Parse("[{\"position\": [5, 0], \"spawnOffset\": null}]")), "checkpoints[0].spawnOffset (line 1): must not be null" },
+        { Edit(j => j["collectibles"] = JsonNode.Parse("[[1, 2], null]")), "collectibles[1]: (entry): must not be null" },
+        { Edit(j => j["hazards"] = JsonNode.Parse("[null]")), "hazards[0]: (entry): must not be null" },
+        { Edit(j => j["finish"] = null), "(level): finish: a level needs a finish" },
+        { "null", "is empty (null)" },
+    };
+
+    /// <summary>Values past the limits of docs/levels.md, which would hang the builder or overflow it.</summary>
+    public static TheoryData<string, string> Oversized => new()
+    {
+        { Edit(j => j["hazards"] = JsonNode.Parse("[{\"position\": [5, 0], \"size\": [1e9, 1.4]}]")), "hazards[0]: size: must be at most 100 m each way" },
+        { Edit(j => j["water"] = JsonNode.Parse("[{\"position\": [5, 0], \"size\": [1e5, 2]}]")), "water[0]: size: must be at most 100 m each way" },
+        { Edit(j => j["terrain"]![0]!["points"] = Line(LevelLimits.OutlinePoints + 1)), $"terrain[0]: points: has {LevelLimits.OutlinePoints + 1} points, at most {LevelLimits.OutlinePoints} are allowed" },
+        { Edit(j => j["collectibles"] = Repeat("[1, 2]", LevelLimits.ListEntries + 1)), $"(level): collectibles: has {LevelLimits.ListEntries + 1} entries, at most {LevelLimits.ListEntries} are allowed" },
+        { Edit(j => j["objects"] = Repeat("{\"component\": \"RotateSelf\", \"position\": [0, 0]}", LevelLimits.ListEntries + 1)), "(level): objects: has 201 entries" },
+        { Good + new string(' ', LevelLimits.FileBytes), $"cannot be read: is larger than {LevelLimits.FileBytes} bytes" },
+        { Edit(j => j["playerSpawnPoint"] = new JsonArray(0, 1e9)), "(level): playerSpawnPoint: lies outside the world" },
+        { Edit(j => j["finish"]!["position"] = new JsonArray(-5001, 0)), "finish: position: lies outside the world" },
+        { Edit(j => j["terrain"]![0]!["points"]![1] = new JsonArray(1e30, 0)), "terrain[0]: points[1]: lies outside the world" },
+        { Edit(j => j["terrain"]![0]!["base"] = -1e7), "terrain[0]: base: must be from -5000 to 5000" },
+        { Edit(j => j["terrain"]![0]!["depth"] = 1e6), "terrain[0]: depth: must be above 0 and at most 1000" },
+        { Edit(j => j["terrain"]![0]!["friction"] = 1e6), "terrain[0]: friction: must be from 0 to 10" },
+        { Edit(j => j["levelTime"] = 1e30), "(level): levelTime: must be above 0 and at most 3600" },
+        { Edit(j => j["levelTime"] = 1e39), "(level): levelTime: must be a finite number" },
+        { Edit(j => j["levelHdrFogColor"] = new JsonArray(1, 1, 1e20)), "(level): levelHdrFogColor: components must be at most 100" },
+        { Edit(j => j["objects"] = JsonNode.Parse("[{\"component\": \"RotateSelf\", \"position\": [0, 0], \"rotation\": 1e20}]")), "objects[0]: rotation: must be from -360 to 360" },
+    };
+
+    /// <summary>Components that are not level pieces: each would run its code inside the level.</summary>
+    public static TheoryData<string> NotLevelPieces => new() { "MenuManager", "BikeController", "NVutils", "GameManager", "Trampoline" };
+
+    private static JsonArray Line(int points)
+    {
+        var line = new JsonArray();
+        for (int i = 0; i < points; i++) line.Add(new JsonArray(i * 0.5f, 0));
+        return line;
+    }
+
+    private static JsonNode Repeat(string entry, int count) => JsonNode.Parse("[" + string.Join(",", Enumerable.Repeat(entry, count)) + "]")!;
+
     [Theory]
     [MemberData(nameof(Malformed))]
+    [MemberData(nameof(Nulls))]
+    [MemberData(nameof(Oversized))]
     public void A_malformed_file_is_left_out_with_a_line_naming_the_object_and_field(string json, string expected)
     {
         var (level, report) = Parse(json);
@@ -80,12 +134,33 @@ public class LevelFileReaderTests
         Assert.Contains(report, line => line.StartsWith("sector0/test.json: ", StringComparison.Ordinal) && line.Contains(expected, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void An_unknown_component_is_reported_and_skipped_and_the_level_is_kept()
+    [Theory]
+    [MemberData(nameof(NotLevelPieces))]
+    public void A_component_that_is_no_level_piece_leaves_the_file_out_naming_the_object_and_field(string component)
     {
-        var (level, report) = Parse(Edit(j => j["objects"] = JsonNode.Parse("[{\"component\": \"Trampoline\", \"position\": [3, 1]}]")));
+        var (level, report) = Parse(Edit(j => j["objects"] = JsonNode.Parse($"[{{\"component\": \"{component}\", \"position\": [3, 1]}}]")));
+        Assert.Null(level);
+        Assert.Contains($"sector0/test.json: objects[0]: component: '{component}' is not a level object component (the list is in docs/levels.md)", report);
+    }
+
+    [Fact]
+    public void A_designer_number_past_its_limit_is_refused_and_the_component_keeps_its_default()
+    {
+        var (level, report) = Parse(Edit(j => j["objects"] = JsonNode.Parse("[{\"component\": \"SpringPlatform\", \"position\": [3, 1], \"fields\": {\"forceToPush\": 1e30, \"delayTimer\": 0.2}}]")));
         Assert.NotNull(level);
-        Assert.Empty(level.Objects);
-        Assert.Equal("sector0/test.json: objects[0]: component: unknown component 'Trampoline'; the object is left out", Assert.Single(report));
+        Assert.Equal(new[] { "delayTimer" }, level.Objects[0].Fields.Keys);
+        Assert.Equal("sector0/test.json: objects[0]: fields.forceToPush: expects a number from -100000 to 100000; ignored", Assert.Single(report));
+    }
+
+    [Fact]
+    public void Every_listed_component_is_a_level_piece_and_every_shipped_level_uses_only_listed_ones()
+    {
+        foreach (var type in LevelObjectTypes.All) Assert.Equal("Game.LevelObjects", type.Namespace);
+        var used = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(LevelLibrary.DefaultFolder, "*.json", SearchOption.AllDirectories))
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"component\"\\s*:\\s*\"([^\"]*)\""))
+                used.Add(m.Groups[1].Value);
+        Assert.NotEmpty(used);
+        Assert.All(used, name => Assert.NotNull(LevelObjectTypes.Find(name)));
     }
 }

@@ -16,7 +16,7 @@ public class LevelLibraryTests
     }
 
     [Fact]
-    public void A_failing_file_is_left_out_and_the_rest_of_its_sector_loads_in_name_order()
+    public void A_failing_file_is_left_out_in_its_place_and_the_rest_of_its_sector_loads_in_name_order()
     {
         string root = Path.Combine(Path.GetTempPath(), "levels-" + Guid.NewGuid().ToString("N"));
         try
@@ -34,7 +34,8 @@ public class LevelLibraryTests
             var sectors = LevelLibrary.Load(root, report);
 
             var only = Assert.Single(sectors);
-            Assert.Equal(new[] { 20f, 30f }, Array.ConvertAll(only.Levels, l => l.LevelTime));
+            Assert.Equal(new float?[] { 20f, 30f, null }, Array.ConvertAll(only.Levels, l => l?.LevelTime));
+            Assert.Equal("sector0/level03.json: (level): levelTime: must be a number above 0", only.Problems[2]);
             Assert.Contains("sector0/level03.json: (level): levelTime: must be a number above 0", report);
             Assert.Contains("sector0/level03.json: left out", report);
             Assert.Contains("sector0/sector.json: scenery[0]: points: needs at least 3 points, has 1", report);

@@ -55,4 +55,34 @@ public class LevelSceneTests
         Assert.True(run.Game.sectors[0].levels[9].levelRoot.ActiveSelf);
         Assert.Equal(2, SceneManager.GetActiveScene().BuildIndex);
     }
+
+    /// <summary>Breaks in one shipped file: each once broke every level of the game.</summary>
+    public static TheoryData<string, string, string> Breaks => new()
+    {
+        { "\"terrain\": [", "\"terrain\": [null, ", "terrain[0]: (entry): must not be null" },
+        { "\"finish\": {", "\"hazards\": [{ \"position\": [30, 0], \"size\": [1e9, 1.4] }], \"finish\": {", "hazards[0]: size: must be at most" },
+        { "\"component\": \"FalsePlatform\"", "\"component\": \"MenuManager\"", "component: 'MenuManager' is not a level object component" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaks))]
+    public void A_broken_level_file_is_left_out_in_its_place_and_the_rest_of_the_game_plays(string find, string replace, string expected)
+    {
+        // Level 8 of the Canyon uses falling platforms, so every break above applies to it.
+        using var folder = new LevelFolderCopy("sector0/level08.json", find, replace);
+        using (var broken = new LevelRun(0, 7))
+        {
+            Assert.Contains(broken.LogLines, l => l.Contains("levels: sector0/level08.json: ") && l.Contains(expected));
+            Assert.Contains(broken.LogLines, l => l.Contains("levels: sector0/level08.json: left out"));
+            broken.Step(5);
+            Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+        }
+        using var next = new LevelRun(0, 8);
+        Assert.Null(next.Game!.sectors[0].levels[7]);
+        Assert.True(next.Game.sectors[0].levels[8].levelRoot.ActiveSelf);
+        Assert.Equal(10, next.Game.sectors[0].levels.Length);
+        next.Step(100);
+        Assert.False(Game.Bike.BikeController.crash);
+        Assert.Equal(2, SceneManager.GetActiveScene().BuildIndex);
+    }
 }
