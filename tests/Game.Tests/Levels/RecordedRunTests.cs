@@ -1,14 +1,19 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine.Input;
 using Game.Progress;
 using Game.Scenes;
 
 namespace Game.Tests.Levels;
 
-/// <summary>Every recorded run beside a level file still reaches the finish with the stars it earned when recorded.</summary>
+/// <summary>
+/// Every recorded run beside a level file still reaches the finish with the stars, the time and
+/// the crashes its header line says it was recorded with.
+/// </summary>
 public class RecordedRunTests
 {
     [Fact]
-    public void Every_recorded_run_reaches_the_finish_with_its_stars()
+    public void Every_recorded_run_reaches_the_finish_with_its_stars_time_and_crashes()
     {
         var failures = new List<string>();
         foreach (var dir in Directory.GetDirectories(LevelLibrary.DefaultFolder))
@@ -57,6 +62,7 @@ public class RecordedRunTests
         var (sector, level) = LevelOf(path);
         string text = File.ReadAllText(path);
         int stars = StarsIn(text);
+        var (time, crashes) = HeaderOf(text);
         var script = InputScript.Parse(text);
 
         using var play = new LevelRun(sector, level);
@@ -65,6 +71,9 @@ public class RecordedRunTests
 
         if (!play.Won) return $"{run}: the ride did not reach the finish (timer {play.Timer:0.00} s, bike at x = {play.BikeX:0.0})";
         if (play.Stars != stars) return $"{run}: earned {play.Stars} stars, recorded with {stars}";
+        string timer = play.Timer.ToString("0.00", CultureInfo.InvariantCulture);
+        if (timer != time || play.Crashes != crashes)
+            return $"{run}: finished in {timer} s with {play.Crashes} crashes, its header says {time} s with {crashes}";
         return null;
     }
 
@@ -80,6 +89,14 @@ public class RecordedRunTests
             if (l >= 0) return (s, l);
         }
         throw new InvalidOperationException($"{runPath} belongs to no level that loads ({string.Join("; ", report)})");
+    }
+
+    /// <summary>The time (as written, two decimals) and crashes of the "# recorded run: finishes in T s with N crashes" line.</summary>
+    private static (string Time, int Crashes) HeaderOf(string text)
+    {
+        var header = Regex.Match(text, @"^# recorded run: finishes in (\d+\.\d\d) s with (\d+) crash", RegexOptions.Multiline);
+        if (!header.Success) throw new InvalidOperationException("a recorded run starts with a '# recorded run: finishes in T s with N crashes' line");
+        return (header.Groups[1].Value, int.Parse(header.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
     private static int StarsIn(string text)
