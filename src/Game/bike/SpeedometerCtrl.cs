@@ -77,8 +77,9 @@ public sealed class SpeedometerCtrl : Component
     protected override void Update()
     {
         var gm = GameManager.gmInstance;
-        if (gm != null && (gm.GameOver || gm.GamePaused || gm.GameWon)) return;
+        if (gm != null && (gm.GamePaused || gm.GameWon)) return;
 
+        // After a crash the dial keeps following the tumbling bike until the respawn brings a new one.
         if (target == null) target = FindBikeBody(gm);
         currSpeed = target != null ? target.Velocity.Length() : 0f;
         float s = CalculateSpeed(currSpeed * currSpeedMultiplier);
@@ -86,7 +87,13 @@ public sealed class SpeedometerCtrl : Component
         if (needlePivot != null) needlePivot.LocalEulerAngles = new Vector3(0f, 0f, GetSpeedRotation(s, maxSpeed));
         ShowNumber(s);
 
-        if (s < minTime)
+        // A bike can only be stuck on a ride: not while it waits at the start line or lies crashed.
+        if (gm != null && (gm.GameOver || !gm.hasStartedMoving))
+        {
+            w = 0f;
+            ShowRetry(false);
+        }
+        else if (s < minTime)
         {
             w += Time.DeltaTime;
             ShowRetry(w >= WaitTimer);

@@ -71,6 +71,7 @@ public sealed class SpeedometerTests : BikeFixture
     public void A_stuck_bike_gets_the_retry_button_after_5_seconds_and_a_burst_of_speed_hides_it()
     {
         Spawn();
+        Gm.hasStartedMoving = true;
         var dial = Dial();
         Seconds(4.9f);
         Assert.False(dial.retryButton!.GameObject.ActiveSelf);

@@ -42,16 +42,21 @@ public sealed class SpeedDialTests
         Assert.True(int.Parse(dial.speedTXT.Value) >= 20, $"reads {dial.speedTXT.Value}");
     }
 
-    [Fact]
-    public void A_bike_left_standing_gets_the_retry_offer_and_taking_it_respawns_a_new_bike()
+    /// <summary>Retry is for a ride that got stuck: a bike still waiting at the start line is not stuck.</summary>
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("0 down W\n30 up W\n30 down S", true)]
+    public void The_retry_offer_comes_only_after_the_ride_has_started_and_taking_it_respawns_a_new_bike(string ride, bool offered)
     {
         using var run = new LevelRun(0, 0);
         var dial = Dial();
-        run.Step(240);
+        Input.Play(InputScript.Parse(ride));
+        run.Step(200);
         Assert.False(dial.retryButton!.GameObject.ActiveInHierarchy);
-        run.Step(30);
-        Assert.True(dial.retryButton.GameObject.ActiveInHierarchy);
-        Assert.False(dial.speedTXT!.GameObject.ActiveSelf);
+        run.Step(200);
+        Assert.Equal(offered, dial.retryButton.GameObject.ActiveInHierarchy);
+        Assert.Equal(!offered, dial.speedTXT!.GameObject.ActiveSelf);
+        if (!offered) return;
 
         var first = run.Game!.bikeController;
         Assert.True(dial.retryButton.SimulateClick());
@@ -60,5 +65,28 @@ public sealed class SpeedDialTests
         run.Step(150);
         Assert.NotSame(first, run.Game.bikeController);
         Assert.Same(run.Game.bikeController!.body, dial.target);
+    }
+
+    [Fact]
+    public void After_a_crash_the_dial_follows_the_tumbling_bike_until_the_respawn()
+    {
+        using var run = new LevelRun(0, 0);
+        // Full gas leaning back loops the bike over onto the rider.
+        run.Play(InputScript.Parse("0 down W\n0 down A"), 600, stopAtCrash: true);
+        run.Step(2);
+        var gm = run.Game!;
+        Assert.True(gm.GameOver);
+        var dial = Dial();
+        var crashed = gm.bikeController!;
+        var shown = new HashSet<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            run.Step(1);
+            float speed = dial.CalculateSpeed(crashed.body.Velocity.Length());
+            Assert.Equal(((int)MathF.Round(speed, MidpointRounding.AwayFromZero)).ToString("00"), dial.speedTXT!.Value);
+            shown.Add(dial.speedTXT.Value);
+            Assert.False(dial.retryButton!.GameObject.ActiveSelf);
+        }
+        Assert.True(shown.Count >= 3, "the number stood at " + string.Join(", ", shown));
     }
 }
