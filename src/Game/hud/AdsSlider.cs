@@ -43,6 +43,8 @@ public sealed class AdsSlider : Component
             Debug.Log($"AdsSlider: '{Name}' has no slider; no sweep.");
             return;
         }
+        // Every new sweep may be multiplied again: the button is only off while a granted reward holds the needle.
+        if (buttonComp) buttonComp!.Interactable = !isStopped;
         max = adsSlider!.MaxValue;
         min = adsSlider.MinValue;
         adsSlider.Value = min;

@@ -3,7 +3,7 @@ namespace Game.Hud;
 /// <summary>The level's dialogs: won, game over, pause, revive offer and level lost.</summary>
 internal static class HudPanels
 {
-    public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Reward, Text Collected, Image?[] Stars, Image Bar, AdsSlider Multiplier);
+    public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Time, Text Reward, Text Collected, Image?[] Stars, Image Bar, AdsSlider Multiplier);
     public readonly record struct PauseParts(GameObject Panel, Text Sound, Text Music, Text Haptic);
     public readonly record struct Plain(GameObject Panel);
 
@@ -30,14 +30,15 @@ internal static class HudPanels
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        var reward = CountRow(card, "Reward", "REWARD", 25f);
-        var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -52f);
-        var multiplier = HudRewardSlider.Build(card, -165f);
+        var time = TimeRow(card, 48f);
+        var reward = CountRow(card, "Reward", "REWARD", -22f);
+        var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -92f);
+        var multiplier = HudRewardSlider.Build(card, -188f);
 
-        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -400f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
-        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -400f), WideButton, HudKit.Accent, () => ui().RestartGame());
-        var next = HudKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -400f), WideButton, HudKit.Go, () => ui().LoadNext());
-        return new WonParts(panel, next.GameObject, reward, collected, stars, bar, multiplier);
+        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -410f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
+        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), WideButton, HudKit.Accent, () => ui().RestartGame());
+        var next = HudKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -410f), WideButton, HudKit.Go, () => ui().LoadNext());
+        return new WonParts(panel, next.GameObject, time, reward, collected, stars, bar, multiplier);
     }
 
     public static Plain GameOver(Transform root, Func<UIManager> ui)
@@ -99,9 +100,16 @@ internal static class HudPanels
         return new Plain(panel);
     }
 
+    private static Text TimeRow(Transform card, float y)
+    {
+        var row = HudKit.Rounded(card, "TimeRow", new Vector2(0f, y), new Vector2(660f, 60f), HudKit.TrackColor, 22f);
+        HudKit.Label(row.Transform, "Caption", "TIME", new Vector2(-110f, 0f), new Vector2(400f, 52f), 32f, HudKit.Muted, bold: true, TextAnchor.MiddleLeft);
+        return HudKit.Label(row.Transform, "Time", "00:00.00", new Vector2(185f, 0f), new Vector2(270f, 52f), 42f, Color.White, bold: true, TextAnchor.MiddleRight);
+    }
+
     private static Text CountRow(Transform card, string name, string caption, float y)
     {
-        var row = HudKit.Rounded(card, name + "Row", new Vector2(0f, y), new Vector2(660f, 66f), HudKit.TrackColor, 22f);
+        var row = HudKit.Rounded(card, name + "Row", new Vector2(0f, y), new Vector2(660f, 60f), HudKit.TrackColor, 22f);
         HudKit.Label(row.Transform, "Caption", caption, new Vector2(-110f, 0f), new Vector2(400f, 56f), 32f, HudKit.Muted, bold: true, TextAnchor.MiddleLeft);
         UIBuilder.Image(row.Transform, "OrbIcon", new Vector2(130f, 0f), new Vector2(36f, 36f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
         return HudKit.Label(row.Transform, name, "00", new Vector2(235f, 0f), new Vector2(170f, 56f), 44f, Color.White, bold: true, TextAnchor.MiddleRight);

@@ -122,6 +122,7 @@ public static class HudScene
             u.fader = fader;
             u.tutorialsUI = tutorials;
             u.levelBadge = levelBadge;
+            u.wonTimeText = won.Time;
         });
         return ui;
     }

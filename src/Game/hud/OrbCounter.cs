@@ -8,32 +8,23 @@ namespace Game.Hud;
 internal sealed class OrbCounter
 {
     public const float CountTime = 0.5f;
-    public const float ShrinkDelay = 1f;
-    public const float ShrinkTime = 0.75f;
 
     private readonly Action<int> step;
-    private readonly Action done;
     private Text? label;
     private Tween? count;
     private int shown = int.MinValue;
-    private bool shrinkAfter;
 
     public OrbCounter()
     {
         step = Show;
-        done = Finish;
     }
 
-    public void Start(Text label, int target, float delay, bool shrinkAfter)
+    public void Start(Text label, int target, float delay)
     {
         count?.Kill();
-        // The collected label shrank away after the last win; the next level of the scene shows it again.
-        Tweens.Kill(label.Transform);
-        label.Transform.LocalScale = Vector3.One;
         this.label = label;
-        this.shrinkAfter = shrinkAfter;
         shown = int.MinValue;
-        count = Tweens.Int(0, target, CountTime, step).SetDelay(delay).SetTarget(label).OnComplete(done);
+        count = Tweens.Int(0, target, CountTime, step).SetDelay(delay).SetTarget(label);
     }
 
     private void Show(int value)
@@ -41,10 +32,5 @@ internal sealed class OrbCounter
         if (value == shown || !label) return;
         shown = value;
         label!.Value = value.ToString("d2");
-    }
-
-    private void Finish()
-    {
-        if (shrinkAfter && label) label!.Transform.ScaleTo(Vector3.Zero, ShrinkTime).SetDelay(ShrinkDelay);
     }
 }

@@ -38,6 +38,8 @@ public sealed class UIManager : Component
     public FadeUI? fader;
     // The top bar's level number, kept in step with the start card.
     internal Text? levelBadge;
+    // The won panel's run time.
+    internal Text? wonTimeText;
     public readonly List<AddAudioSource> allSoundSources = new();
     public GameObject? tutorialsUI;
 
@@ -124,15 +126,18 @@ public sealed class UIManager : Component
     {
         if (!orbCountUI) return;
         orbCountUI!.Value = value;
-        rewardCount.Start(orbCountUI, ParseWhole(value), delaytime, shrinkAfter: false);
+        rewardCount.Start(orbCountUI, ParseWhole(value), delaytime);
     }
 
-    /// <summary>As the reward count, shown as "+ n" first; the label shrinks away 1 s after its count ends.</summary>
+    /// <summary>
+    /// As the reward count, shown as "+ n" first. The label stays readable while the won panel is up
+    /// (it used to shrink away a second after its count and leave an empty row).
+    /// </summary>
     public void SetLevelOrbCollectedtext(string value, float delaytime)
     {
         if (!orbCollectedtUI) return;
         orbCollectedtUI!.Value = "+ " + value;
-        collectedCount.Start(orbCollectedtUI, ParseWhole(value), delaytime, shrinkAfter: true);
+        collectedCount.Start(orbCollectedtUI, ParseWhole(value), delaytime);
     }
 
     public void OpenAndCloseControlsPanel(bool value) => SetActive(controlsPanel, value);
@@ -145,7 +150,19 @@ public sealed class UIManager : Component
         SetActive(damageVignette, true);
     }
 
-    public void MakeGameWon() => SetActive(gameWonPanel, true);
+    /// <summary>The won panel, with the time of the run that just finished.</summary>
+    public void MakeGameWon()
+    {
+        if (wonTimeText && Gm is { } gm) wonTimeText!.Value = RunTime(gm.currentLevelTimer);
+        SetActive(gameWonPanel, true);
+    }
+
+    /// <summary>A finishing time as minutes, seconds and hundredths: 00:34.94.</summary>
+    public static string RunTime(float seconds)
+    {
+        int hundredths = (int)MathF.Round(Math.Max(0f, seconds) * 100f);
+        return $"{hundredths / 6000:00}:{hundredths / 100 % 60:00}.{hundredths % 100:00}";
+    }
 
     public void MakeGameRevive()
     {

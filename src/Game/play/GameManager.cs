@@ -300,7 +300,8 @@ public sealed class GameManager : Component
         var hud = Hud;
         if (hud == null) return;
         hud.SetLevelOrbCountText(numberOfOrbs.ToString(), 1f);
-        hud.SetLevelOrbCollectedtext(orbsCollected.ToString(), 1f);
+        // The won panel's row is captioned flips and pick-ups: it shows both.
+        hud.SetLevelOrbCollectedtext((orbsToAdd + orbsCollected).ToString(), 1f);
     }
 
     // ----- Pause -----

@@ -184,7 +184,7 @@ public sealed class RewardMultiplierTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void After_a_grant_a_restart_or_the_next_level_sweeps_again_with_the_button_still_off(bool nextLevel)
+    public void After_a_grant_a_restart_or_the_next_level_sweeps_again_and_offers_the_video_again(bool nextLevel)
     {
         var (run, gm, ads) = WonLevel();
         using var _ = run;
@@ -199,7 +199,7 @@ public sealed class RewardMultiplierTests
 
         Assert.False(ads.isStopped);
         Assert.NotEqual(a, ads.adsSlider.Value);
-        Assert.False(ads.buttonComp!.Interactable);
+        Assert.True(ads.buttonComp!.Interactable);
     }
 
     [Fact]

@@ -42,22 +42,24 @@ public sealed class UIManagerTests : HudFixture
     }
 
     [Fact]
-    public void Collected_orbs_show_with_a_plus_then_count_and_shrink_away_until_the_next_win()
+    public void Collected_orbs_show_with_a_plus_then_count_and_stay_readable()
     {
         Ui.SetLevelOrbCollectedtext("7", 0f);
         Assert.Equal("+ 7", Ui.orbCollectedtUI!.Value);
         Seconds(0.6f);
         Assert.Equal("07", Ui.orbCollectedtUI.Value);
-        Assert.Equal(Vector3.One, Ui.orbCollectedtUI.Transform.LocalScale);
-        Seconds(1.9f);
-        Assert.Equal(Vector3.Zero, Ui.orbCollectedtUI.Transform.LocalScale);
-
-        // The next level of the scene wins again: its count shows at full size.
-        Ui.SetLevelOrbCollectedtext("12", 0f);
-        Seconds(0.6f);
-        Assert.Equal("12", Ui.orbCollectedtUI.Value);
+        Seconds(3f);
+        Assert.Equal("07", Ui.orbCollectedtUI.Value);
         Assert.Equal(Vector3.One, Ui.orbCollectedtUI.Transform.LocalScale);
     }
+
+    [Theory]
+    [InlineData(0f, "00:00.00")]
+    [InlineData(34.94f, "00:34.94")]
+    [InlineData(65.144f, "01:05.14")]
+    [InlineData(59.996f, "01:00.00")]
+    public void Run_times_read_in_minutes_seconds_and_hundredths(float seconds, string shown)
+        => Assert.Equal(shown, UIManager.RunTime(seconds));
 
     [Fact]
     public void Restart_closes_the_main_panels_and_clears_the_won_panel_but_leaves_revive_and_lost()
