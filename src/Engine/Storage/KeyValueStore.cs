@@ -7,8 +7,10 @@ namespace Engine.Storage;
 /// Persistent integers, floats and strings under string keys, kept in one SQLite table
 /// (<c>&lt;dir&gt;/store.db</c>). Entries are typed: reading a key as another type gives the
 /// caller's default, as does a missing key. Reads come from a copy in memory loaded at open;
-/// each write outside a batch is committed at once. A file that cannot be opened or read is moved
-/// aside (kept as <c>store.db.corrupt-&lt;time&gt;</c>) and a fresh store starts, with a log line.
+/// each write outside a batch is committed at once. Only a file SQLite finds damaged is moved aside
+/// (kept byte for byte as <c>store.db.corrupt-&lt;time&gt;</c>) for a fresh store. Any other failure
+/// (a full disk, a read-only folder, a lock, an I/O error) leaves the file as it is: the store runs
+/// on what it could read, keeps changes in memory and says why in <see cref="SaveProblem"/>.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -18,12 +20,14 @@ public sealed class KeyValueStore : IDisposable
     private SqliteConnection? db;
     private SqliteCommand? upsert, delete, deleteAll;
     private SqliteTransaction? transaction;
+    private string? directory;
 
     // Undo of the open batch: the entry each key had before the batch first touched it.
     private readonly Dictionary<string, StoreEntry?> undo = new(StringComparer.Ordinal);
     private Dictionary<string, StoreEntry>? undoAll;
     private int batchDepth;
-    private bool batchFailed;
+    private bool batchDropped;
+    private bool batchNotWritten;
     private bool disposed;
 
     private KeyValueStore() { }
@@ -31,13 +35,19 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Where the store lives; null when it is kept in memory only.</summary>
     public string? FilePath { get; private set; }
 
+    /// <summary>
+    /// Why changes do not reach the disk ("disk full", "read-only folder" …); null while they do,
+    /// and for a store that was made to live in memory.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
     /// <summary>A store that lives in memory only (tests, or when no file can be used).</summary>
     public static KeyValueStore InMemory() => new();
 
     /// <summary>Opens (or creates) <c>store.db</c> in the directory, creating the directory.</summary>
     public static KeyValueStore Open(string directory)
     {
-        var store = new KeyValueStore();
+        var store = new KeyValueStore { directory = directory };
         string path;
         try
         {
@@ -46,32 +56,45 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Debug.LogError($"store: cannot use directory '{directory}' ({ex.Message}); settings are kept in memory for this run");
+            store.CannotSave("the data folder cannot be used", $"cannot use directory '{directory}' ({ex.Message}); settings are kept in memory for this run");
             return store;
         }
-        if (store.TryOpen(path, out var error)) return store;
 
-        string aside = MoveAside(path);
-        Debug.LogError($"store: '{path}' could not be read ({error}); kept it as '{aside}' and started a fresh store");
-        if (!store.TryOpen(path, out error))
-            Debug.LogError($"store: cannot create '{path}' ({error}); settings are kept in memory for this run");
+        var failure = store.TryOpen(path);
+        if (failure is null) return store;
+        if (StoreFailure.IsDamage(failure))
+        {
+            string aside = StoreFile.MoveAside(path);
+            Debug.LogError($"store: '{path}' could not be read ({failure.Message}); kept it as '{aside}' and started a fresh store");
+            failure = store.TryOpen(path);
+            if (failure is null) return store;
+        }
+
+        // The file stays where it is, untouched: the next start, with room on the disk, finds it whole.
+        string reason = StoreFailure.Describe(failure, directory);
+        bool read = store.TryReadOnly(path);
+        store.CannotSave(reason, $"'{path}' cannot be written ({failure.Message}); " +
+            (read ? $"running on the {store.Count} entries read from it" : "running on an empty store") + ", changes are kept in memory for this run");
         return store;
     }
 
-    private bool TryOpen(string path, out string error)
+    private void CannotSave(string reason, string detail)
+    {
+        SaveProblem = reason;
+        Debug.LogError($"store: progress cannot be saved: {reason} ({detail})");
+    }
+
+    /// <summary>Opens the file for reading and writing; returns why it could not, or null.</summary>
+    private Exception? TryOpen(string path)
     {
         var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
         {
             conn.Open();
+            // Checked before anything writes: a damaged file moved aside is the file as it was.
+            QuickCheck(conn);
             Execute(conn, "PRAGMA journal_mode=WAL");
             Execute(conn, "PRAGMA synchronous=NORMAL");
-            using (var check = conn.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                string? result = check.ExecuteScalar() as string;
-                if (result != "ok") throw new InvalidDataException("integrity check: " + result);
-            }
             Execute(conn, "CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, num INTEGER, text TEXT)");
             LoadAll(conn);
         }
@@ -79,8 +102,7 @@ public sealed class KeyValueStore : IDisposable
         {
             entries.Clear();
             conn.Dispose();
-            error = ex.Message;
-            return false;
+            return ex;
         }
         db = conn;
         FilePath = path;
@@ -89,44 +111,69 @@ public sealed class KeyValueStore : IDisposable
                          "$key", "$kind", "$num", "$text");
         delete = Prepare(conn, "DELETE FROM entries WHERE key = $key", "$key");
         deleteAll = Prepare(conn, "DELETE FROM entries");
-        error = "";
-        return true;
+        return null;
+    }
+
+    /// <summary>
+    /// Reads what a file that cannot be written holds. A folder where SQLite cannot make its side
+    /// files is read as an immutable file (the journal of an unfinished write cannot be replayed there).
+    /// </summary>
+    private bool TryReadOnly(string path)
+    {
+        if (!File.Exists(path)) return false;
+        string[] sources =
+        {
+            new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(),
+            new SqliteConnectionStringBuilder { DataSource = new Uri(path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(),
+        };
+        foreach (var source in sources)
+        {
+            try
+            {
+                using var conn = new SqliteConnection(source);
+                conn.Open();
+                LoadAll(conn);
+                return true;
+            }
+            catch (Exception ex) when (ex is SqliteException or InvalidDataException or InvalidCastException or IOException)
+            {
+                entries.Clear();
+            }
+        }
+        return false;
+    }
+
+    private static void QuickCheck(SqliteConnection conn)
+    {
+        using var check = conn.CreateCommand();
+        check.CommandText = "PRAGMA quick_check";
+        string? result = check.ExecuteScalar() as string;
+        if (result != "ok") throw new InvalidDataException("integrity check: " + result);
     }
 
     private void LoadAll(SqliteConnection conn)
     {
         using var cmd = conn.CreateCommand();
         cmd.CommandText = "SELECT key, kind, num, text FROM entries";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
+        SqliteDataReader r;
+        try { r = cmd.ExecuteReader(); }
+        catch (SqliteException ex) when (ex.SqliteErrorCode == StoreFailure.SqliteError)
         {
-            var kind = (StoreEntryKind)r.GetInt32(1);
-            long num = r.IsDBNull(2) ? 0 : r.GetInt64(2);
-            string? text = r.IsDBNull(3) ? null : r.GetString(3);
-            if (kind is not (StoreEntryKind.Int or StoreEntryKind.Float or StoreEntryKind.String))
-                throw new InvalidDataException($"unknown entry kind {(int)kind} under '{r.GetString(0)}'");
-            entries[r.GetString(0)] = new StoreEntry(kind, num, text);
+            // A database of someone else's: no table of ours, or one of another shape.
+            throw new InvalidDataException(ex.Message);
         }
-    }
-
-    /// <summary>Renames the unreadable file (and its journal files) to a free name beside it; returns the new name.</summary>
-    private static string MoveAside(string path)
-    {
-        SqliteConnection.ClearAllPools();
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        try
+        using (r)
         {
-            File.Move(path, aside);
-            foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            while (r.Read())
+            {
+                var kind = (StoreEntryKind)r.GetInt32(1);
+                long num = r.IsDBNull(2) ? 0 : r.GetInt64(2);
+                string? text = r.IsDBNull(3) ? null : r.GetString(3);
+                if (kind is not (StoreEntryKind.Int or StoreEntryKind.Float or StoreEntryKind.String))
+                    throw new InvalidDataException($"unknown entry kind {(int)kind} under '{r.GetString(0)}'");
+                entries[r.GetString(0)] = new StoreEntry(kind, num, text);
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"store: could not move '{path}' aside ({ex.Message})");
-        }
-        return aside;
     }
 
     private static void Execute(SqliteConnection conn, string sql)
@@ -147,8 +194,13 @@ public sealed class KeyValueStore : IDisposable
 
     // ----- Reads -----
 
+    /// <summary>The int under the key; a stored number beyond the int range (a file edited by hand) reads as the nearest int.</summary>
     public int GetInt(string key, int defaultValue = 0)
-        => entries.TryGetValue(key, out var e) && e.Kind == StoreEntryKind.Int ? (int)e.Number : defaultValue;
+        => entries.TryGetValue(key, out var e) && e.Kind == StoreEntryKind.Int ? (int)Math.Clamp(e.Number, int.MinValue, int.MaxValue) : defaultValue;
+
+    /// <summary>The integer under the key as the file holds it, even when it does not fit an int.</summary>
+    public long GetLong(string key, long defaultValue = 0)
+        => entries.TryGetValue(key, out var e) && e.Kind == StoreEntryKind.Int ? e.Number : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f)
         => entries.TryGetValue(key, out var e) && e.Kind == StoreEntryKind.Float ? BitConverter.Int32BitsToSingle((int)e.Number) : defaultValue;
@@ -205,6 +257,7 @@ public sealed class KeyValueStore : IDisposable
     private void Run(SqliteCommand cmd)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (batchDepth > 0 && batchNotWritten) return;
         try
         {
             cmd.Transaction = transaction;
@@ -212,15 +265,25 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (SqliteException ex)
         {
-            // Outside a batch the memory copy keeps the value for this run; inside one the whole batch is dropped.
-            if (batchDepth > 0) batchFailed = true;
-            Debug.LogError($"store: write failed ({ex.Message})");
+            // The memory copy keeps the value for this run; inside a batch none of it reaches the file.
+            if (batchDepth > 0) batchNotWritten = true;
+            WriteFailed(ex, "write failed");
         }
+    }
+
+    private void WriteFailed(SqliteException ex, string what)
+    {
+        SaveProblem ??= StoreFailure.Describe(ex, directory);
+        Debug.LogError($"store: {what} ({ex.Message}); progress cannot be saved: {SaveProblem}");
     }
 
     // ----- Batches -----
 
-    /// <summary>Runs the writes as one transaction: all of them land, or none does if one throws (the exception goes on).</summary>
+    /// <summary>
+    /// Runs the writes as one transaction: all of them land, or none does if one throws (the exception
+    /// goes on). When the file refuses them (a full disk) the file keeps the whole old save and the
+    /// memory copy the whole new one.
+    /// </summary>
     public void Batch(Action writes)
     {
         var batch = BeginBatch();
@@ -244,8 +307,9 @@ public sealed class KeyValueStore : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         if (batchDepth++ == 0)
         {
-            batchFailed = false;
-            transaction = db?.BeginTransaction();
+            batchDropped = false;
+            batchNotWritten = false;
+            transaction = BeginTransaction();
         }
         return new StoreBatch(this);
     }
@@ -253,16 +317,17 @@ public sealed class KeyValueStore : IDisposable
     internal void EndBatch(bool commit)
     {
         if (batchDepth == 0) return;
-        if (!commit) batchFailed = true;
+        if (!commit) batchDropped = true;
         if (--batchDepth > 0) return;
-        if (batchFailed) RollBack();
+        if (batchDropped) RollBack();
+        else if (batchNotWritten) RollBackFile();
         else
         {
             try { transaction?.Commit(); }
             catch (SqliteException ex)
             {
-                Debug.LogError($"store: saving a batch failed ({ex.Message}); none of it was kept");
-                RollBack();
+                WriteFailed(ex, "saving a batch failed, the file keeps the save before it");
+                RollBackFile();
             }
         }
         transaction?.Dispose();
@@ -271,10 +336,27 @@ public sealed class KeyValueStore : IDisposable
         undoAll = null;
     }
 
-    private void RollBack()
+    private SqliteTransaction? BeginTransaction()
+    {
+        try { return db?.BeginTransaction(); }
+        catch (SqliteException ex)
+        {
+            // Without a transaction the writes would land one by one: the batch goes to memory only.
+            batchNotWritten = true;
+            WriteFailed(ex, "starting a batch failed");
+            return null;
+        }
+    }
+
+    private void RollBackFile()
     {
         try { transaction?.Rollback(); }
         catch (SqliteException ex) { Debug.LogError($"store: rolling back a batch failed ({ex.Message})"); }
+    }
+
+    private void RollBack()
+    {
+        RollBackFile();
         if (undoAll is not null)
         {
             entries.Clear();

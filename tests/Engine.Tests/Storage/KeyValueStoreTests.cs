@@ -1,4 +1,5 @@
 using Engine.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Engine.Tests.Storage;
 
@@ -145,24 +146,135 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
     }
 
     [Theory]
-    [InlineData("this is not a database, just some text that happens to be here")]
-    [InlineData("SQLite format 3\0 and then garbage where the pages should be ....................")]
-    public void UnreadableFileIsMovedAsideAndAFreshStoreStarts(string content)
+    [InlineData("text")]
+    [InlineData("header and garbage")]
+    [InlineData("damaged page, rollback journal")]
+    [InlineData("damaged page, write-ahead log")]
+    public void DamagedFileIsMovedAsideByteForByteAndAFreshStoreStarts(string damage)
     {
         Directory.CreateDirectory(dir);
-        File.WriteAllText(DbPath, content);
+        byte[] original = damage switch
+        {
+            "text" => "this is not a database, just some text that happens to be here"u8.ToArray(),
+            "header and garbage" => "SQLite format 3\0 and then garbage where the pages should be ...................."u8.ToArray(),
+            _ => DatabaseWithADamagedPage(damage.EndsWith("log") ? "WAL" : "DELETE"),
+        };
+        File.WriteAllBytes(DbPath, original);
 
         using (var s = KeyValueStore.Open(dir))
         {
             Assert.Equal(0, s.Count);
+            Assert.Null(s.SaveProblem);
             s.SetInt("orbs", 3);
         }
 
         var aside = Directory.GetFiles(dir, KeyValueStore.FileName + ".corrupt-*");
         var kept = Assert.Single(aside, f => !f.EndsWith("-wal") && !f.EndsWith("-shm") && !f.EndsWith("-journal"));
-        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Equal(original, File.ReadAllBytes(kept));
         Assert.Single(Host.LogLines, l => l.Contains("could not be read") && l.Contains(Path.GetFileName(kept)));
         using (var s = KeyValueStore.Open(dir)) Assert.Equal(3, s.GetInt("orbs"));
+    }
+
+    /// <summary>A store file of many entries in the given journal mode, with one page in its middle overwritten.</summary>
+    private byte[] DatabaseWithADamagedPage(string journalMode)
+    {
+        string source = Path.Combine(dir, "source.db");
+        using (var conn = new SqliteConnection($"Data Source={source};Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = $"PRAGMA journal_mode={journalMode}; CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, num INTEGER, text TEXT);" +
+                "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 2000) " +
+                "INSERT INTO entries SELECT 'key' || i, 2, 0, printf('%.60c', 'x') FROM n;";
+            cmd.ExecuteNonQuery();
+        }
+        byte[] bytes = File.ReadAllBytes(source);
+        File.Delete(source);
+        const int page = 4096;
+        Assert.True(bytes.Length > 8 * page);
+        for (int i = 0; i < page; i++) bytes[5 * page + i] = (byte)(i * 7 + 13);
+        return bytes;
+    }
+
+    [SmallDiskTheory]
+    [InlineData("disk full")]
+    [InlineData("read-only folder")]
+    public void A_disk_that_cannot_be_written_keeps_the_save_untouched_and_the_run_goes_on_with_it(string problem)
+    {
+        using var disk = new SmallDisk();
+        string file = Path.Combine(disk.DataDir, KeyValueStore.FileName);
+        using (var s = KeyValueStore.Open(disk.DataDir)) WriteSamples(s);
+        byte[] saved = File.ReadAllBytes(file);
+        if (problem == "disk full") disk.Fill();
+        else disk.MakeReadOnly();
+
+        using (var s = KeyValueStore.Open(disk.DataDir))
+        {
+            AssertSamples(s);
+            Assert.Equal(problem, s.SaveProblem);
+            // The run goes on: what the game writes now lives in memory.
+            s.Batch(() => s.SetInt("orbs", 7));
+            s.SetInt("max", 1);
+            Assert.Equal((7, 1), (s.GetInt("orbs"), s.GetInt("max")));
+        }
+        Assert.Contains(Host.LogLines, l => l.Contains("progress cannot be saved: " + problem));
+        Assert.Equal(saved, File.ReadAllBytes(file));
+        Assert.Empty(Directory.GetFiles(disk.DataDir, "*.corrupt-*"));
+
+        if (problem == "disk full") disk.Free();
+        else disk.MakeWritable();
+        using (var s = KeyValueStore.Open(disk.DataDir))
+        {
+            AssertSamples(s);
+            Assert.Null(s.SaveProblem);
+        }
+    }
+
+    [SmallDiskTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_that_meets_a_full_disk_leaves_the_whole_old_save_in_the_file_and_the_new_one_in_memory(bool batch)
+    {
+        using var disk = new SmallDisk();
+        using (var s = KeyValueStore.Open(disk.DataDir))
+        {
+            s.SetInt("orbs", 100);
+            disk.Fill();
+            void Writes()
+            {
+                s.SetInt("orbs", 150);
+                for (int i = 0; i < 400; i++) s.SetString("note" + i, new string('n', 200));
+            }
+            if (batch) s.Batch(Writes);
+            else Writes();
+            Assert.Equal("disk full", s.SaveProblem);
+            Assert.Equal(150, s.GetInt("orbs"));
+            Assert.Equal(401, s.Count);
+        }
+        Assert.Contains(Host.LogLines, l => l.Contains("progress cannot be saved: disk full"));
+        disk.Free();
+        using (var s = KeyValueStore.Open(disk.DataDir))
+        {
+            if (batch) Assert.Equal((100, 1), (s.GetInt("orbs"), s.Count));
+            Assert.Null(s.SaveProblem);
+        }
+    }
+
+    [Fact]
+    public void A_number_beyond_the_int_range_reads_as_the_nearest_int_and_whole_as_a_long()
+    {
+        using (var s = KeyValueStore.Open(dir)) s.SetInt("orbs", 1);
+        using (var conn = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "INSERT INTO entries VALUES ('big', 0, 99999999999, NULL), ('low', 0, -99999999999, NULL)";
+            cmd.ExecuteNonQuery();
+        }
+        using var r = KeyValueStore.Open(dir);
+        Assert.Equal((int.MaxValue, int.MinValue), (r.GetInt("big"), r.GetInt("low")));
+        Assert.Equal(99999999999L, r.GetLong("big"));
+        Assert.Equal(5L, r.GetLong("missing", 5));
     }
 
     [Fact]
