@@ -18,6 +18,12 @@ public sealed partial class LevelsStarCount
     /// <summary>The balance a fresh install starts with.</summary>
     public const int FreshInstallOrbs = 200;
 
+    /// <summary>The most stars one level holds.</summary>
+    public const int MaxStarsPerLevel = 3;
+
+    /// <summary>The largest balance a load accepts: nine digits, far enough from the int limit that rewards added to it cannot wrap.</summary>
+    public const int MaxOrbs = 999_999_999;
+
     private static LevelsStarCount? instance;
 
     /// <summary>The run's record, made from the shipped designer data on first use.</summary>
@@ -79,23 +85,25 @@ public sealed partial class LevelsStarCount
     /// <summary>Replaces every stored field with its store value (or the fresh-install default) and recomputes the star sums.</summary>
     public void LoadGame()
     {
+        // Every number is read into its valid range (ReadInRange logs each correction): a save edited
+        // by hand or written by another version must not give negative stars or a wrapped balance.
         LoadGameSettings();
-        SelectedSector = Prefs.GetInt(sectorTag, 0);
-        SelectedLevel = Prefs.GetInt(levelTag, 0);
-        totalOrbs = Prefs.GetInt(orbsTag, FreshInstallOrbs);
+        SelectedSector = ReadInRange(sectorTag, 0, 0, Math.Max(sectors.Length - 1, 0));
+        SelectedLevel = ReadInRange(levelTag, 0, 0, Math.Max((SectorAt(SelectedSector)?.levels.Length ?? 1) - 1, 0));
+        totalOrbs = ReadInRange(orbsTag, FreshInstallOrbs, 0, MaxOrbs);
         totalStars = Prefs.GetInt(starsTag, 0);
         foreach (var s in sectors)
         {
-            s.lastUnlockedLevel = Prefs.GetInt(s.name + lastUKtag, 0);
+            s.lastUnlockedLevel = ReadInRange(s.name + lastUKtag, 0, 0, s.levels.Length);
             for (int j = 0; j < s.levels.Length; j++)
-                if (s.levels[j] is { } l) l.savedStars = Prefs.GetInt(s.name + j, 0);
+                if (s.levels[j] is { } l) l.savedStars = ReadInRange(s.name + j, 0, 0, MaxStarsPerLevel);
         }
         foreach (var p in upgradablesArray)
         {
-            p.howManyUpgrades = Prefs.GetInt(p.upItemName + noOfUpgrades, 0);
-            p.lastUpgradedNumber = Prefs.GetInt(p.upItemName + lastUpgradedNumb, 0);
+            p.lastUpgradedNumber = ReadInRange(p.upItemName + lastUpgradedNumb, 0, 0, MaxUpgrades);
+            p.howManyUpgrades = ReadInRange(p.upItemName + noOfUpgrades, 0, 0, p.lastUpgradedNumber);
             p.selectedUpgrade = Prefs.GetInt(p.upItemName + selectedUpgrade, 0);
-            p.maxValue = Prefs.GetFloat(p.upItemName + maxItemVal, GetDefaultValues(p.upItemName));
+            p.maxValue = ReadBikeValue(p);
         }
         RecomputeStarSums();
     }

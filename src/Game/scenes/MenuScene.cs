@@ -132,6 +132,10 @@ public static class MenuScene
         var starLabel = HudKit.Label(stars.Transform, "Stars", "00", new Vector2(28f, 0f), new Vector2(80f, 70f), 44f, Color.White, bold: true);
         var settings = HudKit.TextButton(bar.Transform, "SettingsButton", "SETTINGS", Vector2.Zero, new Vector2(210f, 90f), HudKit.Neutral, () => animate.ButtonMethod("OptionIn"));
         HudKit.Pin(settings, HudKit.TopRight, new Vector2(-40f, -40f));
+
+        var notice = HudKit.Pin(HudKit.Rounded(bar.Transform, "SaveNotice", Vector2.Zero, new Vector2(860f, 64f), HudKit.PanelColor, 32f), HudKit.TopRight, new Vector2(-40f, -150f));
+        var noticeText = HudKit.Label(notice.Transform, "Message", "", Vector2.Zero, new Vector2(820f, 56f), 30f, HudKit.Stop, bold: true);
+        bar.GameObject.AddComponent<SaveNotice>(n => { n.box = notice.GameObject; n.message = noticeText; });
         return new Top(orbLabel, starLabel);
     }
 
