@@ -88,8 +88,9 @@ public sealed partial class LevelsStarCount
         // Every number is read into its valid range (ReadInRange logs each correction): a save edited
         // by hand or written by another version must not give negative stars or a wrapped balance.
         LoadGameSettings();
-        SelectedSector = ReadInRange(sectorTag, 0, 0, Math.Max(sectors.Length - 1, 0));
-        SelectedLevel = ReadInRange(levelTag, 0, 0, Math.Max((SectorAt(SelectedSector)?.levels.Length ?? 1) - 1, 0));
+        // A selection that names no level is the level scene's to refuse (it goes back to the menu).
+        SelectedSector = Prefs.GetInt(sectorTag, 0);
+        SelectedLevel = Prefs.GetInt(levelTag, 0);
         totalOrbs = ReadInRange(orbsTag, FreshInstallOrbs, 0, MaxOrbs);
         totalStars = Prefs.GetInt(starsTag, 0);
         foreach (var s in sectors)

@@ -81,7 +81,6 @@ public sealed class SaveOnNextStartTests : IDisposable
     [InlineData("Canyon1", -2L, 0, "stars shown", 3)]
     [InlineData("Canyon1", 7L, 3, "stars shown", 6)]
     [InlineData("CanyonlastUnlockedSector", -1L, 0, "canyon unlocked", 0)]
-    [InlineData("SelectedSector", 8L, 2, "sector", 2)]
     [InlineData("TorqueLastUpgradedNumber", 9L, 6, "torque bought", 6)]
     [InlineData("TorqueUpgradeValue", 5L, 2, "torque applied", 2)]
     public void Numbers_out_of_range_in_the_save_are_read_into_range_and_the_correction_is_logged(string key, long stored, int readAs, string read, int expected)
@@ -105,7 +104,6 @@ public sealed class SaveOnNextStartTests : IDisposable
             "orbs shown" => int.Parse(m.Orbs),
             "stars shown" => int.Parse(m.Stars),
             "canyon unlocked" => m.Record.GetLastUnlockedLevel(0),
-            "sector" => m.Record.SelectedSector,
             "torque bought" => torque.lastUpgradedNumber,
             _ => torque.howManyUpgrades,
         };
