@@ -3,7 +3,8 @@ namespace Game.LevelObjects;
 /// <summary>
 /// Blocks that pop up and down at random: every cycle draws a few of <see cref="AllObjects"/>, moves
 /// each up to local height <see cref="maxY"/> and back down to <see cref="minY"/>, and starts the next
-/// cycle once all of them are down.
+/// cycle once all of them are down. Its reset stops the blocks, puts them back where they stood and
+/// starts a fresh cycle.
 /// </summary>
 public sealed class PoppingBlocks : Component
 {
@@ -18,6 +19,7 @@ public sealed class PoppingBlocks : Component
     // One pair of completion calls per block, made once so the cycles allocate nothing.
     private Action[] upDone = Array.Empty<Action>();
     private Action[] downDone = Array.Empty<Action>();
+    private Vector3[] startPositions = Array.Empty<Vector3>();
 
     /// <summary>The blocks moving in the current cycle.</summary>
     public int PickedCount => picked.Count;
@@ -26,11 +28,25 @@ public sealed class PoppingBlocks : Component
     {
         upDone = new Action[AllObjects.Length];
         downDone = new Action[AllObjects.Length];
+        startPositions = new Vector3[AllObjects.Length];
         for (int i = 0; i < AllObjects.Length; i++)
         {
             int index = i;
             upDone[i] = () => MoveDown(index);
             downDone[i] = BlockDown;
+            if (AllObjects[i] != null) startPositions[i] = AllObjects[i].Transform.LocalPosition;
+        }
+        LevelObjectHooks.BindReset(this, OnReset);
+        Cycle();
+    }
+
+    private void OnReset()
+    {
+        for (int i = 0; i < AllObjects.Length; i++)
+        {
+            if (AllObjects[i] == null) continue;
+            Tweens.Kill(AllObjects[i].Transform);
+            AllObjects[i].Transform.LocalPosition = startPositions[i];
         }
         Cycle();
     }

@@ -1,12 +1,21 @@
 namespace Game.LevelObjects;
 
-/// <summary>A rock that shows dust while it touches the ground: a copy of <see cref="particles"/> rides on it, shown on landing.</summary>
+/// <summary>
+/// A rock that throws up dust where it hits the ground: a copy of <see cref="particles"/> rides on
+/// it, hidden until the rock lands on the ground (faster than <see cref="MinImpact"/>), when it is
+/// shown and played; a collision with anything else ending hides it. Its reset hides the dust.
+/// </summary>
 public sealed class RockParticles : Component
 {
     public GameObject? particles;
     /// <summary>Uniform scale of the dust copy; 0 makes it vanishingly small.</summary>
     public float ParticleScale;
     public GameObject? gp;
+
+    private ParticleSystem? dust;
+
+    /// <summary>A rock set down on the ground (at the start, or rolling gently) raises no dust.</summary>
+    private const float MinImpact = 1.5f;
 
     protected override void Start()
     {
@@ -15,20 +24,32 @@ public sealed class RockParticles : Component
             Debug.Log($"RockParticles: '{Name}' has no effect to copy.");
             return;
         }
-        gp = Instantiate(particles, Transform.Position, Quaternion.Identity);
+        gp = Instantiate(particles, Transform.Position, particles.Transform.Rotation);
         gp.Transform.LocalScale *= ParticleScale;
         particles.SetActive(false);
         gp.Transform.SetParent(Transform, true);
+        gp.SetActive(false);
+        dust = gp.GetComponent<ParticleSystem>();
+        LevelObjectHooks.BindReset(this, OnReset);
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (gp != null && collision.GameObject.CompareTag("Ground")) gp.SetActive(true);
+        if (gp == null || !collision.GameObject.CompareTag("Ground") || collision.RelativeVelocity.Length() < MinImpact) return;
+        gp.SetActive(true);
+        // The dust rises from the world below the rock, not turning with it.
+        gp.Transform.Rotation = particles != null ? particles.Transform.Rotation : Quaternion.Identity;
+        dust?.Play();
     }
 
     protected override void OnCollisionExit(Collision collision)
     {
         // Leaving the ground itself does not hide the dust.
         if (gp != null && !collision.GameObject.CompareTag("Ground")) gp.SetActive(false);
+    }
+
+    private void OnReset()
+    {
+        if (gp != null) gp.SetActive(false);
     }
 }

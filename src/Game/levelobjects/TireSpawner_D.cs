@@ -1,16 +1,33 @@
 namespace Game.LevelObjects;
 
-/// <summary>Spawns a tyre at its own place, turned to roll along the ride, after <see cref="Delay"/> seconds and every <see cref="RepeatRate"/> seconds after that.</summary>
+/// <summary>
+/// Spawns a tyre at its own place, turned to roll along the ride, after <see cref="Delay"/> seconds
+/// and every <see cref="RepeatRate"/> seconds after that. Its reset clears the tyres it spawned and
+/// starts the count again.
+/// </summary>
 public sealed class TireSpawner_D : Component
 {
     public GameObject? TiretoSpawn;
     public float Delay = 0.5f;
     public float RepeatRate = 1f;
 
-    protected override void Start() => InvokeRepeating(nameof(TireSpawn), Delay, RepeatRate);
+    private readonly SpawnedCopies copies = new();
+
+    protected override void Start()
+    {
+        LevelObjectHooks.BindReset(this, OnReset);
+        InvokeRepeating(nameof(TireSpawn), Delay, RepeatRate);
+    }
 
     public void TireSpawn()
     {
-        if (TiretoSpawn != null) Instantiate(TiretoSpawn, Transform.Position, QuaternionUtil.Euler(0f, 90f, 0f));
+        if (TiretoSpawn != null) copies.Add(Instantiate(TiretoSpawn, Transform.Position, QuaternionUtil.Euler(0f, 90f, 0f)));
+    }
+
+    private void OnReset()
+    {
+        CancelInvoke();
+        copies.Clear();
+        InvokeRepeating(nameof(TireSpawn), Delay, RepeatRate);
     }
 }

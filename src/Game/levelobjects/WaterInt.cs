@@ -1,23 +1,51 @@
 namespace Game.LevelObjects;
 
-/// <summary>A splash: anything entering the water spawns <see cref="Particle"/> at <see cref="ParticleSpawnPos"/> 0.1 s later; water itself tagged "Wheel" splashes once.</summary>
+/// <summary>
+/// A splash: anything entering the water spawns <see cref="Particle"/> 0.1 s later at
+/// <see cref="ParticleSpawnPos"/>, or, without one, on the surface where it went in; water itself
+/// tagged "Wheel" splashes once. A splash copy goes once it has played. Its reset lets a once-only
+/// water splash again.
+/// </summary>
 public sealed class WaterInt : Component
 {
     public GameObject? Particle;
     public Transform? ParticleSpawnPos;
     public bool WaterHit;
 
+    private const float SplashLife = 3f;
+
+    private readonly Queue<Vector3> entries = new();
+
+    protected override void Start() => LevelObjectHooks.BindReset(this, OnReset);
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (WaterHit) return;
         if (CompareTag("Wheel")) WaterHit = true;
+        entries.Enqueue(ParticleSpawnPos != null ? ParticleSpawnPos.Position : Surface(other.Transform.Position));
         Invoke(nameof(instPart), 0.1f);
     }
 
     public void instPart()
     {
+        var at = entries.Count > 0 ? entries.Dequeue() : ParticleSpawnPos != null ? ParticleSpawnPos.Position : Transform.Position;
         if (Particle == null) return;
-        var at = ParticleSpawnPos != null ? ParticleSpawnPos.Position : Transform.Position;
-        Instantiate(Particle, at, Quaternion.Identity);
+        var splash = Instantiate(Particle, at, Particle.Transform.Rotation);
+        Destroy(splash, SplashLife);
+    }
+
+    /// <summary>The point of the water's top straight above (or below) <paramref name="point"/>.</summary>
+    private Vector3 Surface(Vector3 point)
+    {
+        var box = GetComponent<BoxCollider>();
+        float top = box != null ? box.Bounds.Max.Y : Transform.Position.Y;
+        return new Vector3(point.X, top, Transform.Position.Z);
+    }
+
+    private void OnReset()
+    {
+        CancelInvoke();
+        entries.Clear();
+        WaterHit = false;
     }
 }

@@ -1,12 +1,20 @@
 #pragma warning disable CS8981 // "freeze" is the component's own lower-case name, as levels name it
 namespace Game.LevelObjects;
 
-/// <summary>On <see cref="GReset"/>, pins the body where it is: the position is frozen and the rotation left free.</summary>
+/// <summary>
+/// At every reset (<see cref="GReset"/>, bound to the piece's reset and restart hooks), pins the body
+/// where the hook puts it back: the position is frozen and the rotation left free, so a piece knocked
+/// loose in play hangs at its first place after a respawn and still turns about it.
+/// </summary>
 public sealed class freeze : Component
 {
     public Rigidbody? rb;
 
-    protected override void Start() => rb = GetComponent<Rigidbody>();
+    protected override void Start()
+    {
+        rb = GetComponent<Rigidbody>();
+        LevelObjectHooks.BindReset(this, GReset);
+    }
 
     public void GReset()
     {

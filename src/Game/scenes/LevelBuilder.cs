@@ -11,6 +11,7 @@ namespace Game.Scenes;
 public static class LevelBuilder
 {
     public const string SpawnName = "PlayerSpawnPoint";
+    public const string TemplatesName = "Templates";
 
     public static GameObject Build(LevelFile level, string name)
     {
@@ -33,7 +34,11 @@ public static class LevelBuilder
 
         for (int i = 0; i < level.Checkpoints.Length; i++) LevelPieces.Checkpoint(root, i, level.Checkpoints[i]);
         for (int i = 0; i < level.Collectibles.Length; i++) LevelPieces.Orb(root, i, Point(level.Collectibles[i]));
-        for (int i = 0; i < level.Water.Length; i++) LevelPieces.Water(root, i, level.Water[i]);
+        // Templates sit under a holder that stays off: they only appear as copies.
+        var templates = new GameObject(TemplatesName, root.Transform);
+        templates.SetActive(false);
+        var splash = level.Water.Length > 0 ? LevelPieces.Splash(templates) : null;
+        for (int i = 0; i < level.Water.Length; i++) LevelPieces.Water(root, i, level.Water[i], splash!);
         for (int i = 0; i < level.GravityGates.Length; i++) LevelPieces.GravityGate(root, i, level.GravityGates[i]);
         for (int i = 0; i < level.Hazards.Length; i++) LevelPieces.Spikes(root, i, level.Hazards[i]);
         LevelPieces.Finish(root, level.Finish!);
@@ -45,13 +50,19 @@ public static class LevelBuilder
             marker.Transform.Position = Point(m.Position!);
             named[m.Name] = marker;
         }
+        LevelLinks.Emitters(root, templates, level.Particles, named);
         var bodies = new GameObject[level.Objects.Length];
         for (int i = 0; i < level.Objects.Length; i++)
         {
-            bodies[i] = ObjectBody(root, i, level.Objects[i]);
-            if (level.Objects[i].Name.Length > 0) named[level.Objects[i].Name] = bodies[i];
+            var o = level.Objects[i];
+            bodies[i] = ObjectBody(o.Template ? templates : root, i, o);
+            if (o.Name.Length > 0) named[o.Name] = bodies[i];
         }
-        // Components after all bodies exist, so that fields can refer to any object of the level.
+        // Joints, forces and tweens after all bodies exist, and components last, so that fields can
+        // refer to any object of the level and find the joints and forces their pieces carry.
+        LevelLinks.Joints(level.Joints, named);
+        LevelLinks.Forces(level.Forces, named);
+        LevelLinks.Tweens(level.Tweens, named);
         for (int i = 0; i < level.Objects.Length; i++) AddLevelComponent(bodies[i], level.Objects[i], named);
         return root;
     }
@@ -75,26 +86,39 @@ public static class LevelBuilder
         return go;
     }
 
-    private static GameObject ObjectBody(GameObject root, int index, LevelFile.LevelObject o)
+    private static GameObject ObjectBody(GameObject parent, int index, LevelFile.LevelObject o)
     {
-        var go = new GameObject(o.Name.Length > 0 ? o.Name : $"{o.Component} {index}", root.Transform) { Tag = o.Tag };
+        string name = o.Name.Length > 0 ? o.Name : $"{(o.Component.Length > 0 ? o.Component : "Piece")} {index}";
+        var go = new GameObject(name, parent.Transform) { Tag = o.Tag };
+        go.AddComponent<LevelPiece>(p => p.template = o.Template);
         go.Transform.Position = Point(o.Position!);
         go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, o.Rotation * MathF.PI / 180f);
+        bool circle = o.Shape == "circle";
         var size = new Vector3(o.Size[0], o.Size[1], 3f);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Box(size);
+        renderer.Mesh = circle ? Mesh.Sphere(o.Size[0] * 0.5f, 8, 14) : Mesh.Box(size);
         renderer.SharedMaterial = new Material(o.Color is null ? LevelLook.Scenery : ColorOf(o.Color));
         if (o.Collider != "none")
         {
-            var box = go.AddComponent<BoxCollider>();
-            box.Size = size;
-            box.IsTrigger = o.Collider == "trigger";
+            Collider collider = circle
+                ? go.AddComponent<SphereCollider>(c => c.Radius = o.Size[0] * 0.5f)
+                : go.AddComponent<BoxCollider>(b => b.Size = size);
+            collider.IsTrigger = o.Collider == "trigger";
+        }
+        if (o.Body != "none")
+        {
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = o.Mass;
+            rb.IsKinematic = o.Body == "kinematic";
+            // A template's copies are not pieces of the level: they have no first state to go back to.
+            if (!o.Template) LevelObjectHooks.BindReset(rb, () => { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; });
         }
         return go;
     }
 
     private static void AddLevelComponent(GameObject go, LevelFile.LevelObject o, Dictionary<string, GameObject> named)
     {
+        if (o.Component.Length == 0) return;
         var type = LevelObjectTypes.Find(o.Component);
         if (type is null) return;
         // The root is inactive: the component wakes with its fields set when the level is chosen.

@@ -35,6 +35,10 @@ public sealed record LevelFile
     public Volume? Finish { get; init; }
     public Marker[] Markers { get; init; } = [];
     public LevelObject[] Objects { get; init; } = [];
+    public JointLink[] Joints { get; init; } = [];
+    public Emitter[] Particles { get; init; } = [];
+    public TweenLink[] Tweens { get; init; } = [];
+    public ForceLink[] Forces { get; init; } = [];
 
     /// <summary>
     /// An outline extruded along z. With <see cref="Base"/> the points are a surface line closed to
@@ -73,12 +77,17 @@ public sealed record LevelFile
     }
 
     /// <summary>
-    /// A level object of a later kind (springs, platforms, portals …) by component name, with a box
-    /// body and the component's designer fields by name.
+    /// A level object by component name (springs, platforms, portals …; none for a plain piece), with
+    /// a box or circle, optionally a rigid body, and the component's designer fields by name. A
+    /// template is kept switched off: only its copies (made by spawners, splashes …) appear.
     /// </summary>
     public sealed record LevelObject
     {
         public string Component { get; init; } = "";
+        public string Shape { get; init; } = "box";
+        public string Body { get; init; } = "none";
+        public float Mass { get; init; } = 1f;
+        public bool Template { get; init; }
         public string Name { get; init; } = "";
         public float[]? Position { get; init; }
         public float Rotation { get; init; }
@@ -87,5 +96,63 @@ public sealed record LevelFile
         public string Tag { get; init; } = "Untagged";
         public float[]? Color { get; init; }
         public Dictionary<string, JsonElement> Fields { get; init; } = new();
+    }
+
+    /// <summary>A hinge or a weld from one object's body to another's, or to the world when <see cref="ConnectedBody"/> is unset.</summary>
+    public sealed record JointLink
+    {
+        public string Type { get; init; } = "hinge";
+        public string Body { get; init; } = "";
+        public string? ConnectedBody { get; init; }
+        /// <summary>The joint point in the world; the body's centre when unset.</summary>
+        public float[]? Anchor { get; init; }
+        /// <summary>Hinge angle range in degrees, [min, max]; free when unset.</summary>
+        public float[]? Limits { get; init; }
+        /// <summary>Pull (N) that breaks the joint; 0 never breaks.</summary>
+        public float BreakForce { get; init; }
+    }
+
+    /// <summary>A particle emitter; a template one only plays in its copies (a splash, dust, a burst).</summary>
+    public sealed record Emitter
+    {
+        public string Name { get; init; } = "";
+        public float[]? Position { get; init; }
+        /// <summary>Degrees from straight up, counter-clockwise.</summary>
+        public float Rotation { get; init; }
+        public bool Template { get; init; }
+        public bool Loop { get; init; } = true;
+        public float Duration { get; init; } = 1f;
+        public float Rate { get; init; } = 10f;
+        public int Burst { get; init; }
+        public float Lifetime { get; init; } = 1f;
+        public float Speed { get; init; } = 3f;
+        public float Size { get; init; } = 0.3f;
+        public float Spread { get; init; } = 25f;
+        public float Gravity { get; init; } = -5f;
+        public float[] Color { get; init; } = [1f, 1f, 1f, 1f];
+        public float[]? EndColor { get; init; }
+    }
+
+    /// <summary>A tween animation of one object's transform.</summary>
+    public sealed record TweenLink
+    {
+        public string Object { get; init; } = "";
+        public TweenAnimationKind Kind { get; init; } = TweenAnimationKind.SpinBy;
+        public float[] EndValue { get; init; } = [0f, 0f, 360f];
+        public float Duration { get; init; } = 1f;
+        public float Delay { get; init; }
+        public Ease Ease { get; init; } = Ease.OutQuad;
+        public int Loops { get; init; } = 1;
+        public LoopType LoopType { get; init; } = LoopType.Restart;
+        public bool AutoPlay { get; init; } = true;
+    }
+
+    /// <summary>A constant force (N, world axes), a force along the object's own axes and a torque (N·m) on one object's body.</summary>
+    public sealed record ForceLink
+    {
+        public string Object { get; init; } = "";
+        public float[] Force { get; init; } = [0f, 0f];
+        public float[] RelativeForce { get; init; } = [0f, 0f];
+        public float Torque { get; init; }
     }
 }

@@ -48,11 +48,13 @@ public static class LevelFileValidator
         });
         v.Each("objects", level.Objects, (where, o) => Name(v, where, o.Name, names, optional: true));
 
+        LevelLinksValidator.Emitters(v, level, names);
         var objects = new List<LevelFile.LevelObject>(level.Objects.Length);
         v.Each("objects", level.Objects, (where, o) =>
         {
             if (LevelObject(v, where, o, names) is { } kept) objects.Add(kept);
         }, reportNulls: false);
+        LevelLinksValidator.Links(v, level, objects);
 
         return v.Failed ? null : level with { Objects = objects.ToArray() };
     }
@@ -118,6 +120,16 @@ public static class LevelFileValidator
         if (o.Color is not null) v.Colour(where, "color", o.Color);
         if (o.Collider is not ("solid" or "trigger" or "none")) v.Error(where, "collider", $"'{o.Collider}' must be \"solid\", \"trigger\" or \"none\"");
         v.Count(where, "fields", o.Fields.Count);
+        if (o.Shape is not ("box" or "circle")) v.Error(where, "shape", $"'{o.Shape}' must be \"box\" or \"circle\"");
+        if (o.Body is not ("none" or "dynamic" or "kinematic")) v.Error(where, "body", $"'{o.Body}' must be \"none\", \"dynamic\" or \"kinematic\"");
+        if (o.Body != "none") v.Number(where, "mass", o.Mass, above: 0f, max: LevelLimits.FieldMagnitude);
+        // A plain piece: a box or circle of the level with no behaviour of its own (a plank, a rock).
+        if (o.Component.Length == 0)
+        {
+            if (o.Fields.Count == 0) return o;
+            v.Error(where, "fields", "a piece without a component has no designer fields");
+            return null;
+        }
 
         var type = LevelObjectTypes.Find(o.Component);
         if (type is null)

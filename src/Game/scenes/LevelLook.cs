@@ -17,6 +17,7 @@ public static class LevelLook
     public static readonly Color Orb = new(1f, 0.85f, 0.15f);
     public static readonly Color OrbGlow = new(1.5f, 1.2f, 0.2f);
     public static readonly Color Water = new(0.15f, 0.45f, 0.85f, 0.55f);
+    public static readonly Color Spray = new(0.8f, 0.9f, 1f, 0.9f);
     public static readonly Color Gate = new(0.65f, 0.3f, 1f, 0.45f);
     public static readonly Color GateGlow = new(1.2f, 0.5f, 2f);
     public static readonly Color FinishPost = new(0.15f, 0.15f, 0.18f);

@@ -57,13 +57,37 @@ public static class LevelPieces
         return go;
     }
 
-    /// <summary>A see-through water volume (tag "WaterBody"): a splash, no crash.</summary>
-    public static GameObject Water(GameObject root, int index, LevelFile.Volume volume)
+    /// <summary>A see-through water volume (tag "WaterBody"): no crash, and a splash where anything enters it.</summary>
+    public static GameObject Water(GameObject root, int index, LevelFile.Volume volume, GameObject splash)
     {
         var go = Volume(root, $"Water {index}", "WaterBody", volume, depth: 6f);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box(new Vector3(volume.Size[0], volume.Size[1], 6f));
         renderer.SharedMaterial = new Material(LevelLook.Water) { Transparent = true };
+        go.AddComponent<WaterInt>(w => w.Particle = splash);
+        return go;
+    }
+
+    /// <summary>The splash the water volumes copy: a short burst of spray thrown up and falling back.</summary>
+    public static GameObject Splash(GameObject templates)
+    {
+        var go = new GameObject("Splash", templates.Transform);
+        go.Transform.Rotation = QuaternionUtil.Euler(-90f, 0f, 0f);
+        go.AddComponent<ParticleSystem>(p =>
+        {
+            p.SimulationSpace = SimulationSpace.World;
+            p.Loop = false;
+            p.Duration = 0.15f;
+            p.EmissionRate = 160f;
+            p.StartLifetime = 0.9f;
+            p.StartSpeed = 5f;
+            p.StartSize = 0.18f;
+            p.Shape.Angle = 30f;
+            p.Shape.Radius = 0.4f;
+            p.Gravity = new Vector3(0f, -12f, 0f);
+            p.StartColor = LevelLook.Spray;
+            p.EndColor = LevelLook.Spray.WithAlpha(0f);
+        });
         return go;
     }
 
