@@ -89,7 +89,8 @@ public sealed class BreakableTests : LevelObjectFixture
         Seconds(0.6f);
         Assert.True(collapse.Collapsed);
         Assert.Empty(collapse.cb);
-        Assert.Empty(hung.GetComponents<HingeJoint>());
+        // Let go, and kept switched off so that a reset can hang the body up again.
+        Assert.DoesNotContain(hung.GetComponents<HingeJoint>(), h => h.Enabled);
         Seconds(0.5f);
         Assert.True(hung.Transform.Position.Y < 4.5f);
     }
