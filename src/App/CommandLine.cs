@@ -22,6 +22,7 @@ public sealed class CommandLine
           --fixed-dt [SECONDS]   every frame lasts SECONDS (default 1/60), for reproducible
                                  runs; 0.02 replays a recorded run as it was recorded
           --msaa N               multisampling: 0 (off) or 4
+          --window WxH           the window's size in pixels (default 1280x720, at least 800x600)
           --no-vsync             do not wait for the display's refresh
         """;
 
@@ -47,6 +48,9 @@ public sealed class CommandLine
     public float? FixedDeltaTime { get; private set; }
 
     public int Msaa { get; private set; }
+
+    /// <summary>The window's size in pixels; the smallest the interface is laid out for is 800×600.</summary>
+    public (int Width, int Height) Window { get; private set; } = (1280, 720);
     public bool VSync { get; private set; } = true;
 
     public static bool TryParse(string[] args, out CommandLine line, out string error)
@@ -134,6 +138,19 @@ public sealed class CommandLine
                     if (!TryInt(Value(), name, 0, out int n, out error)) return false;
                     if (n != 0 && n != 4) { error = $"--msaa is 0 or 4 (got {n})."; return false; }
                     line.Msaa = n;
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    int x = v?.IndexOf('x') ?? -1;
+                    if (x < 0 || !int.TryParse(v![..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(v[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 800 || h < 600)
+                    {
+                        error = $"--window needs WIDTHxHEIGHT of at least 800x600 (got '{v}').";
+                        return false;
+                    }
+                    line.Window = (w, h);
                     break;
                 }
                 case "--input":

@@ -101,6 +101,8 @@ public static class Program
         WindowTitle = Title,
         VSync = cli.VSync,
         Msaa = cli.Msaa,
+        WindowWidth = cli.Window.Width,
+        WindowHeight = cli.Window.Height,
         EchoLog = true,
     };
 

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void A_full_command_line_is_read()
     {
         var args = new[] { "--level", "1:4", "--frames", "300", "--input", "run.txt", "--screenshot", "out/shot.png@120",
-                           "--data-dir", "/tmp/save", "--seed=-7", "--fixed-dt", "--headless", "--msaa", "4", "--no-vsync" };
+                           "--data-dir", "/tmp/save", "--seed=-7", "--fixed-dt", "--headless", "--msaa", "4", "--no-vsync", "--window", "800x600" };
         Assert.True(CommandLine.TryParse(args, out var cli, out var error), error);
         Assert.Equal(2, cli.Scene);
         Assert.Equal((1, 4), cli.Level);
@@ -20,6 +20,7 @@ public class CommandLineTests
         Assert.True(cli.Headless);
         Assert.Equal(4, cli.Msaa);
         Assert.False(cli.VSync);
+        Assert.Equal((800, 600), cli.Window);
     }
 
     [Theory]
@@ -63,6 +64,8 @@ public class CommandLineTests
     [InlineData("--input needs a FILE", "--input", "--headless")]
     [InlineData("--seed needs a whole number", "--seed", "x")]
     [InlineData("--msaa is 0 or 4", "--msaa", "2")]
+    [InlineData("--window needs WIDTHxHEIGHT of at least 800x600 (got '640x480')", "--window", "640x480")]
+    [InlineData("--window needs WIDTHxHEIGHT of at least 800x600 (got '1280')", "--window", "1280")]
     [InlineData("--fixed-dt needs seconds above 0 and at most 0.1 (got '0')", "--fixed-dt", "0")]
     [InlineData("--fixed-dt needs seconds above 0 and at most 0.1 (got '-0.02')", "--fixed-dt", "-0.02")]
     [InlineData("--fixed-dt needs seconds above 0 and at most 0.1 (got '0.5')", "--fixed-dt", "0.5")]
