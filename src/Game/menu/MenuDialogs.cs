@@ -8,10 +8,10 @@ internal static class MenuDialogs
     public sealed record Loading(GameObject Page, Slider Bar, Text Status);
     public sealed record Tour(GameObject Panel, TutorialAnimate Animate, GameObject Prompt);
 
-    public static Settings BuildSettings(Transform root, MenuManager menu, Animate animate)
+    public static Settings BuildSettings(Transform root, Transform dialogs, MenuManager menu, Animate animate)
     {
-        var panel = UIBuilder.Element(root, "OptionsPanel");
-        panel.Stretch();
+        // A full-screen backdrop on the panel itself: it dims the menu and takes the clicks around the card.
+        var panel = UIBuilder.Panel(root, "OptionsPanel", HudKit.Backdrop).RectTransform;
         var card = HudKit.Rounded(panel.Transform, "Card", Vector2.Zero, new Vector2(860f, 860f), HudKit.CardColor, 40f);
         var c = card.Transform;
         HudKit.Label(c, "Title", "SETTINGS", new Vector2(0f, 340f), new Vector2(700f, 90f), 64f, Color.White, bold: true);
@@ -24,10 +24,38 @@ internal static class MenuDialogs
             menu.Button_PlayerNeedsTutorial();
         });
         HudKit.TextButton(c, "PrivacyButton", "PRIVACY", new Vector2(180f, -110f), new Vector2(340f, 84f), HudKit.Neutral, menu.PrivacyPolicy);
-        HudKit.TextButton(c, "ResetButton", "RESET PROGRESS", new Vector2(-180f, -220f), new Vector2(340f, 84f), HudKit.Stop, menu.ResetSaves);
+        var confirm = BuildResetConfirm(dialogs, menu);
+        HudKit.TextButton(c, "ResetButton", "RESET PROGRESS", new Vector2(-180f, -220f), new Vector2(340f, 84f), HudKit.Stop, () => menu.ShowDialog(confirm));
         HudKit.TextButton(c, "QuitButton", "QUIT", new Vector2(180f, -220f), new Vector2(340f, 84f), HudKit.Neutral, menu.QuitGame);
         HudKit.TextButton(c, "CloseButton", "CLOSE", new Vector2(0f, -340f), new Vector2(300f, 90f), HudKit.Go, () => animate.ButtonMethod("OptionOut"));
+        var (privacy, text) = BuildPrivacyNotice(dialogs);
+        menu.privacyPanel = privacy;
+        menu.privacyPanelText = text;
         return new Settings(panel, sound, music, haptics);
+    }
+
+    /// <summary>Everything saved goes at once, so the reset asks first.</summary>
+    private static GameObject BuildResetConfirm(Transform dialogs, MenuManager menu)
+    {
+        var (panel, card) = HudKit.Dialog(dialogs, "ResetConfirmPanel", new Vector2(900f, 500f), "RESET PROGRESS?", HudKit.Stop);
+        HudKit.Label(card, "Message", "All stars, orbs, upgrades and skins will be lost. This cannot be undone.",
+            new Vector2(0f, 30f), new Vector2(780f, 130f), 34f, Color.White);
+        HudKit.TextButton(card, "CancelButton", "CANCEL", new Vector2(-170f, -150f), new Vector2(300f, 100f), HudKit.Neutral, () => panel.SetActive(false));
+        HudKit.TextButton(card, "ConfirmButton", "RESET", new Vector2(170f, -150f), new Vector2(300f, 100f), HudKit.Stop, () =>
+        {
+            panel.SetActive(false);
+            menu.ResetSaves();
+        });
+        return panel;
+    }
+
+    /// <summary>Shown when the privacy policy cannot be opened: the player can still read its address.</summary>
+    private static (GameObject, Text) BuildPrivacyNotice(Transform dialogs)
+    {
+        var (panel, card) = HudKit.Dialog(dialogs, "PrivacyPanel", new Vector2(1000f, 480f), "PRIVACY POLICY", HudKit.Accent);
+        var text = HudKit.Label(card, "Message", "", new Vector2(0f, 20f), new Vector2(900f, 150f), 34f, Color.White);
+        HudKit.TextButton(card, "OkButton", "OK", new Vector2(0f, -150f), new Vector2(260f, 100f), HudKit.Go, () => panel.SetActive(false));
+        return (panel, text);
     }
 
     public static Block BuildBlock(Transform root, MenuManager menu)
@@ -45,9 +73,9 @@ internal static class MenuDialogs
         return new Block(panel, message, current);
     }
 
-    public static Tour BuildTour(Transform root, MenuManager menu)
+    public static Tour BuildTour(Transform root, Transform dialogs, MenuManager menu)
     {
-        var (prompt, card) = HudKit.Dialog(root, "TutorialPrompt", new Vector2(900f, 460f), "NEW HERE?", HudKit.Accent);
+        var (prompt, card) = HudKit.Dialog(dialogs, "TutorialPrompt", new Vector2(900f, 460f), "NEW HERE?", HudKit.Accent);
         HudKit.Label(card, "Hint", "Take a quick tour of the menu", new Vector2(0f, 40f), new Vector2(800f, 50f), 36f, HudKit.Muted);
         HudKit.TextButton(card, "NoButton", "NO THANKS", new Vector2(-170f, -110f), new Vector2(300f, 100f), HudKit.Neutral, () =>
         {

@@ -13,7 +13,6 @@ public sealed partial class MenuManager : Component
 {
     public const int LevelSceneIndex = 2;
     public const int RewardOrbs = 50;
-    public const string PrivacyPolicyUrl = "https://motostunt.example.com/privacy";
 
     public const string TutKey = "isTut";
     public const string TutGarageKey = "isTutGarageOpen";
@@ -46,6 +45,10 @@ public sealed partial class MenuManager : Component
     public bool called;
     public Color lockClampedColor = new(0.45f, 0.45f, 0.5f, 1f);
     public GameObject?[] SkinObjs = Array.Empty<GameObject?>();
+    public DialogQueue? dialogs;
+    public string privacyPolicyUrl = "";
+    public GameObject? privacyPanel;
+    public Text? privacyPanelText;
 
     // The orb figure last written to the labels, so the per-frame refresh formats only on a change.
     private int shownOrbs = int.MinValue;
@@ -223,9 +226,17 @@ public sealed partial class MenuManager : Component
 
     public void LevelNotEnoughStarOK() => Prefs.SetInt(NotEnoughStarsKey, 0);
 
+    /// <summary>Shows a dialog of the menu once the one on screen, if any, is closed.</summary>
+    public void ShowDialog(GameObject? dialog)
+    {
+        if (!dialog) return;
+        if (dialogs) dialogs!.Show(dialog!);
+        else dialog!.SetActive(true);
+    }
+
     private void ShowLevelBlock(int needed, int level)
     {
-        if (levelBlockPanel) levelBlockPanel!.SetActive(true);
+        ShowDialog(levelBlockPanel);
         if (levelBlockPanelText) levelBlockPanelText!.Value = "NEED total of " + needed + " stars to unlock Level " + (level + 1);
         if (levelBlockPanelCurrentStarText) levelBlockPanelCurrentStarText!.Value = levelSO.totalStars.ToString();
     }
@@ -257,7 +268,19 @@ public sealed partial class MenuManager : Component
         SceneManager.LoadScene(SceneManager.GetActiveScene().BuildIndex);
     }
 
-    public void PrivacyPolicy() => Application.OpenURL(PrivacyPolicyUrl);
+    /// <summary>
+    /// Opens the privacy policy at the address the build's settings give. Where it cannot be opened
+    /// (no address set, no browser opener), the address is shown so the player can still visit it.
+    /// </summary>
+    public void PrivacyPolicy()
+    {
+        if (Application.OpenURL(privacyPolicyUrl)) return;
+        if (privacyPanelText)
+            privacyPanelText!.Value = string.IsNullOrWhiteSpace(privacyPolicyUrl)
+                ? "No privacy policy address is set for this build."
+                : "Could not open a browser. The privacy policy is at " + privacyPolicyUrl;
+        ShowDialog(privacyPanel);
+    }
 
     /// <summary>A rewarded video; once it is granted the balance counts up by 50 and is saved.</summary>
     public void AdReward()

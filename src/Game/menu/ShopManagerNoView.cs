@@ -167,7 +167,7 @@ public sealed class ShopManagerNoView : Component
         if (orbs < rndCostPrice)
         {
             Debug.Log("NO MONEY");
-            SetActive(NotEnoughMoneyPanel, true);
+            MenuManager.instance!.ShowDialog(NotEnoughMoneyPanel);
             return;
         }
         SkinsOwned += 1;
@@ -187,7 +187,7 @@ public sealed class ShopManagerNoView : Component
     {
         if (Record.OrbCountTarget < rndCostPrice)
         {
-            SetActive(NotEnoughMoneyPanel, true);
+            MenuManager.instance!.ShowDialog(NotEnoughMoneyPanel);
             return;
         }
         // Drawing until a locked skin turns up would never end once every skin is owned.

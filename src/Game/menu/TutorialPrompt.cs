@@ -8,6 +8,9 @@ public sealed class TutorialPrompt : Component
     protected override void Start()
     {
         var menu = MenuManager.instance;
-        if (prompt && menu) prompt!.SetActive(menu!.IsTut == 1);
+        if (!prompt || !menu) return;
+        // Through the menu's dialog queue: a notice already up (a refused level) is read first.
+        if (menu!.IsTut == 1) menu.ShowDialog(prompt);
+        else prompt!.SetActive(false);
     }
 }

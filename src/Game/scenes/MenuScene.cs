@@ -45,13 +45,15 @@ public static class MenuScene
         var garage = MenuGaragePanel.Build(root, menu, animate, () => room.Turntable.Enabled = true);
         var dialogs = UIBuilder.Element(root, "Dialogs");
         dialogs.Stretch();
+        menu.dialogs = dialogs.GameObject.AddComponent<DialogQueue>();
         var shop = MenuShopPanel.Build(root, dialogs.Transform, room.Skins, animate);
         ModelDragArea(shop.Panel.Transform, room.Turntable);
         var top = TopBar(root, animate);
-        dialogs.Transform.SetAsLastSibling();
-        var settings = MenuDialogs.BuildSettings(root, menu, animate);
+        var settings = MenuDialogs.BuildSettings(root, dialogs.Transform, menu, animate);
         var block = MenuDialogs.BuildBlock(dialogs.Transform, menu);
-        var tour = MenuDialogs.BuildTour(dialogs.Transform, menu);
+        var tour = MenuDialogs.BuildTour(root, dialogs.Transform, menu);
+        // Dialogs over every panel (the settings included), the loading page over everything.
+        dialogs.Transform.SetAsLastSibling();
         var loading = MenuDialogs.BuildLoading(root);
 
         Park(levels.Panel, animate.levelsOutPosition);
@@ -85,6 +87,7 @@ public static class MenuScene
         menu.musicText = settings.Music;
         menu.hapticsText = settings.Haptics;
         menu.SkinObjs = room.Skins;
+        menu.privacyPolicyUrl = ServiceSettings.Load(Application.DataPath).PrivacyPolicyUrl;
         canvas.GameObject.AddComponent<TutorialPrompt>(p => p.prompt = tour.Prompt);
 
         BuildMusicSource();

@@ -27,6 +27,9 @@ public sealed class ServiceSettings
     public string ShareTitle { get; set; } = "";
     public string ShareDescription { get; set; } = "";
 
+    /// <summary>The maker's privacy policy page, opened from the menu's settings.</summary>
+    public string PrivacyPolicyUrl { get; set; } = "";
+
     /// <summary>Whether the ad networks can be reached at all.</summary>
     public bool AdNetworkOn { get; set; } = true;
 

@@ -10,9 +10,12 @@ namespace Game.Tests.Menu;
 /// <summary>A fresh headless engine (store in memory) that opens the menu scene on its own record.</summary>
 public abstract class MenuFixture : IDisposable
 {
-    protected readonly EngineHost Host = new(new EngineOptions { Headless = true });
+    protected readonly EngineHost Host;
     protected LevelsStarCount Record = ProgressData.LoadShipped();
     protected MenuManager Menu = null!;
+
+    /// <param name="dataDirectory">Where the store and the build's settings files live; null keeps the store in memory.</param>
+    protected MenuFixture(string? dataDirectory = null) => Host = new(new EngineOptions { Headless = true, DataDirectory = dataDirectory });
 
     protected KeyValueStore Store => Host.Store;
 
@@ -56,13 +59,25 @@ public abstract class MenuFixture : IDisposable
     protected static T Find<T>(string name) where T : Component
         => GameObject.Find(name)!.GetComponent<T>()!;
 
-    /// <summary>The element at <paramref name="path"/>: an object's name, then names below it ("Dialogs/Card/OkButton").</summary>
+    /// <summary>
+    /// The element at <paramref name="path"/>: the first shown object of that name (or a hidden one
+    /// on the menu's canvas), then names below it ("LevelBlockPanel/Card/OkButton").
+    /// </summary>
     protected static RectTransform Element(string path)
     {
-        int slash = path.IndexOf('/');
-        var root = GameObject.Find(slash < 0 ? path : path[..slash]) ?? throw new InvalidOperationException("no object " + path);
-        var t = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]) ?? throw new InvalidOperationException("no object " + path);
-        return t.GameObject.GetComponent<RectTransform>()!;
+        var names = path.Split('/');
+        var t = GameObject.Find(names[0])?.Transform;
+        if (t is null && GameObject.Find("MenuCanvas") is { } canvas) t = Named(canvas.Transform, names[0]);
+        if (t is not null && names.Length > 1) t = t.Find(string.Join('/', names[1..]));
+        return t?.GameObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException("no element " + path);
+    }
+
+    private static Transform? Named(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Named(t.GetChild(i), name) is { } found) return found;
+        return null;
     }
 
     /// <summary>A left click with the mouse on the middle of the element, as a player makes it; whatever is on top there takes it.</summary>
@@ -72,6 +87,24 @@ public abstract class MenuFixture : IDisposable
     {
         Input.Play(InputScript.Parse($"0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
         Frames(2);
+    }
+
+    /// <summary>The top-most drawn graphic (not fully clear) under a window pixel, as the player sees it.</summary>
+    protected Graphic? TopGraphicAt(Vector2 at)
+    {
+        Host.Canvases.LayOut();
+        var order = Host.Canvases.DrawOrder;
+        for (int i = order.Count - 1; i >= 0; i--)
+            if (order[i].Color.A > 0f && order[i].RectTransform.ContainsScreenPoint(at)) return order[i];
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="g"/> lies on or below the object named <paramref name="name"/>.</summary>
+    protected static bool IsUnder(Graphic g, string name)
+    {
+        for (var t = g.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.Name == name) return true;
+        return false;
     }
 
     /// <summary>The text of the label at <paramref name="path"/>.</summary>

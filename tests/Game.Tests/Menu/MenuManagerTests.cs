@@ -43,6 +43,7 @@ public sealed class MenuManagerTests : MenuFixture
     [Fact]
     public void A_level_short_of_stars_is_refused_with_the_message_and_nothing_saved_or_loaded()
     {
+        Store.SetInt("isTut", 0); // no first-run question queued before the notice
         Store.SetInt("Canyon0", 3);
         Store.SetInt("CanyonlastUnlockedSector", 5);
         Open();

@@ -59,6 +59,7 @@ public sealed class SkinShopTests : MenuFixture
     [Fact]
     public void Too_few_orbs_shows_the_notice_and_changes_nothing()
     {
+        Store.SetInt("isTut", 0); // no first-run question queued before the notice
         Open();
         Shop.ShopItemButton(5);
         Shop.BuyThisSkin();
