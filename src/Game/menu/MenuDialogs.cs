@@ -10,8 +10,16 @@ internal static class MenuDialogs
 
     public static Settings BuildSettings(Transform root, Transform dialogs, MenuManager menu, Animate animate)
     {
-        // A full-screen backdrop on the panel itself: it dims the menu and takes the clicks around the card.
-        var panel = UIBuilder.Panel(root, "OptionsPanel", HudKit.Backdrop).RectTransform;
+        // The shade dims the menu and takes the clicks around the card while the panel is in.
+        var shade = UIBuilder.Panel(root, "OptionsShade", HudKit.Backdrop);
+        var panel = UIBuilder.Element(root, "OptionsPanel");
+        panel.Stretch();
+        shade.GameObject.AddComponent<PanelShade>(s =>
+        {
+            s.panel = panel;
+            s.inPosition = animate.optionsInPosition;
+            s.outPosition = animate.optionsOutPosition;
+        });
         var card = HudKit.Rounded(panel.Transform, "Card", Vector2.Zero, new Vector2(860f, 860f), HudKit.CardColor, 40f);
         var c = card.Transform;
         HudKit.Label(c, "Title", "SETTINGS", new Vector2(0f, 340f), new Vector2(700f, 90f), 64f, Color.White, bold: true);

@@ -15,7 +15,7 @@ public sealed class MenuDialogTests : MenuFixture
     }
 
     [Theory]
-    [InlineData("SettingsButton", "OptionsPanel")]
+    [InlineData("SettingsButton", "OptionsShade")]
     [InlineData("SettingsButton OptionsPanel/Card/ResetButton", "ResetConfirmPanel")]
     public void An_open_panel_dims_the_menu_and_a_click_on_play_behind_it_does_nothing(string opening, string panel)
     {
