@@ -18,6 +18,7 @@ public sealed class CommandLine
           --screenshot PATH      save a screenshot at the last frame (needs --frames)
           --screenshot PATH@F    save a screenshot at frame F (1-based)
           --data-dir DIR         keep the saved game in DIR
+          --levels DIR           read the levels from DIR (a folder of sector folders)
           --seed N               seed of the random numbers
           --fixed-dt [SECONDS]   every frame lasts SECONDS (default 1/60), for reproducible
                                  runs; 0.02 replays a recorded run as it was recorded
@@ -42,6 +43,9 @@ public sealed class CommandLine
     public int? ScreenshotFrame { get; private set; }
 
     public string? DataDirectory { get; private set; }
+
+    /// <summary>Where the levels are read from, or null for the shipped ones.</summary>
+    public string? LevelsFolder { get; private set; }
     public int? Seed { get; private set; }
 
     /// <summary>The length of every frame in seconds, or null for frames as long as real time says.</summary>
@@ -158,6 +162,9 @@ public sealed class CommandLine
                     break;
                 case "--data-dir":
                     if ((line.DataDirectory = Value()) is null) { error = "--data-dir needs a DIR."; return false; }
+                    break;
+                case "--levels":
+                    if ((line.LevelsFolder = Value()) is null) { error = "--levels needs a DIR."; return false; }
                     break;
                 case "--screenshot":
                     if (!ParseScreenshot(line, Value(), out error)) return false;

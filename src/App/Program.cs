@@ -26,15 +26,10 @@ public static class Program
         if (cli.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (cli.Version) { Console.WriteLine($"{Title} {Version}"); return 0; }
 
-        InputScript? script = null;
-        if (cli.InputFile is { } inputFile)
+        if (Refusal(cli, out var script) is { } refusal)
         {
-            try { script = InputScript.FromFile(inputFile); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine($"MotoStunt: --input {inputFile}: {ex.Message}");
-                return 2;
-            }
+            Console.Error.WriteLine($"MotoStunt: {refusal}");
+            return 2;
         }
 
         // The progress designer data is read once per run; a broken file stops start-up with its message.
@@ -64,6 +59,34 @@ public static class Program
         int scene = cli.Scene ?? GameEntry.FirstScene;
         SceneManager.LoadScene(scene);
         return Run(host, cli, scene, script);
+    }
+
+    /// <summary>Why the command line cannot start, checked before any window opens; null when it can. Reads the input script.</summary>
+    private static string? Refusal(CommandLine cli, out InputScript? script)
+    {
+        script = null;
+        if (cli.Scene is { } scene && StartChecks.Scene(scene) is { } badScene) return badScene;
+        if (cli.DataDirectory is { } dir && StartChecks.DataDirectory(dir) is { } badDir) return badDir;
+        if (cli.ScreenshotPath is { } shot && StartChecks.Screenshot(shot) is { } badShot) return badShot;
+        if (cli.LevelsFolder is { } levels)
+        {
+            if (!Directory.Exists(levels)) return $"--levels {levels}: no such folder.";
+            LevelLibrary.Folder = levels;
+        }
+        if (cli.Level is { } level)
+        {
+            var sectors = LevelLibrary.Load(LevelLibrary.Folder, new List<string>());
+            if (StartChecks.Level(level.Sector, level.Level, sectors, LevelLibrary.Folder) is { } badLevel) return badLevel;
+        }
+        if (cli.InputFile is { } inputFile)
+        {
+            try { script = StartChecks.ReadScript(inputFile); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            {
+                return $"--input {inputFile}: {ex.Message}";
+            }
+        }
+        return null;
     }
 
     private static int Run(EngineHost host, CommandLine cli, int scene, InputScript? script)

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace App.Tests.Windowed;
+
+/// <summary>
+/// An X server without OpenGL, as one started by hand may be: the window library used to crash the
+/// App on it (exit 139); the App must say it cannot open a window and exit 1.
+/// </summary>
+public sealed class NoOpenGlServerTests
+{
+    [Fact]
+    public void On_an_x_server_without_glx_the_app_says_it_cannot_open_a_window_and_exits_1()
+    {
+        using var server = StartServer(out int display);
+        if (server is null) return; // no Xvfb on this machine: nothing to start the server with
+        try
+        {
+            var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{display}" };
+            var (code, stdout, stderr) = AppProcess.Run(env, "--demo", "--data-dir", Path.Combine(Path.GetTempPath(), "motostunt-noglx"));
+            Assert.True(code == 1, $"exit {code}\n{stderr}");
+            Assert.Contains($"MotoStunt: cannot open a window: the X server on DISPLAY=:{display} has no OpenGL (GLX extension)", stderr);
+            Assert.Equal("", stdout);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
+
+    /// <summary>Xvfb without its GLX extension on a free display numbered from 150 up (clear of the usual low numbers), or null without Xvfb.</summary>
+    private static Process? StartServer(out int display)
+    {
+        for (display = 150; display < 160; display++)
+        {
+            if (File.Exists($"/tmp/.X{display}-lock")) continue;
+            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{display}", "-extension", "GLX", "-screen", "0", "640x480x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            Process server;
+            try { server = Process.Start(psi)!; }
+            catch (System.ComponentModel.Win32Exception) { return null; }
+            // Ready once it holds its socket; gone at once when the number was taken after all.
+            for (int i = 0; i < 100 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{display}"); i++) Thread.Sleep(50);
+            if (!server.HasExited) return server;
+            server.Dispose();
+        }
+        throw new InvalidOperationException("no free display from :150 to :159 for the test's X server");
+    }
+}
