@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Core;
 using Raylib_cs;
@@ -5,163 +6,67 @@ using Raylib_cs;
 namespace Engine.Audio;
 
 /// <summary>
-/// The sound card through raylib. A source's clip plays as a music stream made from the clip's
-/// samples (so loops are seamless and pitch follows the source); one-shots play on a few sound
-/// aliases per clip so that they can overlap.
+/// The sound card through raylib: one mono stream that the device's own thread fills from the
+/// mixer, so the sound goes on evenly while a frame or a scene load takes long.
 /// </summary>
 internal sealed unsafe class AudioDevice : IDisposable
 {
-    private const int AliasesPerClip = 4;
+    // About 23 ms a buffer: a click sounds at once, and a long frame does not starve the card.
+    private const int BufferFrames = 1024;
 
-    private sealed class ClipSounds
+    // The device thread calls a static function: the one open device's mixer.
+    private static AudioMixer? playing;
+
+    private readonly AudioStream stream;
+    private readonly AudioMixer mixer;
+
+    private AudioDevice(AudioMixer mixer, AudioStream stream)
     {
-        public Sound Sound;
-        public Sound[] Aliases = new Sound[AliasesPerClip];
-        public int Next;
-        public IntPtr Wav;
-        public int WavLength;
+        this.mixer = mixer;
+        this.stream = stream;
     }
-
-    private sealed class Voice
-    {
-        public AudioSource Source = null!;
-        public AudioClip Clip = null!;
-        public Music Music;
-    }
-
-    private readonly Dictionary<AudioClip, ClipSounds> clips = new();
-    private readonly List<Voice> voices = new();
-
-    private AudioDevice() { }
 
     /// <summary>Opens the default device, or returns null (one log line) when there is none.</summary>
-    public static AudioDevice? Open()
+    public static AudioDevice? Open(AudioMixer mixer)
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new AudioDevice();
-        Debug.Log("Sound: no audio device; the game runs silent.");
-        return null;
-    }
-
-    public void Start(AudioSource s, float volume)
-    {
-        var clip = s.Clip!;
-        var v = Find(s);
-        if (v is not null && v.Clip != clip) { Unload(v); v = null; }
-        if (v is null)
+        if (!Raylib.IsAudioDeviceReady())
         {
-            var cs = SoundsOf(clip);
-            var music = Raylib.LoadMusicStreamFromMemory((sbyte*)WavType, (byte*)cs.Wav, cs.WavLength);
-            if (!Raylib.IsMusicValid(music)) return;
-            v = new Voice { Source = s, Clip = clip, Music = music };
-            voices.Add(v);
+            Debug.Log("Sound: no audio device; the game runs silent.");
+            return null;
         }
-        v.Music.Looping = s.Loop;
-        Raylib.StopMusicStream(v.Music);
-        Raylib.SetMusicVolume(v.Music, volume);
-        Raylib.SetMusicPitch(v.Music, s.Pitch);
-        Raylib.PlayMusicStream(v.Music);
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        var stream = Raylib.LoadAudioStream(AudioMixer.Rate, 32, 1);
+        playing = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return new AudioDevice(mixer, stream);
     }
 
-    public void Sync(AudioSource s, float volume)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
     {
-        var v = Find(s);
-        if (v is null) return;
-        v.Music.Looping = s.Loop;
-        Raylib.SetMusicVolume(v.Music, volume);
-        Raylib.SetMusicPitch(v.Music, s.Pitch);
-        Raylib.UpdateMusicStream(v.Music);
-    }
-
-    public void Stop(AudioSource s)
-    {
-        var v = Find(s);
-        if (v is not null) Raylib.StopMusicStream(v.Music);
-    }
-
-    public void Pause(AudioSource s, bool paused)
-    {
-        var v = Find(s);
-        if (v is null) return;
-        if (paused) Raylib.PauseMusicStream(v.Music);
-        else Raylib.ResumeMusicStream(v.Music);
-    }
-
-    public void Release(AudioSource s)
-    {
-        var v = Find(s);
-        if (v is not null) Unload(v);
-    }
-
-    public void PlayOneShot(AudioClip clip, float volume, float pitch)
-    {
-        var cs = SoundsOf(clip);
-        var alias = cs.Aliases[cs.Next];
-        cs.Next = (cs.Next + 1) % AliasesPerClip;
-        Raylib.SetSoundVolume(alias, volume);
-        Raylib.SetSoundPitch(alias, pitch);
-        Raylib.PlaySound(alias);
-    }
-
-    private Voice? Find(AudioSource s)
-    {
-        for (int i = 0; i < voices.Count; i++) if (ReferenceEquals(voices[i].Source, s)) return voices[i];
-        return null;
-    }
-
-    private void Unload(Voice v)
-    {
-        Raylib.StopMusicStream(v.Music);
-        Raylib.UnloadMusicStream(v.Music);
-        voices.Remove(v);
-    }
-
-    private ClipSounds SoundsOf(AudioClip clip)
-    {
-        if (clips.TryGetValue(clip, out var cs)) return cs;
-        cs = new ClipSounds();
-        fixed (short* data = clip.Samples)
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            var wave = new Wave { SampleCount = (uint)clip.SampleCount, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            cs.Sound = Raylib.LoadSoundFromWave(wave); // copies the samples
+            if (playing is { } m) m.Render(output);
+            else output.Clear();
         }
-        for (int i = 0; i < AliasesPerClip; i++) cs.Aliases[i] = Raylib.LoadSoundAlias(cs.Sound);
-        // The music stream reads the file from memory while it plays: keep it in unmanaged memory.
-        var wav = WavFile(clip);
-        cs.Wav = Marshal.AllocHGlobal(wav.Length);
-        Marshal.Copy(wav, 0, cs.Wav, wav.Length);
-        cs.WavLength = wav.Length;
-        clips[clip] = cs;
-        return cs;
+        catch
+        {
+            // Nothing may leave the device thread; a failed block plays as silence.
+            output.Clear();
+        }
     }
-
-    private static byte[] WavFile(AudioClip clip)
-    {
-        int dataBytes = clip.SampleCount * 2;
-        using var ms = new MemoryStream(44 + dataBytes);
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8); w.Write(36 + dataBytes); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1);
-        w.Write(clip.SampleRate); w.Write(clip.SampleRate * 2); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(dataBytes);
-        foreach (var s in clip.Samples) w.Write(s);
-        w.Flush();
-        return ms.ToArray();
-    }
-
-    // The file type raylib expects, kept for the process (read on every load).
-    private static readonly IntPtr WavType = Marshal.StringToHGlobalAnsi(".wav");
 
     public void Dispose()
     {
-        for (int i = voices.Count - 1; i >= 0; i--) Unload(voices[i]);
-        foreach (var cs in clips.Values)
-        {
-            foreach (var a in cs.Aliases) Raylib.UnloadSoundAlias(a);
-            Raylib.UnloadSound(cs.Sound);
-            Marshal.FreeHGlobal(cs.Wav);
-        }
-        clips.Clear();
+        // Let everything fade out instead of cutting off at exit.
+        mixer.StopEverything(0.03f);
+        Thread.Sleep(80);
+        Raylib.StopAudioStream(stream);
+        playing = null;
+        Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();
     }
 }

@@ -4,27 +4,50 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>
-/// Audio sources, the listener and the sound device. Sources advance every frame on real time;
-/// in a window their voices follow them on the device. Without a sound device (or headless) the
-/// engine runs silent with the same source state.
+/// Audio sources, the listener, the mixer and the sound device. Sources advance every frame on real
+/// time and hand their volume and pitch to the mixer; in a window the device plays the mix. Headless
+/// runs render the mix only while a capture records it, and otherwise just move the voices along.
 /// </summary>
 public sealed class AudioManager : IEngineSystem
 {
+    /// <summary>How long a stop fades out, so that no sound ends in a click.</summary>
+    public const float StopFade = 0.03f;
+
+    /// <summary>How long a start fades in.</summary>
+    public const float StartFade = 0.01f;
+
     private readonly EngineHost host;
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioListener> listeners = new();
+    private readonly AudioMixer mixer = new();
     private readonly AudioDevice? device;
+    private readonly float[] block = new float[2048];
+    private double pendingSamples;
 
     public AudioManager(EngineHost host)
     {
         this.host = host;
-        if (!host.IsHeadless) device = AudioDevice.Open();
+        if (!host.IsHeadless) device = AudioDevice.Open(mixer);
     }
 
     /// <summary>A sound device is open and playing.</summary>
     public bool HasDevice => device is not null;
 
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
+
+    /// <summary>Clips sounding in the mixer now, fading ones included.</summary>
+    public int SoundingVoices => mixer.ActiveVoices;
+
+    /// <summary>Starts recording the mix (a new recording each call); headless runs mix from now on.</summary>
+    public AudioCapture StartCapture()
+    {
+        var capture = new AudioCapture();
+        mixer.Capture = capture;
+        return capture;
+    }
+
+    /// <summary>Ends the recording; headless runs stop mixing.</summary>
+    public void StopCapture() => mixer.Capture = null;
 
     internal void Register(AudioSource s)
     {
@@ -34,7 +57,7 @@ public sealed class AudioManager : IEngineSystem
     internal void Unregister(AudioSource s)
     {
         sources.Remove(s);
-        device?.Release(s);
+        mixer.StopAll(s, StopFade);
     }
 
     internal void SetListener(AudioListener l, bool on)
@@ -56,10 +79,24 @@ public sealed class AudioManager : IEngineSystem
         return v * (1f - Math.Clamp(s.SpatialBlend, 0f, 1f) * (1f - near));
     }
 
-    internal void StartVoice(AudioSource s) => device?.Start(s, EffectiveVolume(s));
-    internal void StopVoice(AudioSource s) => device?.Stop(s);
-    internal void PauseVoice(AudioSource s, bool paused) => device?.Pause(s, paused);
-    internal void PlayOneShot(AudioSource s, AudioClip clip, float scale) => device?.PlayOneShot(clip, EffectiveVolume(s) * scale, s.Pitch);
+    internal void StartVoice(AudioSource s, float fadeIn)
+    {
+        // A restart lets the old sound fade out under the new one.
+        mixer.Stop(s.voice, s.voiceGeneration, StopFade);
+        s.voice = mixer.Start(s, s.Clip!, s.Loop, oneShot: false, 1f, EffectiveVolume(s), s.Pitch, fadeIn);
+        s.voiceGeneration = s.voice?.Generation ?? 0;
+    }
+
+    internal void StopVoice(AudioSource s, float fade)
+    {
+        mixer.Stop(s.voice, s.voiceGeneration, fade);
+        s.voice = null;
+    }
+
+    internal void PauseVoice(AudioSource s, bool paused) => mixer.Pause(s.voice, s.voiceGeneration, paused);
+
+    internal void PlayOneShot(AudioSource s, AudioClip clip, float scale) =>
+        mixer.Start(s, clip, loop: false, oneShot: true, scale, EffectiveVolume(s), s.Pitch, StartFade);
 
     void IEngineSystem.Update(float dt, float unscaledDt)
     {
@@ -68,7 +105,26 @@ public sealed class AudioManager : IEngineSystem
             if (i >= sources.Count) continue;
             var s = sources[i];
             s.Advance(unscaledDt);
-            if (device is not null && s.IsPlaying) device.Sync(s, EffectiveVolume(s));
+            mixer.Sync(s, EffectiveVolume(s), s.Pitch);
+        }
+        if (device is null) MixHeadless(unscaledDt);
+    }
+
+    private void MixHeadless(float seconds)
+    {
+        pendingSamples += seconds * AudioMixer.Rate;
+        int n = (int)pendingSamples;
+        pendingSamples -= n;
+        if (mixer.Capture is null)
+        {
+            mixer.Advance(n);
+            return;
+        }
+        while (n > 0)
+        {
+            int k = Math.Min(n, block.Length);
+            mixer.Render(block.AsSpan(0, k));
+            n -= k;
         }
     }
 

@@ -16,7 +16,8 @@ public sealed class AudioSource : Component
     internal float time;
     private bool playing, paused;
     internal readonly float[] oneShotLeft = new float[MaxOneShots];
-    internal int voiceSerial;
+    internal MixVoice? voice;
+    internal int voiceGeneration;
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -57,21 +58,28 @@ public sealed class AudioSource : Component
         }
     }
 
-    public void Play()
+    /// <summary>Plays the clip from its start, fading in briefly; a clip already playing fades out under it.</summary>
+    public void Play() => Play(AudioManager.StartFade);
+
+    /// <summary>Plays the clip from its start, fading in over <paramref name="fadeIn"/> seconds.</summary>
+    public void Play(float fadeIn)
     {
         if (Clip is null || !IsActiveAndEnabled) return;
         time = 0f;
         playing = true;
         paused = false;
-        voiceSerial++;
-        GameObject.Host.Audio.StartVoice(this);
+        GameObject.Host.Audio.StartVoice(this, fadeIn);
     }
 
-    public void Stop()
+    /// <summary>Stops at once; the sound fades out over a few milliseconds.</summary>
+    public void Stop() => Stop(AudioManager.StopFade);
+
+    /// <summary>Stops at once; the sound fades out over <paramref name="fade"/> seconds.</summary>
+    public void Stop(float fade)
     {
         playing = paused = false;
         time = 0f;
-        GameObject.Host.Audio.StopVoice(this);
+        GameObject.Host.Audio.StopVoice(this, fade);
     }
 
     public void Pause()

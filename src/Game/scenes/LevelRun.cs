@@ -20,6 +20,8 @@ public sealed class LevelRun : IDisposable
         host.Step(1, FrameTime);
     }
 
+    public EngineHost Host => host;
+
     public GameManager? Game => GameManager.gmInstance is { } gm && gm ? gm : null;
 
     public bool Won => Game is { GameWon: true };

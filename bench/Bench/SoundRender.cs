@@ -1,0 +1,104 @@
+using Engine.Audio;
+using Engine.Input;
+using Game.Bike;
+using Game.Progress;
+using Game.Scenes;
+
+namespace Bench;
+
+/// <summary>
+/// Renders what a player hears to a WAV file through the headless mixer and prints its figures:
+///   sound ride S:L [FILE] [--seconds N]   the level's recorded run (30 s by default)
+///   sound crash S:L [FILE]                full throttle leaning back until the rider lands on his head
+///   sound menu [FILE] [--seconds N]       the main menu
+/// </summary>
+public sealed class SoundRender : IBenchmark
+{
+    public string Name => "sound";
+
+    public void Run(string[] args)
+    {
+        var rest = args.SkipWhile(a => a != Name).Skip(1).ToList();
+        float seconds = 30f;
+        int at = rest.IndexOf("--seconds");
+        if (at >= 0 && at + 1 < rest.Count) { seconds = float.Parse(rest[at + 1]); rest.RemoveRange(at, 2); }
+        string what = rest.Count > 0 ? rest[0] : "ride";
+        switch (what)
+        {
+            case "menu": Menu(rest.Count > 1 ? rest[1] : "menu.wav", seconds); break;
+            case "ride": Ride(Level(rest), rest.Count > 2 ? rest[2] : "ride.wav", seconds); break;
+            case "crash": Crash(Level(rest), rest.Count > 2 ? rest[2] : "crash.wav"); break;
+            default: Console.Error.WriteLine("usage: sound ride S:L [FILE] | sound crash S:L [FILE] | sound menu [FILE] [--seconds N]"); break;
+        }
+    }
+
+    private static (int Sector, int Level) Level(List<string> rest)
+    {
+        var parts = (rest.Count > 1 ? rest[1] : "0:0").Split(':');
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    private static void Ride((int Sector, int Level) level, string file, float seconds)
+    {
+        var sectors = LevelLibrary.Load(LevelLibrary.DefaultFolder, new List<string>());
+        var script = InputScript.Parse(File.ReadAllText(Path.ChangeExtension(sectors[level.Sector].LevelFiles[level.Level], ".run")));
+        using var run = new LevelRun(level.Sector, level.Level);
+        var capture = run.Host.Audio.StartCapture();
+        Input.Play(script);
+        float? wonAt = null;
+        int frames = (int)(seconds / LevelRun.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            run.Step(1);
+            if (wonAt is null && run.Won) wonAt = capture.Seconds;
+        }
+        Report(capture, file, "finish", wonAt);
+    }
+
+    private static void Crash((int Sector, int Level) level, string file)
+    {
+        using var run = new LevelRun(level.Sector, level.Level);
+        var capture = run.Host.Audio.StartCapture();
+        Input.Play(InputScript.Parse("25 down W\n25 down A"));
+        float? crashAt = null;
+        for (int i = 0; i < 600 && crashAt is null; i++)
+        {
+            run.Step(1);
+            if (BikeController.crash) crashAt = capture.Seconds;
+        }
+        Input.Play(InputScript.Parse("0 up W\n0 up A"));
+        run.Step(250); // the restart and the respawn at the checkpoint
+        Report(capture, file, "crash", crashAt);
+    }
+
+    private static void Menu(string file, float seconds)
+    {
+        using var host = new EngineHost(new EngineOptions { Headless = true });
+        GameEntry.RegisterScenes();
+        SceneManager.LoadScene(MenuScene.BuildIndex);
+        host.Step(1, LevelRun.FrameTime);
+        var capture = host.Audio.StartCapture();
+        host.Step((int)(seconds / LevelRun.FrameTime), LevelRun.FrameTime);
+        Report(capture, file, null, null);
+    }
+
+    private static void Report(AudioCapture capture, string file, string? eventName, float? eventAt)
+    {
+        capture.WriteWav(file);
+        var s = capture.Samples;
+        int rate = capture.SampleRate;
+        Console.WriteLine($"{file}: {capture.Seconds:0.0} s");
+        Console.WriteLine($"  integrated loudness   {Loudness.Integrated(s, rate):0.0} LUFS");
+        Console.WriteLine($"  sample peak           {SignalMeasures.PeakDb(s):0.0} dBFS");
+        Console.WriteLine($"  under 20 Hz, loudest  {SignalMeasures.LowBandDb(s, rate):0.0} dBFS (100 ms RMS)");
+        if (eventName is not null)
+            Console.WriteLine(eventAt is { } t
+                ? $"  under 20 Hz after the {eventName} ({t:0.00} s)  {SignalMeasures.LowBandDb(s, rate, 20f, t + 0.1f):0.0} dBFS"
+                : $"  no {eventName} happened");
+        Console.WriteLine($"  longest gap           {SignalMeasures.LongestGapMs(s, rate):0} ms (1 ms blocks under -60 dBFS)");
+        Console.WriteLine($"  energy under 200 Hz   {100 * SignalMeasures.ShareBelow(s, rate, 200f):0.0} %");
+        Console.WriteLine($"  energy over 12 kHz    {100 * SignalMeasures.ShareAbove(s, rate, 12000f):0.000} %");
+        foreach (var source in capture.HeardSources.OrderByDescending(capture.EnergyOf))
+            Console.WriteLine($"  heard: {source.GameObject.Name,-16} {10 * Math.Log10(capture.EnergyOf(source) / capture.Length):0.0} dB of the mix's power");
+    }
+}
