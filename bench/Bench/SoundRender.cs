@@ -11,6 +11,7 @@ namespace Bench;
 ///   sound ride S:L [FILE] [--seconds N]   the level's recorded run (30 s by default)
 ///   sound crash S:L [FILE]                full throttle leaning back until the rider lands on his head
 ///   sound menu [FILE] [--seconds N]       the main menu
+///   sound clips                           each clip alone at full volume
 /// </summary>
 public sealed class SoundRender : IBenchmark
 {
@@ -26,6 +27,7 @@ public sealed class SoundRender : IBenchmark
         switch (what)
         {
             case "menu": Menu(rest.Count > 1 ? rest[1] : "menu.wav", seconds); break;
+            case "clips": Clips(); break;
             case "ride": Ride(Level(rest), rest.Count > 2 ? rest[2] : "ride.wav", seconds); break;
             case "crash": Crash(Level(rest), rest.Count > 2 ? rest[2] : "crash.wav"); break;
             default: Console.Error.WriteLine("usage: sound ride S:L [FILE] | sound crash S:L [FILE] | sound menu [FILE] [--seconds N]"); break;
@@ -47,12 +49,17 @@ public sealed class SoundRender : IBenchmark
         Input.Play(script);
         float? wonAt = null;
         int frames = (int)(seconds / LevelRun.FrameTime);
+        var speeds = new List<float>();
         for (int i = 0; i < frames; i++)
         {
             run.Step(1);
             if (wonAt is null && run.Won) wonAt = capture.Seconds;
+            if (wonAt is null && run.Game?.bikeController is { } bike && bike) speeds.Add(bike.TrackedBodySpeed());
         }
+        speeds.Sort();
         Report(capture, file, "finish", wonAt);
+        if (speeds.Count > 0)
+            Console.WriteLine($"  bike speed            median {speeds[speeds.Count / 2]:0.0} m/s, 90th percentile {speeds[speeds.Count * 9 / 10]:0.0}, top {speeds[^1]:0.0}");
     }
 
     private static void Crash((int Sector, int Level) level, string file)
@@ -80,6 +87,18 @@ public sealed class SoundRender : IBenchmark
         var capture = host.Audio.StartCapture();
         host.Step((int)(seconds / LevelRun.FrameTime), LevelRun.FrameTime);
         Report(capture, file, null, null);
+    }
+
+    private static void Clips()
+    {
+        Console.WriteLine($"{"clip",-14} {"s",5} {"LUFS",6} {"peak",6} {"<20Hz",6} {"<200Hz",7} {">12kHz",7}");
+        foreach (var name in AudioClips.Names)
+        {
+            var clip = AudioClips.Get(name)!;
+            var s = clip.ToFloats();
+            Console.WriteLine($"{name,-14} {clip.Length,5:0.00} {Loudness.Integrated(s, clip.SampleRate),6:0.0} {SignalMeasures.PeakDb(s),6:0.0} " +
+                $"{SignalMeasures.LowBandDb(s, clip.SampleRate),6:0.0} {100 * SignalMeasures.ShareBelow(s, clip.SampleRate, 200f),6:0.0}% {100 * SignalMeasures.ShareAbove(s, clip.SampleRate, 12000f),6:0.00}%");
+        }
     }
 
     private static void Report(AudioCapture capture, string file, string? eventName, float? eventAt)

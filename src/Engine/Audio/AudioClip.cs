@@ -3,7 +3,7 @@ namespace Engine.Audio;
 /// <summary>A mono sound made in code: 16-bit samples at <see cref="SampleRate"/>. Clips are immutable.</summary>
 public sealed class AudioClip
 {
-    public const int DefaultSampleRate = 22050;
+    public const int DefaultSampleRate = AudioMixer.Rate;
 
     internal readonly short[] Samples;
 
@@ -19,6 +19,14 @@ public sealed class AudioClip
     public int SampleRate { get; }
     public int SampleCount => Samples.Length;
 
+    /// <summary>The samples as floats, −1 to 1 (for tools that measure clips).</summary>
+    public float[] ToFloats()
+    {
+        var f = new float[Samples.Length];
+        for (int i = 0; i < f.Length; i++) f[i] = Samples[i] / 32768f;
+        return f;
+    }
+
     /// <summary>Duration in seconds.</summary>
     public float Length => (float)Samples.Length / SampleRate;
 
@@ -27,7 +35,7 @@ public sealed class AudioClip
     {
         var s = Synth.Buffer(duration);
         Synth.AddNote(s, 0f, duration, frequency, volume, wave, attack: 0.01f, release: 0.03f);
-        return new AudioClip(name, s);
+        return new AudioClip(name, Synth.Clean(s));
     }
 
     /// <summary>Noise that decays over the duration; <paramref name="brightness"/> 0 is a dull rumble, 1 a hiss.</summary>
@@ -35,26 +43,16 @@ public sealed class AudioClip
     {
         var s = Synth.Buffer(duration);
         Synth.AddNoise(s, 0f, duration, volume, brightness, decay: 4f / duration, seed);
-        return new AudioClip(name, s);
+        return new AudioClip(name, Synth.Clean(s));
     }
 
     /// <summary>
-    /// An engine idle that loops seamlessly: a few harmonics of <paramref name="frequency"/> pulsing
-    /// at the firing rate. Raise the source's pitch to rev it.
+    /// A seamless engine loop firing <paramref name="firingRate"/> times a second; <paramref name="load"/>
+    /// 1 is the throttle open on the road, 0 the throttle shut. Raise the source's pitch to rev it.
     /// </summary>
-    public static AudioClip Engine(string name, float frequency = 55f, float duration = 1f, float volume = 0.45f)
+    public static AudioClip Engine(string name, float firingRate, float load, double lufs, int seed = 1)
     {
-        // Whole periods of both the tone and the pulse, so the loop point is seamless.
-        int periods = Math.Max(1, (int)MathF.Round(frequency * duration));
-        var s = new float[(int)MathF.Round(periods * DefaultSampleRate / frequency)];
-        for (int i = 0; i < s.Length; i++)
-        {
-            float phase = (float)i * periods / s.Length; // periods of the base tone so far
-            float a = MathF.Tau * phase;
-            float tone = 0.55f * MathF.Sin(a) + 0.3f * MathF.Sin(2 * a + 0.5f) + 0.18f * MathF.Sin(3 * a + 1.1f) + 0.08f * MathF.Sin(5 * a);
-            float pulse = 0.7f + 0.3f * MathF.Sin(a * 0.5f); // two strokes per turn
-            s[i] = Synth.SoftClip(tone * pulse * volume * 1.4f);
-        }
+        var s = Synth.ToLoudness(EngineLoop.Make(firingRate, 1f, Math.Clamp(load, 0f, 1f), seed), lufs);
         return new AudioClip(name, s);
     }
 }

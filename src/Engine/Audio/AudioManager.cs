@@ -81,8 +81,8 @@ public sealed class AudioManager : IEngineSystem
 
     internal void StartVoice(AudioSource s, float fadeIn)
     {
-        // A restart lets the old sound fade out under the new one.
-        mixer.Stop(s.voice, s.voiceGeneration, StopFade);
+        // A restart crossfades: the old sound fades out while the new one fades in.
+        mixer.Stop(s.voice, s.voiceGeneration, Math.Max(StopFade, fadeIn));
         s.voice = mixer.Start(s, s.Clip!, s.Loop, oneShot: false, 1f, EffectiveVolume(s), s.Pitch, fadeIn);
         s.voiceGeneration = s.voice?.Generation ?? 0;
     }

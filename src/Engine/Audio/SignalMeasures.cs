@@ -14,20 +14,24 @@ public static class SignalMeasures
     }
 
     /// <summary>
-    /// The loudest 100 ms of the signal under <paramref name="cutoff"/> Hz (a fourth-order low-pass), in
+    /// The loudest 100 ms of the signal under <paramref name="cutoff"/> Hz (an eighth-order low-pass, so
+    /// an engine's 40 Hz does not leak into a reading at 20 Hz), in
     /// dBFS RMS, counting only windows from <paramref name="fromSeconds"/> on; the filter runs over
     /// everything before, so a measure that starts mid-signal sees no start-up step.
     /// </summary>
     public static double LowBandDb(ReadOnlySpan<float> samples, int rate, float cutoff = 20f, float fromSeconds = 0f)
     {
-        var a = Biquad.LowPass(cutoff, rate, 0.5411961);
-        var b = Biquad.LowPass(cutoff, rate, 1.3065630);
+        // Butterworth sections of the eighth order.
+        var a = Biquad.LowPass(cutoff, rate, 0.5097956);
+        var b = Biquad.LowPass(cutoff, rate, 0.6013449);
+        var c = Biquad.LowPass(cutoff, rate, 0.8999762);
+        var d = Biquad.LowPass(cutoff, rate, 2.5629154);
         int window = rate / 10, from = (int)(fromSeconds * rate);
         double acc = 0, loudest = 0;
         int n = 0;
         for (int i = 0; i < samples.Length; i++)
         {
-            float y = b.Process(a.Process(samples[i]));
+            float y = d.Process(c.Process(b.Process(a.Process(samples[i]))));
             if (i < from) continue;
             acc += y * y;
             if (++n == window)

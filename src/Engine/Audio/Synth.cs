@@ -1,39 +1,36 @@
 namespace Engine.Audio;
 
-/// <summary>Small building blocks for the synthesised clips: notes with envelopes, noise, mixing.</summary>
+/// <summary>
+/// Small building blocks for the synthesised clips: band-limited notes with envelopes, noise,
+/// clean-up and levels. Clips are made at the mixer's rate, so nothing is resampled at the
+/// original pitch, and the square and saw waves are band-limited (no aliased harshness).
+/// </summary>
 internal static class Synth
 {
     public const int Rate = AudioClip.DefaultSampleRate;
 
     public static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * Rate))];
 
-    public static float Wave(Waveform w, float phase)
-    {
-        float f = phase - MathF.Floor(phase);
-        return w switch
-        {
-            Waveform.Triangle => 1f - 4f * MathF.Abs(f - 0.5f),
-            Waveform.Square => f < 0.5f ? 0.7f : -0.7f,
-            Waveform.Saw => 2f * f - 1f,
-            _ => MathF.Sin(MathF.Tau * f),
-        };
-    }
-
-    /// <summary>Adds a note with a linear attack and an exponential-looking release.</summary>
+    /// <summary>
+    /// Adds a note with a linear attack and a quadratic release. With <paramref name="wrap"/> a note
+    /// that runs past the end goes on from the start, so a loop's last notes ring into its first.
+    /// </summary>
     public static void AddNote(float[] buf, float start, float duration, float frequency, float volume, Waveform wave,
-        float attack = 0.01f, float release = 0.1f, float slide = 0f)
+        float attack = 0.01f, float release = 0.1f, float slide = 0f, bool wrap = false)
     {
         int from = (int)(start * Rate), count = (int)(duration * Rate);
-        double phase = 0;
-        for (int i = 0; i < count && from + i < buf.Length; i++)
+        var osc = new Oscillator(wave);
+        for (int i = 0; i < count; i++)
         {
-            if (from + i < 0) continue;
+            int at = from + i;
+            if (wrap) at = ((at % buf.Length) + buf.Length) % buf.Length;
+            else if (at >= buf.Length) break;
             float t = (float)i / Rate;
             float env = Math.Min(1f, t / Math.Max(attack, 1e-4f));
             float left = duration - t;
             if (left < release) env *= left / release * (left / release);
-            phase += (frequency + slide * t) / Rate;
-            buf[from + i] += Wave(wave, (float)phase) * env * volume;
+            float value = osc.Next((frequency + slide * t) / Rate);
+            if (at >= 0) buf[at] += value * env * volume;
         }
     }
 
@@ -46,11 +43,26 @@ internal static class Synth
         for (int i = 0; i < count && from + i < buf.Length; i++)
         {
             float white = (float)(rng.NextDouble() * 2 - 1);
-            low += (white - low) * 0.08f;
+            low += (white - low) * 0.04f;
             float t = (float)i / Rate;
             float env = MathF.Exp(-decay * t) * Math.Min(1f, t / 0.003f);
             buf[from + i] += (low * 3f * (1f - brightness) + white * brightness) * env * volume;
         }
+    }
+
+    /// <summary>
+    /// Takes out DC and the lowest band (a fourth-order high-pass at 40 Hz): no small speaker plays
+    /// it, and it only pumps the cones. A loop is filtered twice over, so it wraps without a step.
+    /// </summary>
+    public static float[] Clean(float[] buf, bool loop = false)
+    {
+        var a = Biquad.HighPass(40, Rate, 0.5411961);
+        var b = Biquad.HighPass(40, Rate, 1.3065630);
+        if (loop)
+            for (int pass = 0; pass < 2; pass++)
+                foreach (var s in buf) b.Process(a.Process(s));
+        for (int i = 0; i < buf.Length; i++) buf[i] = b.Process(a.Process(buf[i]));
+        return buf;
     }
 
     public static float SoftClip(float x) => MathF.Tanh(x);
@@ -59,11 +71,75 @@ internal static class Synth
     {
         float max = 1e-6f;
         for (int i = 0; i < buf.Length; i++) max = Math.Max(max, MathF.Abs(buf[i]));
-        float k = peak / max;
-        for (int i = 0; i < buf.Length; i++) buf[i] *= k;
+        Scale(buf, peak / max);
         return buf;
+    }
+
+    /// <summary>Scales to an integrated loudness (LUFS), so clips made alike sound alike loud at the same volume.</summary>
+    public static float[] ToLoudness(float[] buf, double lufs)
+    {
+        double now = Loudness.Integrated(buf, Rate);
+        if (!double.IsFinite(now)) return buf;
+        Scale(buf, (float)Math.Pow(10, (lufs - now) / 20));
+        return buf;
+    }
+
+    private static void Scale(float[] buf, float k)
+    {
+        for (int i = 0; i < buf.Length; i++) buf[i] *= k;
     }
 
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
+
+    /// <summary>One oscillator; square and saw with polynomial band-limited steps, the triangle integrated from the square.</summary>
+    private struct Oscillator
+    {
+        private readonly Waveform wave;
+        private double phase;
+        private float triangle;
+
+        public Oscillator(Waveform wave)
+        {
+            this.wave = wave;
+            phase = 0;
+            triangle = -1f; // the trough, where a triangle integrated from this square starts
+        }
+
+        public float Next(float step)
+        {
+            double t = phase, dt = Math.Clamp(step, 1e-6f, 0.5f);
+            float value;
+            switch (wave)
+            {
+                case Waveform.Saw:
+                    value = (float)(2 * t - 1 - Blep(t, dt));
+                    break;
+                case Waveform.Square:
+                    value = 0.7f * Square(t, dt);
+                    break;
+                case Waveform.Triangle:
+                    // A leaky sum of the square: band-limited too, and it forgets its starting offset.
+                    triangle = triangle * 0.9995f + 4f * (float)dt * Square(t, dt);
+                    value = triangle;
+                    break;
+                default:
+                    value = MathF.Sin((float)(Math.Tau * t));
+                    break;
+            }
+            phase += step;
+            phase -= Math.Floor(phase);
+            return value;
+        }
+
+        private static float Square(double t, double dt) =>
+            (float)((t < 0.5 ? 1 : -1) + Blep(t, dt) - Blep((t + 0.5) % 1, dt));
+
+        private static double Blep(double t, double dt)
+        {
+            if (t < dt) { t /= dt; return t + t - t * t - 1; }
+            if (t > 1 - dt) { t = (t - 1) / dt; return t * t + t + t + 1; }
+            return 0;
+        }
+    }
 }

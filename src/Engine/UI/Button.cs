@@ -40,7 +40,7 @@ public sealed class Button : Component, IPointerTarget
     public bool SimulateClick()
     {
         if (!IsInteractable) return false;
-        OnClick.Invoke();
+        Click();
         return true;
     }
 
@@ -63,7 +63,15 @@ public sealed class Button : Component, IPointerTarget
     {
         if (pressCount == 0) return;
         Release();
-        if (over && IsInteractable) OnClick.Invoke();
+        if (over && IsInteractable) Click();
+    }
+
+    // A button that answers clicks tells the canvases, so the game can give every click a sound;
+    // drive buttons, which only listen to presses, stay quiet.
+    private void Click()
+    {
+        if (OnClick.ListenerCount > 0) GameObject.Host.Canvases.NotifyClick(this);
+        OnClick.Invoke();
     }
 
     private void Press()

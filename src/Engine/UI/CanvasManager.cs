@@ -19,6 +19,11 @@ public sealed class CanvasManager : IEngineSystem
 
     public CanvasManager(EngineHost host) { this.host = host; }
 
+    /// <summary>A button that has click handlers was clicked (by a pointer or <see cref="Button.SimulateClick"/>), before its handlers run.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void NotifyClick(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>Elements in draw order as of the last layout (first drawn first).</summary>
     public IReadOnlyList<Graphic> DrawOrder => drawList;
 

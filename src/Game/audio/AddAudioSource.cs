@@ -10,6 +10,14 @@ public sealed class AddAudioSource : Component
 
     private LevelsStarCount? record;
 
+    // A source that plays on awake would be heard for a frame before Start: take the shared
+    // record's switch at once. Start registers and applies the scene's record.
+    protected override void Awake()
+    {
+        record = LevelsStarCount.Instance;
+        SetProperties();
+    }
+
     protected override void Start()
     {
         if (SceneManager.GetActiveScene().BuildIndex == 1)
@@ -50,10 +58,9 @@ public sealed class AddAudioSource : Component
         MuteAudio(isMusicSource ? record.isMusicMuted : record.isSoundMuted);
     }
 
-    /// <summary>Sets the mute flag of this object's audio source (nothing without one).</summary>
+    /// <summary>Sets the mute flag of this object's audio sources (nothing without one).</summary>
     public void MuteAudio(bool value)
     {
-        var source = GetComponent<AudioSource>();
-        if (source) source!.Mute = value;
+        foreach (var source in GetComponents<AudioSource>()) source.Mute = value;
     }
 }

@@ -28,6 +28,8 @@ public sealed class BikeController : Component
     public Rigidbody trackedBody = null!;
 
     public float speed = 60f;
+    /// <summary>Road speed (m/s) at which the engine sound reaches the top of its revs: about the top speed on the flat.</summary>
+    public float revTopSpeed = 22f;
     public float groundedWeightFactor = 20f;
     public float inAirRotationSpeed = 10f;
     public float wheelieStrength = 15f;
@@ -137,7 +139,6 @@ public sealed class BikeController : Component
 
     public void OnDeath()
     {
-        if (audioSource != null) audioSource.Pitch = 0f;
         leftORright = false;
         accelerate = false;
         brake = false;
@@ -240,7 +241,6 @@ public sealed class BikeController : Component
             Lean();
             UpdatePitch();
         }
-        if (audioSource != null) audioSource.Pitch = pitch;
 
         if (crash && !crashed) ReleaseRider(gm);
         ReverseCheck();
@@ -339,7 +339,7 @@ public sealed class BikeController : Component
 
     private void UpdatePitch()
     {
-        if (accelerate) pitch = Mathf.Lerp(1f, 2f, Mathf.Clamp01(body.Velocity.Length() / speed));
+        if (accelerate) pitch = Mathf.Lerp(1f, 2f, Mathf.Clamp01(body.Velocity.Length() / revTopSpeed));
         else pitch = Mathf.Clamp(pitch - 2f * Time.DeltaTime, 1f, 1.8f);
     }
 

@@ -10,6 +10,7 @@ public static class HudScene
     public static UIManager Build()
     {
         var canvas = UIBuilder.Canvas("LevelCanvas", sortOrder: 1);
+        ButtonClickSound.AddTo(canvas.GameObject);
         var root = canvas.Transform;
         UIManager ui = null!;
 

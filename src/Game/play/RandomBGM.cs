@@ -6,6 +6,9 @@ public sealed class RandomBGM : Component
     public AudioSource? sc;
     public AudioClip?[] clips = new AudioClip?[3];
 
+    /// <summary>The music swells in at the level's start, and a new pick at a respawn crossfades over the old.</summary>
+    public const float FadeIn = 0.4f;
+
     /// <summary>Plays clip 0 or 1 at random; a third clip is never chosen.</summary>
     public void RandomAudio()
     {
@@ -16,6 +19,6 @@ public sealed class RandomBGM : Component
             return;
         }
         sc.Clip = clips[index];
-        sc.Play();
+        sc.Play(FadeIn);
     }
 }

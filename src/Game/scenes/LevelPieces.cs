@@ -17,6 +17,7 @@ public static class LevelPieces
         trigger.Size = new Vector3(1.5f, 8f, 3f);
         trigger.Center = new Vector3(0f, PoleHeight * 0.5f, 0f);
         go.AddComponent<AudioSource>().Clip = AudioClips.Get("checkpoint");
+        go.AddComponent<AddAudioSource>();
 
         var poleRenderer = Part(go, "Pole", Mesh.Cylinder(0.08f, PoleHeight, 10), new Vector3(0f, PoleHeight * 0.5f, 1.2f), LevelLook.PoleIdle);
         poleRenderer.Material.EmissionColor = Color.Black;

@@ -101,11 +101,13 @@ public static class LevelScene
     private static void BuildMusicSource()
     {
         var go = new GameObject("MusicSource");
-        var source = go.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.4f; });
+        // Under the engine: the music sits about 6 dB below the menu's.
+        var source = go.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.5f; });
+        go.AddComponent<AddAudioSource>(s => s.isMusicSource = true);
         go.AddComponent<RandomBGM>(m =>
         {
             m.sc = source;
-            m.clips = [AudioClips.Get("music-level"), AudioClips.Get("music-menu")];
+            m.clips = [AudioClips.Get("music-level"), AudioClips.Get("music-level-2")];
         });
     }
 }

@@ -17,6 +17,7 @@ public static class MenuScene
         var room = MenuShowroom.Build();
 
         var canvas = UIBuilder.Canvas("MenuCanvas");
+        ButtonClickSound.AddTo(canvas.GameObject);
         var root = canvas.Transform;
         // The manager loads the record when it is created, so the panels below read stored progress.
         var menu = canvas.GameObject.AddComponent<MenuManager>(m => m.levelSO = record);
@@ -161,7 +162,7 @@ public static class MenuScene
         {
             a.Clip = AudioClips.Get("music-menu");
             a.Loop = true;
-            a.Volume = 0.4f;
+            a.Volume = 1f;
             a.PlayOnAwake = true;
         });
         go.AddComponent<AddAudioSource>(s => s.isMusicSource = true);

@@ -123,13 +123,7 @@ public static class RiderAndBikeTemplate
         });
         dirt.Transform.LocalPosition = new Vector3(t.RearAxle + new Vector2(-0.2f, -t.WheelRadius + 0.1f), 0f);
 
-        body.GameObject.AddComponent<AudioSource>(a =>
-        {
-            a.Clip = AudioClips.Get("engine");
-            a.Loop = true;
-            a.PlayOnAwake = true;
-            a.Volume = 0.6f;
-        });
+        EngineSounds(body.GameObject, bike);
 
         var normal = BikeLooks.Light("LightNormal", new Color(0.95f, 0.9f, 0.75f));
         var skins = BikeSkins.Build(body.Transform);
@@ -268,10 +262,27 @@ public static class RiderAndBikeTemplate
         });
     }
 
+    /// <summary>The engine: the open-throttle loop on the body (the bike's engine source) and the shut-throttle loop beside it.</summary>
+    private static void EngineSounds(GameObject body, BikeController bike)
+    {
+        var pull = body.AddComponent<AudioSource>(a => { a.Clip = AudioClips.Get("engine"); a.Loop = true; });
+        body.AddComponent<AddAudioSource>();
+        var coastObject = new GameObject("EngineCoast", body.Transform);
+        var coast = coastObject.AddComponent<AudioSource>(a => { a.Clip = AudioClips.Get("engine-coast"); a.Loop = true; });
+        coastObject.AddComponent<AddAudioSource>();
+        body.AddComponent<EngineSound>(e =>
+        {
+            e.bike = bike;
+            e.pull = pull;
+            e.coast = coast;
+        });
+    }
+
     private static AudioSource Sound(GameObject owner, string name, AudioClip? clip)
     {
         var go = new GameObject(name, owner.Transform);
-        var source = go.AddComponent<AudioSource>(a => { a.Clip = clip; a.PlayOnAwake = false; });
+        // Effects sit about 6 dB under full scale, leaving room for the engine and the music.
+        var source = go.AddComponent<AudioSource>(a => { a.Clip = clip; a.PlayOnAwake = false; a.Volume = 0.5f; });
         go.AddComponent<AddAudioSource>();
         return source;
     }

@@ -86,7 +86,7 @@ public sealed class BikeControllerTests : BikeFixture
         Bike.SetAcceleration(1);
         Seconds(3f);
         Assert.InRange(Bike.pitch, 1.1f, 2f);
-        Bike.speed = 1f;                 // the body is now far above "speed": the pitch tops out
+        Bike.revTopSpeed = 0.1f;         // the body is now far above the top of the revs: the pitch tops out
         Frames(1);
         Assert.Equal(2f, Bike.pitch);
         Bike.SetAccelerationFalse();
@@ -96,7 +96,7 @@ public sealed class BikeControllerTests : BikeFixture
         Assert.Equal(1.4f, Bike.pitch, 2);
         Seconds(1f);
         Assert.Equal(1f, Bike.pitch);
-        Assert.Equal(1f, Bike.body.GetComponent<AudioSource>()!.Pitch);
+        Assert.Equal(Bike.body.GetComponent<Game.Audio.EngineSound>()!.idlePitch, Bike.body.GetComponent<AudioSource>()!.Pitch);
     }
 
     [Fact]

@@ -118,6 +118,7 @@ public sealed class UIManagerTests : HudFixture
     [Fact]
     public void Pruning_drops_destroyed_sources_and_keeps_the_order()
     {
+        int before = Ui.allSoundSources.Count;
         var sources = new AddAudioSource[5];
         for (int i = 0; i < sources.Length; i++)
         {
@@ -126,12 +127,12 @@ public sealed class UIManagerTests : HudFixture
             sources[i] = go.AddComponent<AddAudioSource>();
         }
         Frames(1);
-        Assert.Equal(5, Ui.allSoundSources.Count);
+        Assert.Equal(before + 5, Ui.allSoundSources.Count);
         EngineObject.Destroy(sources[1].GameObject);
         EngineObject.Destroy(sources[2].GameObject);
         Frames(1);
         Ui.onRemove();
-        Assert.Equal(new[] { sources[0], sources[3], sources[4] }, Ui.allSoundSources);
+        Assert.Equal(new[] { sources[0], sources[3], sources[4] }, Ui.allSoundSources.Skip(before));
     }
 
     [Fact]

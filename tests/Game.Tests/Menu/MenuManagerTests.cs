@@ -158,7 +158,7 @@ public sealed class MenuManagerTests : MenuFixture
     public void Music_switch_mutes_the_registered_music_source_and_is_stored()
     {
         Open();
-        Assert.Single(Menu.allSoundSources);
+        Assert.Single(Menu.allSoundSources, s => s.isMusicSource);
         var music = GameObject.Find("MusicSource")!.GetComponent<Engine.Audio.AudioSource>()!;
         Menu.ToggleMute(1);
         Assert.True(music.Mute);
