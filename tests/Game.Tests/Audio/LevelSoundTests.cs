@@ -1,0 +1,122 @@
+using Engine.Audio;
+using Engine.Input;
+using Game.Audio;
+using Game.Bike;
+using Game.Play;
+using Game.Scenes;
+using static Game.Tests.Audio.SoundCheck;
+
+namespace Game.Tests.Audio;
+
+/// <summary>The level scene as a player hears it, read from the headless mixer while the real level is played.</summary>
+public class LevelSoundTests
+{
+    private const string CrashScript = "0 down W\n0 down A";
+
+    [Theory]
+    [InlineData("SoundSwitch")]
+    [InlineData("MusicSwitch")]
+    public void A_switch_in_the_pause_panel_silences_its_kind_in_every_source_of_the_level_even_ones_made_later(string switchName)
+    {
+        bool musicOff = switchName == "MusicSwitch";
+        using var run = new LevelRun(0, 4);
+        run.Step(5);
+        Click("PauseButton");
+        Click(switchName);
+        Click("ResumeButton");
+        run.Step(5); // the switched sources fade out
+        var capture = run.Host.Audio.StartCapture();
+        // Sources go with the bike they sit on: note each one's switch while it is there.
+        var switches = new Dictionary<AudioSource, AddAudioSource?>();
+        bool StepUntil(Func<bool> done, int frames)
+        {
+            for (int i = 0; i < frames && !done(); i++)
+            {
+                foreach (var s in EngineObject.FindObjectsOfType<AudioSource>(includeInactive: true))
+                    if (s.GetComponent<AddAudioSource>() is { } setting) switches[s] = setting;
+                    else switches.TryAdd(s, null); // a source being destroyed has lost its setting already
+                run.Step(1);
+            }
+            return done();
+        }
+
+        // To the first checkpoint on the recorded line, then a crash and a ride on the respawned bike.
+        Input.Play(RecordedRun(0, 4));
+        Assert.True(StepUntil(() => Checkpoint.lastPoint != null, 1200), "no checkpoint taken");
+        StepUntil(() => false, 50);
+        Input.Play(InputScript.Parse(CrashScript));
+        Assert.True(StepUntil(() => BikeController.crash, 600), "no crash");
+        Input.Play(InputScript.Parse("0 up A\n0 up W"));
+        Assert.True(StepUntil(() => !BikeController.crash && BikeController.isControllable, 400), "no respawn");
+        var respawned = run.Game!.bikeController!;
+        Input.Play(InputScript.Parse("10 down W"));
+        StepUntil(() => false, 100);
+
+        foreach (var source in capture.HeardSources)
+        {
+            var setting = switches[source];
+            Assert.True(setting is not null, $"{source.Name} is under no switch");
+            Assert.True(setting.isMusicSource != musicOff, $"{source.Name} was heard with {switchName} off (heard: {Heard(capture)})");
+        }
+        Assert.Contains(capture.HeardSources, s => switches[s]!.isMusicSource != musicOff);
+        if (musicOff)
+        {
+            // The bike made after the switch is heard, and the checkpoint chimes of the ride too.
+            Assert.Contains(capture.HeardSources, s => s && s.Transform.IsChildOf(respawned.Transform));
+            Assert.Contains(capture.HeardSources, s => s && s.GetComponent<Checkpoint>() != null);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    public void A_ride_to_the_finish_is_mixed_to_the_target_never_clips_and_leaves_no_infrasound_after_the_win(int sector, int level)
+    {
+        using var run = new LevelRun(sector, level);
+        var capture = run.Host.Audio.StartCapture();
+        Input.Play(RecordedRun(sector, level));
+        Assert.True(run.Host.StepUntil(() => run.Won, 6000, LevelRun.FrameTime), "the ride did not finish");
+        float wonAt = capture.Seconds;
+        run.Step(200);
+
+        var ride = capture.Slice(0f, wonAt);
+        Assert.InRange(Loudness.Integrated(ride, capture.SampleRate), TargetLufs - 2, TargetLufs + 2);
+        Assert.True(SignalMeasures.PeakDb(capture.Samples) < -1, $"peak {SignalMeasures.PeakDb(capture.Samples):0.0} dBFS");
+        double infrasound = SignalMeasures.LowBandDb(capture.Samples, capture.SampleRate, 20f, wonAt + 0.1f);
+        Assert.True(infrasound < -60, $"{infrasound:0.0} dBFS under 20 Hz after the win");
+    }
+
+    [Fact]
+    public void After_a_crash_the_engine_dies_away_and_nothing_under_20_Hz_is_left()
+    {
+        using var run = new LevelRun(0, 0);
+        var capture = run.Host.Audio.StartCapture();
+        Input.Play(InputScript.Parse(CrashScript));
+        Assert.True(run.Host.StepUntil(() => BikeController.crash, 600, LevelRun.FrameTime), "no crash");
+        float crashAt = capture.Seconds;
+        var engine = run.Game!.bikeController!.audioSource!;
+        run.Step(100);
+
+        Assert.False(engine.IsPlaying);
+        double infrasound = SignalMeasures.LowBandDb(capture.Samples, capture.SampleRate, 20f, crashAt + 0.1f);
+        Assert.True(infrasound < -60, $"{infrasound:0.0} dBFS under 20 Hz after the crash");
+        Assert.True(SignalMeasures.PeakDb(capture.Samples) < -1, $"peak {SignalMeasures.PeakDb(capture.Samples):0.0} dBFS");
+    }
+
+    [Fact]
+    public void The_level_plays_one_of_its_own_tracks_never_the_menu_music()
+    {
+        using var run = new LevelRun(0, 0);
+        var music = run.Game!.bgm!.sc!;
+        var heard = new HashSet<string>();
+        for (int i = 0; i < 24; i++)
+        {
+            run.Game.bgm.RandomAudio();
+            run.Step(1);
+            Assert.True(music.IsPlaying);
+            heard.Add(music.Clip!.Name);
+        }
+        Assert.Equal(new HashSet<string> { "music-level", "music-level-2" }, heard);
+    }
+}
