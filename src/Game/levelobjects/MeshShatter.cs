@@ -3,7 +3,8 @@ namespace Game.LevelObjects;
 /// <summary>
 /// Our shattering service: replaces an object by a handful of box fragments cut from its box, each
 /// a rigid body of its share of the mass that flies apart from the middle, then fades and goes. The
-/// fragments carry the shatterable tag, so the rider may touch them without crashing.
+/// fragments carry the shatterable tag, so the rider may touch them without crashing. The object is
+/// hidden, not destroyed, so that a reset can bring it back.
 /// </summary>
 public sealed class MeshShatter
 {
@@ -18,7 +19,7 @@ public sealed class MeshShatter
 
     public const string FragmentName = "Fragment";
 
-    /// <summary>Shatters <paramref name="go"/>: the fragments take its place and the object is destroyed.</summary>
+    /// <summary>Shatters <paramref name="go"/>: the fragments take its place and the object is hidden.</summary>
     public void Shatter(GameObject? go)
     {
         if (go == null) return;
@@ -46,6 +47,6 @@ public sealed class MeshShatter
                 rb.AngularVelocity = new Vector3(0f, 0f, (i - j) * 3f);
                 fragment.AddComponent<ShatterFragment>(f => f.life = fragmentLife);
             }
-        EngineObject.Destroy(go);
+        go.SetActive(false);
     }
 }

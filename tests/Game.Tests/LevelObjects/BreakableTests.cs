@@ -96,15 +96,16 @@ public sealed class BreakableTests : LevelObjectFixture
     }
 
     [Fact]
-    public void An_exploding_plank_shatters_after_its_delay_into_fragments_that_fade_and_go()
+    public void An_exploding_plank_shatters_after_its_delay_into_fragments_that_fade_and_go_and_a_reset_brings_it_back()
     {
         var go = Box("Breakable", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 1f, 3f), tag: "Shatterable");
         go.AddComponent<ExplodeObject>(e => e.delay = 0.5f);
         WheelDrop(new Vector3(0f, 1.4f, 0f));
         Seconds(0.3f);
-        Assert.False(go.IsDestroyed);
+        Assert.True(go.ActiveSelf);
         Seconds(0.4f);
-        Assert.True(go.IsDestroyed);
+        Assert.False(go.ActiveSelf);
+        Assert.False(go.IsDestroyed);
 
         var fragments = EngineObject.FindObjectsOfType<ShatterFragment>();
         Assert.Equal(MeshShatter.Instance.columns * MeshShatter.Instance.rows, fragments.Length);
@@ -113,6 +114,10 @@ public sealed class BreakableTests : LevelObjectFixture
 
         Seconds(MeshShatter.Instance.fragmentLife + 0.1f);
         Assert.Empty(EngineObject.FindObjectsOfType<ShatterFragment>());
+
+        go.GetComponent<OnLevelReset>()!.ResetOnCall();
+        Assert.True(go.ActiveSelf);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), go.Transform.Position);
     }
 
     [Fact]

@@ -1,0 +1,66 @@
+using Engine.Input;
+using Game.Play;
+using Game.Scenes;
+
+namespace Game.Tests.Play;
+
+/// <summary>
+/// The real level scene opened as <c>--level S:L</c> does, ridden with its recorded run and then
+/// driven with keys as a player would; frames of 0.02 s, so 50 frames are one second.
+/// </summary>
+public sealed class LevelRide : IDisposable
+{
+    public readonly LevelRun Run;
+    public readonly int Sector, Level;
+
+    public LevelRide(int sector, int level)
+    {
+        Sector = sector;
+        Level = level;
+        Run = new LevelRun(sector, level);
+    }
+
+    public GameManager Gm => Run.Game ?? throw new InvalidOperationException("no level controller");
+
+    public GameObject LevelRoot => Gm.sectors[Sector].levels[Level].levelRoot;
+
+    public static InputScript RecordedRun(int sector, int level)
+        => InputScript.Parse(File.ReadAllText(Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}", $"level{level + 1:00}.run")));
+
+    /// <summary>Starts the recorded run and steps until <paramref name="until"/> holds; false when it never did.</summary>
+    public bool RideRecordedRunUntil(Func<bool> until, int maxFrames = 6000)
+    {
+        Input.Play(RecordedRun(Sector, Level));
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (until()) return true;
+            Run.Step(1);
+        }
+        return until();
+    }
+
+    /// <summary>Plays <paramref name="script"/> in place of whatever input was playing.</summary>
+    public void Play(string script) => Input.Play(InputScript.Parse(script));
+
+    /// <summary>A key pressed and let go, as a player taps it.</summary>
+    public void Tap(string key)
+    {
+        Play($"0 down {key}\n1 up {key}");
+        Run.Step(2);
+    }
+
+    public void Seconds(float s) => Run.Step((int)MathF.Round(s * 50f));
+
+    /// <summary>Steps until <paramref name="until"/> holds and returns the frames it took, or -1.</summary>
+    public int FramesUntil(Func<bool> until, int maxFrames = 1000)
+    {
+        for (int i = 0; i <= maxFrames; i++)
+        {
+            if (until()) return i;
+            Run.Step(1);
+        }
+        return -1;
+    }
+
+    public void Dispose() => Run.Dispose();
+}
