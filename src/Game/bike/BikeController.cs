@@ -146,6 +146,23 @@ public sealed class BikeController : Component
         right = false;
     }
 
+    /// <summary>
+    /// Stops bike and rider where they are, out of the player's hands: a restart under way holds them
+    /// still through its fade instead of letting them ride on.
+    /// </summary>
+    public void Freeze()
+    {
+        OnDeath();
+        isControllable = false;
+        var bodies = GetComponentsInChildren<Rigidbody>();
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            bodies[i].Velocity = Vector3.Zero;
+            bodies[i].AngularVelocity = Vector3.Zero;
+            bodies[i].IsKinematic = true;
+        }
+    }
+
     public void UpdateSkins()
     {
         for (int i = 0; i < SkinObjs.Length; i++)

@@ -260,31 +260,14 @@ public sealed class UIManager : Component
 
     public void ActivateAndDeactivatePanels(GameObject _panel, bool value) => SetActive(_panel, value);
 
-    /// <summary>Restarts the level from its start: gravity, orbs, slider and checkpoint cleared, panels closed, restart hooks walked.</summary>
+    /// <summary>Restarts the level from its start (the level play's <see cref="GameManager.RestartLevel"/>): counters zeroed, panels closed, stars hidden.</summary>
     public void RestartGame()
     {
         var gm = Gm;
-        if (gm is not null)
-        {
-            gm.isGravityInversed = false;
-            gm.stayInversedGravity = false;
-            CameraFollow2D.OnMainCamera()?.OnFlipGravity(false);
-            Physics.Gravity = new Vector3(0f, -9.81f, 0f);
-            gm.defaultGravity = Physics.Gravity;
-            ClearOrbs(gm);
-            if (gm.adSlider)
-            {
-                gm.adSlider!.isStopped = false;
-                gm.adSlider.Reset();
-            }
-            gm.checkPointPosition = gm.spawnPosition;
-            // Replaying the level from its start gives its lives back (else the lost panel's restart could not be played).
-            gm.ResetLives();
-        }
         ResumeGame();
         Invoke(nameof(onRemove), 1f);
         onRemove();
-        gm?.CallRestart();
+        gm?.RestartLevel();
         SetLevelOrbCountText("0", 0f);
         SetLevelOrbCollectedtext("0", 0f);
         if (progressBar) progressBar!.FillAmount = 0f;
@@ -292,17 +275,6 @@ public sealed class UIManager : Component
         SetActive(gameWonPanel, false);
         SetActive(gamePausedPanel, false);
         SetStarsActive(false);
-        if (gm is null) return;
-        gm.currentLevelTimer = 0f;
-        ClearOrbs(gm);
-        // A hook whose object is gone, or whose event fails, must not stop the walk.
-        var hooks = gm.restartObjects;
-        for (int i = 0; i < hooks.Count; i++)
-        {
-            if (!hooks[i]) continue;
-            try { hooks[i].RestartOnCall(); }
-            catch (Exception ex) { Debug.LogException(ex, hooks[i]); }
-        }
     }
 
     /// <summary>Next level of the sector in this scene.</summary>
@@ -401,14 +373,6 @@ public sealed class UIManager : Component
         Debug.LogWarning($"UIManager: orb count '{value}' is not a whole number");
         return 0;
     }
-
-    private static void ClearOrbs(GameManager gm)
-    {
-        gm.orbsCollected = 0;
-        gm.orbsToAdd = 0;
-        gm.numberOfOrbs = 0;
-    }
-
 
     private static void SetActive(GameObject? go, bool value)
     {

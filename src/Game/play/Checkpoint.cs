@@ -34,11 +34,13 @@ public sealed class Checkpoint : Component
     {
         if (lastPoint == Transform) return;
         if (!other.CompareTag(tagToCheck)) return;
+        var gm = GameManager.gmInstance;
+        // A tumbling rider or a bike held for a restart takes no checkpoint.
+        if (gm != null && (gm.GameOver || gm.GameWon)) return;
         lastPoint = Transform;
         if (objectToChangeColor != null) objectToChangeColor.Material.Color = activatedColor;
         if (objPoleHDRRenderer != null) objPoleHDRRenderer.Material.SetColor(EmissionColor, activatedHDRColor);
         if (audioSource != null) audioSource.Play();
-        var gm = GameManager.gmInstance;
         if (gm != null)
         {
             if (CheckPointSpawn != null) gm.checkPointPosition = CheckPointSpawn.Transform.Position;

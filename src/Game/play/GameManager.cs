@@ -78,6 +78,8 @@ public sealed class GameManager : Component
     private int shownTimerSeconds = -1;
     private string timerText = "00:00";
     private Coroutine? gameOverRoutine, restartRoutine, reviveRoutine, nextLevelRoutine;
+    /// <summary>The restart under way replays the whole level: at its end the clock, orbs, checkpoints and restart hooks go back to the start.</summary>
+    private bool levelRestartPending;
 
     /// <summary>The store flag the main menu reads to say that a level needed more stars.</summary>
     public int isNotEnoughStars
@@ -409,7 +411,9 @@ public sealed class GameManager : Component
 
     /// <summary>
     /// Respawn after a game over, or a restart asked for by the player. One restart runs at a time:
-    /// a second request while one is under way would spawn a second rider, so it is dropped.
+    /// a second request while one is under way would spawn a second rider, so it is dropped. A rider
+    /// still on the bike stops where he is at once: riding on through the fade could take a later
+    /// checkpoint and run the clock.
     /// </summary>
     public void CallRestart()
     {
@@ -418,6 +422,9 @@ public sealed class GameManager : Component
         gameOverRoutine = null;
         Invoke(nameof(MediationInterstitialAd), 0.75f);
         ResetHit();
+        var bike = GetbikeController();
+        if (bike != null && !BikeController.crashed) bike.Freeze();
+        GameOver = true;
         restartRoutine = StartCoroutine(RestartSequence(delayGameRestart));
         var hud = Hud;
         if (hud != null) hud.Invoke(nameof(UIManager.onRemove), 1f);
@@ -440,9 +447,45 @@ public sealed class GameManager : Component
         SetUpPlayer();
         RestoreHud();
         RestoreGravityForRespawn();
+        if (levelRestartPending) BackToLevelStart();
         ResetHooks();
         CheckPlayerInverse();
         FadeInScreen();
+    }
+
+    /// <summary>
+    /// The whole level again from its start (the HUD's restart, Q): normal gravity, no orbs, the
+    /// lives back, the respawn point at the spawn; the restart hooks, the clock and the checkpoints
+    /// follow when the restart sequence respawns the rider.
+    /// </summary>
+    public void RestartLevel()
+    {
+        isGravityInversed = false;
+        stayInversedGravity = false;
+        CameraFollow2D.OnMainCamera()?.OnFlipGravity(false);
+        Physics.Gravity = new Vector3(0f, -GravityStrength, 0f);
+        defaultGravity = Physics.Gravity;
+        orbsCollected = orbsToAdd = numberOfOrbs = 0;
+        if (adSlider != null)
+        {
+            adSlider.isStopped = false;
+            adSlider.Reset();
+        }
+        checkPointPosition = spawnPosition;
+        currentLevelTimer = 0f;
+        // Replaying the level from its start gives its lives back (else the lost panel's restart could not be played).
+        ResetLives();
+        levelRestartPending = true;
+        CallRestart();
+    }
+
+    private void BackToLevelStart()
+    {
+        levelRestartPending = false;
+        currentLevelTimer = 0f;
+        orbsCollected = orbsToAdd = numberOfOrbs = 0;
+        checkPointPosition = spawnPosition;
+        RestartHooks();
     }
 
     private void RestoreHud()
@@ -521,7 +564,7 @@ public sealed class GameManager : Component
 
     public void AddRestartProperties(OnlevelRestarted item) => restartObjects.Add(item);
 
-    /// <summary>Walks the reset hooks in registration order; a hook whose object is gone leaves the list instead of stopping the walk.</summary>
+    /// <summary>Walks the reset hooks in registration order; a hook whose object is gone leaves the list, one that fails is logged, and the walk goes on.</summary>
     private void ResetHooks()
     {
         for (int i = 0; i < resetObjects.Count; i++)
@@ -532,11 +575,13 @@ public sealed class GameManager : Component
                 resetObjects.RemoveAt(i--);
                 continue;
             }
-            hook.ResetOnCall();
+            // A hook whose event fails must not stop the walk: the respawn comes after it.
+            try { hook.ResetOnCall(); }
+            catch (Exception ex) { Debug.LogException(ex, hook); }
         }
     }
 
-    /// <summary>Walks the restart hooks in registration order (the HUD's full restart); gone hooks leave the list.</summary>
+    /// <summary>Walks the restart hooks in registration order (a full restart), as the reset hooks are walked.</summary>
     public void RestartHooks()
     {
         for (int i = 0; i < restartObjects.Count; i++)
@@ -547,7 +592,8 @@ public sealed class GameManager : Component
                 restartObjects.RemoveAt(i--);
                 continue;
             }
-            hook.RestartOnCall();
+            try { hook.RestartOnCall(); }
+            catch (Exception ex) { Debug.LogException(ex, hook); }
         }
     }
 
@@ -613,7 +659,7 @@ public sealed class GameManager : Component
         levelSO.SaveGame();
     }
 
-    /// <summary>The next level of the sector in this scene; there is no wrap to the next sector.</summary>
+    /// <summary>The next level of the sector in this scene (saving the won one again); there is no wrap to the next sector.</summary>
     public void LoadNextLevel()
     {
         if (!HasNextLevel())
@@ -632,7 +678,8 @@ public sealed class GameManager : Component
         FadeInScreen();
         Hud?.OpenAndCloseControlsPanel(false);
         nextLevelRoutine = StartCoroutine(NextLevelSequence());
-        SaveGame();
+        // Only a won level is banked: a skipped one earns no stars and unlocks nothing.
+        if (GameWon) SaveGame();
         ResumeGame();
     }
 

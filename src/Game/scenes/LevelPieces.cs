@@ -44,7 +44,7 @@ public static class LevelPieces
         return go;
     }
 
-    /// <summary>A glowing orb the rider picks up (tag "Collectible").</summary>
+    /// <summary>A glowing orb the rider picks up (tag "Collectible"); it comes back at a full restart.</summary>
     public static GameObject Orb(GameObject root, int index, Vector3 position)
     {
         var go = new GameObject($"Orb {index}", root.Transform) { Tag = "Collectible" };
@@ -55,6 +55,8 @@ public static class LevelPieces
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Sphere(0.4f, 8, 12);
         renderer.SharedMaterial = new Material(LevelLook.Orb) { EmissionColor = LevelLook.OrbGlow };
+        // A full restart brings every taken orb back; a respawn leaves them taken, as they stay counted.
+        go.AddComponent<OnlevelRestarted>();
         return go;
     }
 

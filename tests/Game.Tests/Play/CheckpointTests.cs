@@ -103,6 +103,10 @@ public sealed class CheckpointTests : PlayFixture
 
         hud.RestartGame();
         Assert.Equal(SpawnOf(0), Gm.checkPointPosition);
+        // While the restart is under way the pole takes nobody; once the rider is back it can be taken again.
+        Probe.Pass(Host, rider, inside);
+        Assert.Equal(SpawnOf(0), Gm.checkPointPosition);
+        Seconds(Gm.delayGameRestart + 0.2f);
         Probe.Pass(Host, rider, inside);
 
         Assert.Equal(marker, Gm.checkPointPosition);

@@ -1,4 +1,5 @@
 using Engine.Input;
+using Engine.UI;
 using Game.Play;
 using Game.Scenes;
 
@@ -47,6 +48,19 @@ public sealed class LevelRide : IDisposable
     {
         Play($"0 down {key}\n1 up {key}");
         Run.Step(2);
+    }
+
+    /// <summary>
+    /// A left click on the middle of the element named <paramref name="name"/> below the object
+    /// named <paramref name="under"/> (a panel), as a player makes it: whatever is on top takes it.
+    /// </summary>
+    public void Click(string under, string name)
+    {
+        var root = GameObject.Find(under) ?? throw new InvalidOperationException("no object " + under);
+        var t = root.Transform.FindDeep(name) ?? throw new InvalidOperationException($"no {name} under {under}");
+        var at = t.GameObject.GetComponent<RectTransform>()!.ScreenCenter;
+        Play($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0");
+        Run.Step(3);
     }
 
     public void Seconds(float s) => Run.Step((int)MathF.Round(s * 50f));
