@@ -15,6 +15,9 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => M.GetKeyUp(key);
 
+    /// <summary>A keyboard key or a gamepad button went down this frame; mouse buttons do not count.</summary>
+    public static bool KeyOrPadButtonDown => M.KeyOrPadButtonDown;
+
     /// <summary>"Horizontal" (A/D, arrows, stick, d-pad), "Vertical" (W/S, arrows, stick, d-pad), "Mouse X", "Mouse Y".</summary>
     public static float GetAxisRaw(string axis) => M.GetAxisRaw(axis);
 

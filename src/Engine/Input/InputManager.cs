@@ -23,6 +23,7 @@ public sealed class InputManager : IEngineSystem
     private readonly bool[] stepDown = new bool[KeyCount];
     private readonly bool[] stepUp = new bool[KeyCount];
     private readonly Touch[] touches = new Touch[MaxTouches];
+    private bool keyOrPadButtonDown;
     private int touchCount;
     private HashSet<string>? unknownAxes;
 
@@ -84,6 +85,7 @@ public sealed class InputManager : IEngineSystem
     {
         Array.Clear(frameDown);
         Array.Clear(frameUp);
+        keyOrPadButtonDown = false;
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         AgeTouches();
@@ -161,6 +163,7 @@ public sealed class InputManager : IEngineSystem
         int k = (int)key;
         if (held[k] == down) return;
         held[k] = down;
+        if (down && !IsMouseButton(key)) keyOrPadButtonDown = true;
         if (down) { frameDown[k] = true; stepDown[k] = true; }
         else { frameUp[k] = true; stepUp[k] = true; }
     }
@@ -169,6 +172,7 @@ public sealed class InputManager : IEngineSystem
     internal void TapKey(KeyCode key)
     {
         int k = (int)key;
+        if (!IsMouseButton(key)) keyOrPadButtonDown = true;
         frameDown[k] = stepDown[k] = true;
         frameUp[k] = stepUp[k] = true;
         held[k] = false;
@@ -240,7 +244,12 @@ public sealed class InputManager : IEngineSystem
         StickAxes = Vector2.Zero;
     }
 
+    private static bool IsMouseButton(KeyCode key) => key is >= KeyCode.Mouse0 and <= KeyCode.Mouse2;
+
     // ----- Queries -----
+
+    /// <summary>A keyboard key or a gamepad button went down this frame (mouse buttons do not count).</summary>
+    public bool KeyOrPadButtonDown => keyOrPadButtonDown;
 
     public bool GetKey(KeyCode key) => held[(int)key];
 

@@ -247,7 +247,6 @@ public sealed class BikeController : Component
         var gm = GameManager.gmInstance;
         if (gm != null && (gm.GameOver || gm.GamePaused || gm.GameWon)) return;
 
-        if (Input.GetKeyDown(KeyCode.Q)) forMobile = !forMobile;
         UpdateWheelLights();
         if (gm != null && !gm.hasStartedMoving && (accelerate || brake || leftORright)) gm.hasStartedMoving = true;
 

@@ -33,7 +33,7 @@ internal static class HudPanels
         var time = TimeRow(card, 48f);
         var reward = CountRow(card, "Reward", "REWARD", -22f);
         var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -92f);
-        var multiplier = HudRewardSlider.Build(card, -188f);
+        var multiplier = HudRewardSlider.Build(card, -198f);
 
         HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -410f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
         HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), WideButton, HudKit.Accent, () => ui().RestartGame());

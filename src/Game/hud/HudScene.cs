@@ -2,7 +2,7 @@ namespace Game.Hud;
 
 /// <summary>
 /// Builds the level scene's interface canvas (1920×1080 reference) with its <see cref="UIManager"/>:
-/// the top bar (level and timer, distance meter, pause), the speed dial, the drive controls, the start card,
+/// the top bar (level and timer, orb count, distance meter, pause), the speed dial, the drive controls, the start card,
 /// pop-ups, the damage vignette, the fader, the tutorial overlay and the five panels, in that draw order.
 /// </summary>
 public static class HudScene
@@ -30,6 +30,11 @@ public static class HudScene
         meterFill.FillAmount = 1f;
         meterFill.RaycastTarget = false;
 
+        var orbBox = HudKit.Pin(HudKit.Rounded(root, "OrbBox", Vector2.Zero, new Vector2(210f, 70f), HudKit.PanelColor, 24f), HudKit.TopLeft, new Vector2(36f, -174f));
+        UIBuilder.Image(orbBox.Transform, "OrbIcon", new Vector2(-62f, 0f), new Vector2(38f, 38f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        var orbCount = HudKit.Label(orbBox.Transform, "OrbCount", "0", new Vector2(22f, 0f), new Vector2(120f, 56f), 42f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        orbBox.GameObject.AddComponent<RideOrbCounter>(c => c.label = orbCount);
+
         var pause = UIBuilder.Image(root, "PauseButton", Vector2.Zero, new Vector2(120f, 120f), HudKit.PanelColor, ImageShape.Circle);
         HudKit.Pin(pause, HudKit.TopRight, new Vector2(-36f, -32f));
         UIBuilder.Image(pause.Transform, "BarLeft", new Vector2(-15f, 0f), new Vector2(16f, 50f), Color.White, ImageShape.RoundedRectangle).RaycastTarget = false;
@@ -39,9 +44,11 @@ public static class HudScene
 
         HudSpeedometer.Build(root);
 
-        // Drive controls (held while pressed, by mouse or touch)
+        // Drive controls (held while pressed, by mouse or touch), shown while the mouse or a finger rides
         var controls = UIBuilder.Element(root, "ControlsPanel");
         controls.Stretch();
+        var driveButtons = controls.GameObject.AddComponent<CanvasGroup>();
+        driveButtons.Alpha = 0f;
         HudKit.HoldButton(controls.Transform, "LeanBack", "<", HudKit.BottomLeft, new Vector2(56f, 56f), 210f, HudKit.Neutral,
             () => ui.SetLeftOrRight(-1), () => ui.SetInputFalse());
         HudKit.HoldButton(controls.Transform, "LeanForward", ">", HudKit.BottomLeft, new Vector2(300f, 56f), 210f, HudKit.Neutral,
@@ -90,11 +97,9 @@ public static class HudScene
         var paused = HudPanels.Paused(root, () => ui);
         var revive = HudPanels.Revive(root, () => ui);
         var lost = HudPanels.Lost(root, () => ui);
-        pauseButton.OnClick.AddListener(() =>
-        {
-            ui.PauseGame();
-            ui.ActivateAndDeactivatePanels(paused.Panel, true);
-        });
+        pauseButton.OnClick.AddListener(() => PauseKeys.Pause(ui));
+        canvas.GameObject.AddComponent<PauseKeys>();
+        canvas.GameObject.AddComponent<DriveButtonsMode>(m => m.buttons = driveButtons);
 
         ui = canvas.GameObject.AddComponent<UIManager>(u =>
         {

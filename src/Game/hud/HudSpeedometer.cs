@@ -1,15 +1,15 @@
 namespace Game.Hud;
 
 /// <summary>
-/// The speed dial at the bottom centre of the level HUD, between the lean and the drive buttons:
-/// a round face with tick marks, the scale labels its <see cref="SpeedometerCtrl"/> writes, the
+/// The speed dial in the top-right corner of the level HUD, under the pause button, small enough to
+/// leave the ground ahead and the landings in view: a round face with tick marks, the scale labels its <see cref="SpeedometerCtrl"/> writes, the
 /// needle it turns, the speed number with its unit, and the retry button it offers in the number's
 /// place when the bike is stuck. The dial finds each new bike by itself, so nothing is wired to the bike here.
 /// </summary>
 internal static class HudSpeedometer
 {
-    private const float Radius = 128f;
-    private const float LabelRadius = 84f;
+    private const float Radius = 92f;
+    private const float LabelRadius = 62f;
 
     // The stock bike tops out near 30 m/s (about 67 mph): a 100 mph scale uses most of the sweep.
     private const float MaxSpeed = 100f;
@@ -19,25 +19,25 @@ internal static class HudSpeedometer
     {
         SpeedometerCtrl ctrl = null!;
         var dial = UIBuilder.Element(root, "Speedometer", Vector2.Zero, new Vector2(2f * Radius, 2f * Radius));
-        HudKit.Pin(dial, new Vector2(0.5f, 0f), new Vector2(0f, 20f));
+        HudKit.Pin(dial, HudKit.TopRight, new Vector2(-28f, -170f));
 
         var face = UIBuilder.Image(dial.Transform, "Face", Vector2.Zero, new Vector2(2f * Radius, 2f * Radius), HudKit.PanelColor, ImageShape.Circle);
         face.RaycastTarget = false;
 
         var label = UIBuilder.Element(dial.Transform, "SpeedLabel", Vector2.Zero, Vector2.Zero);
-        HudKit.Label(label.Transform, "Text", "0", new Vector2(0f, LabelRadius), new Vector2(56f, 30f), 22f, HudKit.Muted, bold: true);
+        HudKit.Label(label.Transform, "Text", "0", new Vector2(0f, LabelRadius), new Vector2(44f, 24f), 17f, HudKit.Muted, bold: true);
 
-        var number = HudKit.Label(dial.Transform, "Speed", "00", new Vector2(0f, -48f), new Vector2(130f, 60f), 52f, Color.White, bold: true);
-        var unit = HudKit.Label(dial.Transform, "Unit", "MPH", new Vector2(0f, -90f), new Vector2(100f, 26f), 20f, HudKit.Muted, bold: true);
+        var number = HudKit.Label(dial.Transform, "Speed", "00", new Vector2(0f, -34f), new Vector2(100f, 46f), 40f, Color.White, bold: true);
+        var unit = HudKit.Label(dial.Transform, "Unit", "MPH", new Vector2(0f, -64f), new Vector2(80f, 22f), 16f, HudKit.Muted, bold: true);
 
-        var retry = HudKit.TextButton(dial.Transform, "RetryButton", "RETRY", new Vector2(0f, -70f), new Vector2(180f, 64f), HudKit.Accent, () => ctrl.RetryClickButton());
+        var retry = HudKit.TextButton(dial.Transform, "RetryButton", "RETRY", new Vector2(0f, -50f), new Vector2(150f, 56f), HudKit.Accent, () => ctrl.RetryClickButton());
         retry.GameObject.SetActive(false);
 
         var needleRoot = UIBuilder.Element(dial.Transform, "NeedleRoot", Vector2.Zero, Vector2.Zero);
         var needlePivot = UIBuilder.Element(needleRoot.Transform, "NeedlePivot", Vector2.Zero, Vector2.Zero);
-        var needle = HudKit.Rounded(needlePivot.Transform, "Needle", new Vector2(0f, 26f), new Vector2(8f, 84f), HudKit.Accent, 4f);
+        var needle = HudKit.Rounded(needlePivot.Transform, "Needle", new Vector2(0f, 19f), new Vector2(6f, 62f), HudKit.Accent, 3f);
         needle.RaycastTarget = false;
-        UIBuilder.Image(needleRoot.Transform, "Hub", Vector2.Zero, new Vector2(26f, 26f), Color.White, ImageShape.Circle).RaycastTarget = false;
+        UIBuilder.Image(needleRoot.Transform, "Hub", Vector2.Zero, new Vector2(20f, 20f), Color.White, ImageShape.Circle).RaycastTarget = false;
 
         ctrl = dial.GameObject.AddComponent<SpeedometerCtrl>(s =>
         {
@@ -65,10 +65,10 @@ internal static class HudSpeedometer
         for (int i = 0; i <= 2 * Steps; i++)
         {
             bool major = i % 2 == 0;
-            float length = major ? 17f : 10f;
+            float length = major ? 13f : 8f;
             var arm = UIBuilder.Element(ticks, "Tick" + i, Vector2.Zero, Vector2.Zero);
             arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, ctrl.GetSpeedRotation(MaxSpeed * i / (2f * Steps), MaxSpeed));
-            var mark = UIBuilder.Image(arm.Transform, "Mark", new Vector2(0f, Radius - 8f - length / 2f), new Vector2(major ? 5f : 3f, length),
+            var mark = UIBuilder.Image(arm.Transform, "Mark", new Vector2(0f, Radius - 6f - length / 2f), new Vector2(major ? 4f : 2f, length),
                 major ? Color.White : HudKit.Muted);
             mark.RaycastTarget = false;
         }

@@ -16,7 +16,7 @@ internal static class HudTutorial
         new("BRAKE", HudKit.Stop, "BRAKE AND REVERSE", "Hold to brake; tap twice\nquickly to ride backwards.", new[] { KeyCode.S, KeyCode.DownArrow }),
         new("<", HudKit.Neutral, "LEAN BACK", "Pull a wheelie on the ground,\nspin backwards in the air.", new[] { KeyCode.A, KeyCode.LeftArrow }),
         new(">", HudKit.Neutral, "LEAN FORWARD", "Keep the front down on a climb,\nspin forwards in the air.", new[] { KeyCode.D, KeyCode.RightArrow }),
-        new("II", HudKit.Neutral, "PAUSE AND RESTART", "Pause at the top right. Q restarts\nthe level, R the last checkpoint.", new[] { KeyCode.Q, KeyCode.R }),
+        new("II", HudKit.Neutral, "PAUSE AND RESTART", "Pause at the top right or with P.\nQ restarts, R the last checkpoint.", new[] { KeyCode.P, KeyCode.Q, KeyCode.R }),
     };
 
     public static readonly Vector2 InPos = new(0f, 40f);

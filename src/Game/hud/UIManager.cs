@@ -150,18 +150,12 @@ public sealed class UIManager : Component
         SetActive(damageVignette, true);
     }
 
-    /// <summary>The won panel, with the time of the run that just finished.</summary>
+    /// <summary>The won panel, with the time of the run that just finished, over the dimmed (not blacked-out) level.</summary>
     public void MakeGameWon()
     {
-        if (wonTimeText && Gm is { } gm) wonTimeText!.Value = RunTime(gm.currentLevelTimer);
+        if (wonTimeText && Gm is { } gm) wonTimeText!.Value = RunTimeText.Of(gm.currentLevelTimer);
+        if (fader) fader!.FadeIn();
         SetActive(gameWonPanel, true);
-    }
-
-    /// <summary>A finishing time as minutes, seconds and hundredths: 00:34.94.</summary>
-    public static string RunTime(float seconds)
-    {
-        int hundredths = (int)MathF.Round(Math.Max(0f, seconds) * 100f);
-        return $"{hundredths / 6000:00}:{hundredths / 100 % 60:00}.{hundredths % 100:00}";
     }
 
     public void MakeGameRevive()
@@ -181,6 +175,11 @@ public sealed class UIManager : Component
     public void homeButtonVisibiliy(bool value) => SetActive(homeButtonOnLevelWon, value);
 
     public bool LevelWonUIEnabled() => gameWonPanel && gameWonPanel!.ActiveInHierarchy;
+
+    /// <summary>One of the level's panels (won, game over, pause, revive offer, level lost) is up.</summary>
+    public bool PanelOpen() => IsOpen(gameWonPanel) || IsOpen(gameOverPanel) || IsOpen(gamePausedPanel) || IsOpen(lostRevivePanel) || IsOpen(LevelLostPanel);
+
+    private static bool IsOpen(GameObject? panel) => panel && panel!.ActiveInHierarchy;
 
     public void SetPregressBarValue(float amount)
     {

@@ -59,7 +59,7 @@ public sealed class UIManagerTests : HudFixture
     [InlineData(65.144f, "01:05.14")]
     [InlineData(59.996f, "01:00.00")]
     public void Run_times_read_in_minutes_seconds_and_hundredths(float seconds, string shown)
-        => Assert.Equal(shown, UIManager.RunTime(seconds));
+        => Assert.Equal(shown, RunTimeText.Of(seconds));
 
     [Fact]
     public void Restart_closes_the_main_panels_and_clears_the_won_panel_but_leaves_revive_and_lost()

@@ -10,7 +10,7 @@ namespace Game.Tests.Hud;
 public sealed class WonPanelTests
 {
     [Fact]
-    public void The_won_panel_shows_the_runs_time_and_its_flips_and_pick_ups_and_keeps_them_readable()
+    public void The_won_panel_shows_the_runs_time_and_its_flips_and_pick_ups_readably_over_the_dimmed_level()
     {
         // The recorded run of Sector 1's fourth level: a back flip over the first chasm, 24.50 s.
         using var run = new LevelRun(0, 3);
@@ -26,5 +26,8 @@ public sealed class WonPanelTests
         Assert.Equal("00:24.50", card.Find("TimeRow/Time")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal((gm.orbsToAdd + gm.orbsCollected).ToString("d2"), ui.orbCollectedtUI!.Value);
         Assert.Equal(Vector3.One, ui.orbCollectedtUI.Transform.LocalScale);
+        // The level shows through the panel's backdrop: the finish's fade to black has lifted.
+        Assert.False(ui.fader!.GameObject.ActiveSelf && ui.fader.targetImage!.Color.A > 0.1f, "the won panel stands on a black screen");
+        Assert.InRange(ui.gameWonPanel.GetComponent<Image>()!.Color.A, 0.3f, 0.7f);
     }
 }
