@@ -1,3 +1,4 @@
+using Game.Progress;
 using Game.Scenes;
 using Game.Services;
 using Game.Services.Platform;
@@ -24,7 +25,12 @@ public sealed class ServiceProvidersTests : IDisposable
     private readonly EngineHost host = new(new EngineOptions { Headless = true });
     private readonly RecordingAnalytics analytics = new();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        // The run's record outlives the test; its memory-only flag (set by a first menu start) must not reach the next one.
+        LevelsStarCount.Instance.hasTutorials = false;
+        host.Dispose();
+    }
 
     [Fact]
     public void A_replaced_analytics_service_receives_the_hubs_reports_and_the_simulated_ads_still_run()

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Game.Progress;
 using Game.Scenes;
 using Game.Services;
 using Game.Services.Platform;
@@ -84,5 +85,10 @@ public abstract class ServicesFixture : IDisposable
 
     protected OverlayCard Card => Hub.Overlay.Card;
 
-    public virtual void Dispose() => Host.Dispose();
+    public virtual void Dispose()
+    {
+        // The run's record outlives the test; its memory-only flag (set by a first menu start) must not reach the next one.
+        LevelsStarCount.Instance.hasTutorials = false;
+        Host.Dispose();
+    }
 }
