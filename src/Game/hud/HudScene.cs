@@ -18,6 +18,7 @@ public static class HudScene
         var levelBox = HudKit.Pin(HudKit.Rounded(root, "LevelBox", Vector2.Zero, new Vector2(330f, 130f), HudKit.PanelColor, 28f), HudKit.TopLeft, new Vector2(36f, -32f));
         var levelBadge = HudKit.Label(levelBox.Transform, "Level", "LEVEL 1", new Vector2(0f, 34f), new Vector2(290f, 40f), 30f, HudKit.Muted, bold: true);
         var timer = HudKit.Label(levelBox.Transform, "Timer", "00:00", new Vector2(0f, -18f), new Vector2(290f, 72f), 66f, Color.White, bold: true);
+        var lives = HudLives.Build(root, LevelLimits.Lives);
 
         var meterBox = HudKit.Pin(HudKit.Rounded(root, "DistanceBox", Vector2.Zero, new Vector2(820f, 84f), HudKit.PanelColor, 28f), HudKit.TopCentre, new Vector2(0f, -32f));
         HudKit.Label(meterBox.Transform, "Caption", "FINISH", new Vector2(330f, 0f), new Vector2(120f, 50f), 28f, HudKit.Muted, bold: true);
@@ -128,6 +129,7 @@ public static class HudScene
             u.fader = fader;
             u.tutorialsUI = tutorials;
             u.levelBadge = levelBadge;
+            u.livesRow = lives;
             u.wonTimeText = won.Time;
         });
         return ui;

@@ -38,6 +38,7 @@ public sealed class UIManager : Component
     public FadeUI? fader;
     // The top bar's level number, kept in step with the start card.
     internal Text? levelBadge;
+    internal HudLives? livesRow;
     // The won panel's run time.
     internal Text? wonTimeText;
     public readonly List<AddAudioSource> allSoundSources = new();
@@ -141,6 +142,12 @@ public sealed class UIManager : Component
     }
 
     public void OpenAndCloseControlsPanel(bool value) => SetActive(controlsPanel, value);
+
+    /// <summary>The lives row: <paramref name="left"/> of <paramref name="total"/> lives lit; hidden when the level counts none.</summary>
+    public void ShowLives(int left, int total)
+    {
+        if (livesRow) livesRow!.Show(left, total);
+    }
 
     /// <summary>Crash feedback: a short camera shake and the self-hiding vignette.</summary>
     public void DamageVignette()

@@ -75,6 +75,8 @@ public sealed class GameManager : Component
     /// <summary>False when the chosen level is locked or does not exist: the scene is on its way back to the menu.</summary>
     private bool levelPlayable;
     private Vector3 designerEndPoint;
+    private bool designerReviveNeeded;
+    private int designerMaxDeaths;
     private int shownTimerSeconds = -1;
     private string timerText = "00:00";
     private Coroutine? gameOverRoutine, restartRoutine, reviveRoutine, nextLevelRoutine;
@@ -110,6 +112,8 @@ public sealed class GameManager : Component
             return;
         }
         designerEndPoint = endPoint;
+        designerReviveNeeded = ReviveNeeded;
+        designerMaxDeaths = MaxDeathCounter;
         levelSO.LoadGame();
         LoadEnvironmentAndLevelData();
         if (levelPlayable) SpawnBike(spawnPosition, Quaternion.Identity);
@@ -179,6 +183,7 @@ public sealed class GameManager : Component
 
         threeStarTime = level.levelTime;
         twoStarTime = 1.5f * level.levelTime;
+        ApplyLives(level);
         PlaceSpawnAndEnd(level);
         levelPlayable = true;
     }
@@ -224,6 +229,20 @@ public sealed class GameManager : Component
         nk = FindObjectsOfType<NoKinematic>();
     }
 
+    /// <summary>A level that counts lives turns the revive on: its last life is followed by the revive offer.</summary>
+    private void ApplyLives(Level level)
+    {
+        ReviveNeeded = level.lives > 0 || designerReviveNeeded;
+        MaxDeathCounter = level.lives > 0 ? level.lives - 1 : designerMaxDeaths;
+    }
+
+    /// <summary>Lives of the level (0 when it counts none) and those not yet lost.</summary>
+    public int Lives => ReviveNeeded ? MaxDeathCounter + 1 : 0;
+
+    public int LivesLeft => Math.Max(0, Lives - DeathCounter);
+
+    private void ShowLives() => Hud?.ShowLives(LivesLeft, Lives);
+
     public void CalculateDistance() => maxDistance = Vector3.Distance(spawnPosition, endPoint);
 
     public void SetUpPlayer()
@@ -237,6 +256,7 @@ public sealed class GameManager : Component
             bike.inAirRotationSpeed = levelSO.GetBikeValues(levelSO.airControlTag);
         }
         ShowStartCard();
+        ShowLives();
     }
 
     private void ShowStartCard() => Hud?.SetStartTimer(true, LevelClock.Format(threeStarTime), (levelID + 1).ToString());
@@ -343,11 +363,13 @@ public sealed class GameManager : Component
                     return;
                 }
                 DeathCounter++;
+                ShowLives();
                 RecordDeathPosition();
                 CallRevive();
                 return;
             }
             DeathCounter++;
+            ShowLives();
         }
         FadeOutScreen();
         RecordDeathPosition();
@@ -611,6 +633,7 @@ public sealed class GameManager : Component
     {
         DeathCounter = 0;
         reviveCalled = false;
+        ShowLives();
     }
 
     // ----- Win, save, next level -----

@@ -14,4 +14,6 @@ public sealed class Level
     public bool isCameraDynamic = true;
     public LevelFogMode fogmode = LevelFogMode.Exponential;
     public float levelFogDensity = 0.1f;
+    /// <summary>Lives of the level, the last one followed by the revive offer; 0 counts none.</summary>
+    public int lives;
 }

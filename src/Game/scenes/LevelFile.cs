@@ -19,6 +19,8 @@ public sealed record LevelFile
     public bool IsCameraDynamic { get; init; } = true;
     public LevelFogMode Fogmode { get; init; } = LevelFogMode.Exponential;
     public float LevelFogDensity { get; init; } = 0.1f;
+    /// <summary>Lives of the level; 0 counts none (every crash respawns at the checkpoint).</summary>
+    public int Lives { get; init; }
 
     /// <summary>Default colour of terrain pieces that name none.</summary>
     public float[]? TerrainColor { get; init; }

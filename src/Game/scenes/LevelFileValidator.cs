@@ -20,6 +20,7 @@ public static class LevelFileValidator
         if (level.TerrainColor is not null) v.Colour("(level)", "terrainColor", level.TerrainColor);
         if (!Enum.IsDefined(level.Fogmode)) v.Error("(level)", "fogmode", "must be \"Exponential\" or \"ExpoSquared\"");
         v.Number("(level)", "levelFogDensity", level.LevelFogDensity, min: 0f, max: LevelLimits.FogDensity);
+        v.Number("(level)", "lives", level.Lives, min: 0f, max: LevelLimits.Lives);
         v.Point("(level)", "playerSpawnPoint", level.PlayerSpawnPoint);
 
         if (level.Terrain.Length == 0) v.Error("(level)", "terrain", "a level needs at least one terrain piece");

@@ -7,6 +7,9 @@ namespace Game.Scenes;
 /// </summary>
 public static class LevelLimits
 {
+    /// <summary>Lives of a level (the HUD shows one sphere each).</summary>
+    public const int Lives = 5;
+
     /// <summary>Bytes of one level or sector file.</summary>
     public const int FileBytes = 1 << 20;
 

@@ -71,6 +71,7 @@ public static class LevelScene
                 isCameraDynamic = file.IsCameraDynamic,
                 fogmode = file.Fogmode,
                 levelFogDensity = file.LevelFogDensity,
+                lives = file.Lives,
             };
         }
         return new Sector { sectorName = loaded.Sector.SectorName, levels = levels, sectorRoot = root };
