@@ -67,6 +67,9 @@ public sealed class EngineHost : IDisposable
 
     public bool IsHeadless => Platform.IsHeadless;
 
+    /// <summary>The last frame's time per phase.</summary>
+    public FrameProfile Profile { get; } = new();
+
     /// <summary>Set by the game (quit) or the window (closed); the main loop ends.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -87,11 +90,13 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>
     /// One frame: input → physics steps (FixedUpdate, physics, contacts) → Update → delayed calls and
-    /// sequences → tweens → LateUpdate → end of frame (destroys, scene switch) → draw 3D → draw interface.
+    /// sequences → tweens → sound → pointer routing → LateUpdate → end of frame (destroys, scene switch)
+    /// → draw 3D → draw interface → present.
     /// </summary>
     public void Frame(float realDeltaTime)
     {
         current = this;
+        Profile.Begin();
         Clock.BeginFrame(realDeltaTime);
 
         // Input
@@ -99,6 +104,7 @@ public sealed class EngineHost : IDisposable
         if (Platform.WindowShouldClose) QuitRequested = true;
         foreach (var s in systems) s.BeginFrame();
         Lifecycle.RunPendingStarts();
+        Profile.EndInput();
 
         // Physics steps from the accumulator
         Clock.Accumulator += Clock.DeltaTime;
@@ -118,6 +124,7 @@ public sealed class EngineHost : IDisposable
             Lifecycle.RunPendingStarts();
         }
         if (steps == MaxFixedStepsPerFrame && Clock.Accumulator > fdt) Clock.Accumulator = 0;
+        Profile.EndPhysics();
 
         // Updates
         Lifecycle.RunUpdates();
@@ -126,18 +133,24 @@ public sealed class EngineHost : IDisposable
         foreach (var s in systems) s.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Lifecycle.RunLateUpdates();
         foreach (var s in systems) s.LateUpdate();
+        Profile.EndUpdates();
 
         // End of frame
         FlushDestroys();
         Scenes.EndOfFrame();
         Objects.Sweep();
         foreach (var s in systems) s.EndOfFrame();
+        Profile.EndEndOfFrame();
 
-        // Draw
+        // Draw world, draw interface, present
         if (!Platform.IsHeadless)
         {
-            foreach (var s in systems) s.Render();
+            Renderer.Render();
+            Profile.EndWorld();
+            Canvases.Draw();
+            Profile.EndInterface();
             Platform.EndFrame();
+            Profile.EndPresent();
         }
         Clock.FrameCount++;
     }

@@ -24,9 +24,6 @@ public interface IEngineSystem
     /// <summary>After destroyed objects are gone and a scene switch happened.</summary>
     void EndOfFrame() { }
 
-    /// <summary>Draw the frame (skipped by headless back ends that draw nothing).</summary>
-    void Render() { }
-
     /// <summary>The active scene's objects were just destroyed.</summary>
     void SceneUnloaded() { }
 

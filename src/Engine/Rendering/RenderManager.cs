@@ -28,6 +28,9 @@ public sealed class RenderManager : IEngineSystem
     public int CameraCount => cameras.Count;
     public int ParticleSystemCount => particleSystems.Count;
 
+    /// <summary>Meshes drawn in the last windowed frame, all cameras together.</summary>
+    public int LastDrawCount { get; private set; }
+
     internal Camera? MainCamera
     {
         get
@@ -49,9 +52,11 @@ public sealed class RenderManager : IEngineSystem
     internal void Add(ParticleSystem p) { if (!particleSystems.Contains(p)) particleSystems.Add(p); }
     internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
 
-    public void Render()
+    /// <summary>Opens the frame's drawing and draws the 3D pass (windowed back end).</summary>
+    internal void Render()
     {
         Raylib.BeginDrawing();
+        LastDrawCount = 0;
         SortCameras();
         if (drawOrder.Count == 0)
         {
@@ -59,7 +64,7 @@ public sealed class RenderManager : IEngineSystem
             return;
         }
         var light = lights.Count > 0 ? lights[0] : null;
-        for (int i = 0; i < drawOrder.Count; i++) drawer.DrawCamera(drawOrder[i], renderers, particleSystems, light, Look);
+        for (int i = 0; i < drawOrder.Count; i++) LastDrawCount += drawer.DrawCamera(drawOrder[i], renderers, particleSystems, light, Look);
     }
 
     /// <summary>Insertion sort by depth, stable: equal depths keep the order cameras were enabled in.</summary>

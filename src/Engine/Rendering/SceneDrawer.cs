@@ -28,7 +28,7 @@ internal sealed unsafe class SceneDrawer
         material.Shader = surfaces.Shader;
     }
 
-    public void DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
+    public int DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
     {
         EnsureGpu();
         ClearFor(camera, look);
@@ -47,7 +47,7 @@ internal sealed unsafe class SceneDrawer
         var camForward = camera.Transform.Forward;
         int mask = camera.CullingMask;
 
-        int transparent = 0;
+        int transparent = 0, drawn = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -66,6 +66,7 @@ internal sealed unsafe class SceneDrawer
                 continue;
             }
             Draw(r, m);
+            drawn++;
         }
 
         if (transparent > 0)
@@ -85,6 +86,7 @@ internal sealed unsafe class SceneDrawer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        return drawn + transparent;
     }
 
     private static void ClearFor(Camera camera, SceneLook look)

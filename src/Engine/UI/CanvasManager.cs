@@ -42,7 +42,8 @@ public sealed class CanvasManager : IEngineSystem
         LayOut();
     }
 
-    void IEngineSystem.Render()
+    /// <summary>Draws the elements (windowed back end).</summary>
+    internal void Draw()
     {
         LayOut();
         painter ??= new UIPainter();

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Rendering;
+using Game.Play;
+using Game.Scenes;
+
+namespace Bench;
+
+/// <summary>
+/// The real game in a window at 1280×720 (VSync off): each chosen level rides its recorded run in
+/// frames of 0.02 s, as a player's replay would, and prints the frame rate, where the frame's time
+/// goes phase by phase, and the bytes allocated per frame. By default the busiest level of each
+/// sector (the most renderers). Options: "--levels 0:0,1:2" picks levels; "--frames N" bounds each
+/// ride (default 1500); "--long" also rides each level with three more copies of its drawn pieces
+/// laid end to end after it (the same level four times as long, to the renderer); "--empty" adds an
+/// empty window's frame, the floor. Needs a display: run under xvfb-run.
+/// </summary>
+public sealed class RideBench : IBenchmark
+{
+    private const float FrameTime = 0.02f;
+    private const int EmptyFrames = 600;
+
+    public string Name => "ride";
+
+    public void Run(string[] args)
+    {
+        int frames = IntOption(args, "--frames", 1500);
+        var levels = LevelsOption(args) ?? BusiestLevels();
+        if (levels.Count == 0) return;
+        if (Array.IndexOf(args, "--empty") >= 0) EmptyWindow();
+        foreach (var (sector, level) in levels)
+        {
+            Ride(sector, level, frames, copies: 0);
+            if (Array.IndexOf(args, "--long") >= 0) Ride(sector, level, frames, copies: 3);
+        }
+    }
+
+    private static EngineOptions WindowOptions() => new() { Headless = false, VSync = false, WindowTitle = "ride benchmark" };
+
+    private static void Ride(int sector, int level, int frames, int copies)
+    {
+        string runFile = Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}", $"level{level + 1:00}.run");
+        if (!File.Exists(runFile)) { Console.WriteLine($"ride {sector}:{level}: no recorded run"); return; }
+        var script = InputScript.FromFile(runFile);
+
+        var options = WindowOptions();
+        var window = RaylibPlatform.TryCreate(options, out var reason);
+        if (window is null) { Console.WriteLine($"ride: skipped, no window ({reason}); run under xvfb-run -s '-screen 0 1280x720x24'"); return; }
+        using var host = new EngineHost(options, window);
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareLevel(sector, level);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Frame(FrameTime);
+        Input.Play(script);
+        if (copies > 0) LevelCopies.Lay(GameManager.gmInstance!, copies);
+
+        var phases = new double[7];
+        var times = new double[frames];
+        int n = 0;
+        long bytes = 0;
+        for (; n < frames && !host.QuitRequested; n++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.Frame(FrameTime);
+            times[n] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            // The first frames upload meshes and compile shaders: they count in the rate, not in the allocations.
+            if (n >= 10) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var p = host.Profile;
+            phases[0] += p.Input; phases[1] += p.Physics; phases[2] += p.Updates; phases[3] += p.EndOfFrame;
+            phases[4] += p.World; phases[5] += p.Interface; phases[6] += p.Present;
+            if (GameManager.gmInstance is { GameWon: true }) { n++; break; }
+        }
+        double total = 0;
+        for (int i = 0; i < n; i++) total += times[i];
+        double mean = total / n;
+        var measured = times[..n];
+        string label = copies > 0 ? $"{sector}:{level} x{copies + 1} long" : $"{sector}:{level}";
+        Console.WriteLine($"ride {label,-10} renderers {host.Renderer.RendererCount,4} drawn {host.Renderer.LastDrawCount,4}  frames {n,5}  fps {1000.0 / mean,7:0.0}  mean {mean,6:0.00} ms  median {Figures.Percentile(measured, 50),6:0.00} ms  p99 {Figures.Percentile(measured, 99),6:0.00} ms  alloc {bytes / (double)Math.Max(1, n - 10),7:0.0} B/frame");
+        Console.WriteLine($"     phases (mean ms): input {phases[0] / n:0.000}  physics {phases[1] / n:0.000}  updates {phases[2] / n:0.000}  end-of-frame {phases[3] / n:0.000}  3D {phases[4] / n:0.000}  interface {phases[5] / n:0.000}  present {phases[6] / n:0.000}");
+        Console.WriteLine($"ride_fps level={label.Replace(' ', '_')} fps={1000.0 / mean:0.00}");
+    }
+
+    private static void EmptyWindow()
+    {
+        var options = WindowOptions();
+        var window = RaylibPlatform.TryCreate(options, out var reason);
+        if (window is null) { Console.WriteLine($"ride: skipped, no window ({reason})"); return; }
+        using var host = new EngineHost(options, window);
+        host.Step(60, FrameTime);
+        var (micros, bytes) = Figures.Measure(EmptyFrames, () => host.Frame(FrameTime));
+        Figures.Print("empty window (the floor)", micros, bytes);
+    }
+
+    /// <summary>Each sector's level with the most renderers, read from a headless level scene.</summary>
+    private static List<(int, int)> BusiestLevels()
+    {
+        var found = new List<(int, int)>();
+        using var host = new EngineHost(new EngineOptions { Headless = true });
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareLevel(0, 0);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Step(1, FrameTime);
+        var gm = GameManager.gmInstance;
+        if (gm == null) { Console.WriteLine("ride: the level scene did not start"); return found; }
+        for (int s = 0; s < gm.sectors.Length; s++)
+        {
+            int best = 0, most = -1;
+            for (int l = 0; l < gm.sectors[s].levels.Length; l++)
+            {
+                int count = gm.sectors[s].levels[l].levelRoot.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length;
+                if (count > most) { most = count; best = l; }
+            }
+            found.Add((s, best));
+        }
+        GameManager.openedDirectly = null;
+        return found;
+    }
+
+    private static List<(int, int)>? LevelsOption(string[] args)
+    {
+        int at = Array.IndexOf(args, "--levels");
+        if (at < 0 || at + 1 >= args.Length) return null;
+        var list = new List<(int, int)>();
+        foreach (var part in args[at + 1].Split(','))
+        {
+            var sl = part.Split(':');
+            list.Add((int.Parse(sl[0]), int.Parse(sl[1])));
+        }
+        return list;
+    }
+
+    private static int IntOption(string[] args, string name, int fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int v) ? v : fallback;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Where the last frame's time went, phase by phase, in milliseconds. Written by the host as the
+/// frame runs (a time stamp per phase, nothing allocated); read by benchmarks.
+/// </summary>
+public sealed class FrameProfile
+{
+    private long mark;
+
+    /// <summary>Input polling and pending starts.</summary>
+    public double Input { get; private set; }
+
+    /// <summary>Physics steps: FixedUpdate callbacks, the solver, contact callbacks.</summary>
+    public double Physics { get; private set; }
+
+    /// <summary>Update, delayed calls, tweens, sound, pointer routing, LateUpdate.</summary>
+    public double Updates { get; private set; }
+
+    /// <summary>Destroys, scene switch and the interface layout.</summary>
+    public double EndOfFrame { get; private set; }
+
+    /// <summary>The 3D pass: culling, sorting and handing the draws to the GPU.</summary>
+    public double World { get; private set; }
+
+    /// <summary>The interface pass.</summary>
+    public double Interface { get; private set; }
+
+    /// <summary>Presenting the picture: with a software rasteriser this is where the pixels are filled.</summary>
+    public double Present { get; private set; }
+
+    internal void Begin() => mark = Stopwatch.GetTimestamp();
+
+    internal void EndInput() => Input = Lap();
+    internal void EndPhysics() => Physics = Lap();
+    internal void EndUpdates() => Updates = Lap();
+    internal void EndEndOfFrame() => EndOfFrame = Lap();
+    internal void EndWorld() => World = Lap();
+    internal void EndInterface() => Interface = Lap();
+    internal void EndPresent() => Present = Lap();
+
+    private double Lap()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double ms = (now - mark) * 1000.0 / Stopwatch.Frequency;
+        mark = now;
+        return ms;
+    }
+}
