@@ -90,8 +90,8 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>
     /// One frame: input → physics steps (FixedUpdate, physics, contacts) → Update → delayed calls and
-    /// sequences → tweens → sound → pointer routing → LateUpdate → end of frame (destroys, scene switch)
-    /// → draw 3D → draw interface → present.
+    /// sequences → tweens → sound → pointer routing → LateUpdate → end of frame (destroys, scene switch,
+    /// interface layout) → draw 3D → draw interface → present.
     /// </summary>
     public void Frame(float realDeltaTime)
     {
@@ -135,11 +135,12 @@ public sealed class EngineHost : IDisposable
         foreach (var s in systems) s.LateUpdate();
         Profile.EndUpdates();
 
-        // End of frame
+        // End of frame; the interface is laid out once, here, for this frame's drawing and the next frame's pointers
         FlushDestroys();
         Scenes.EndOfFrame();
         Objects.Sweep();
         foreach (var s in systems) s.EndOfFrame();
+        Canvases.LayOut();
         Profile.EndEndOfFrame();
 
         // Draw world, draw interface, present

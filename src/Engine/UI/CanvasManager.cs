@@ -4,10 +4,10 @@ using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
-/// Screen-space canvases: each frame lays out every active canvas (lowest sort order first, then
-/// its tree depth-first in sibling order, which is the draw order), routes pointers top-most first,
-/// and in a window draws the elements after the 3D pass. A canvas below another canvas is a root
-/// of its own, drawn by its own sort order.
+/// Screen-space canvases: once a frame, at its end, lays out every active canvas (lowest sort order
+/// first, then its tree depth-first in sibling order, which is the draw order); routes pointers
+/// top-most first against that layout; and in a window draws the elements after the 3D pass. A
+/// canvas below another canvas is a root of its own, drawn by its own sort order.
 /// </summary>
 public sealed class CanvasManager : IEngineSystem
 {
@@ -34,18 +34,13 @@ public sealed class CanvasManager : IEngineSystem
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
 
-    void IEngineSystem.Update(float dt, float unscaledDt)
-    {
-        LayOut();
-        router.Route(host.Input, this);
-        // Handlers may have moved or hidden things: the tints and layout follow at once.
-        LayOut();
-    }
+    // Pointers reach what the player saw: the layout drawn last frame. What handlers move or hide
+    // is laid out again at the end of this frame, before it is drawn.
+    void IEngineSystem.Update(float dt, float unscaledDt) => router.Route(host.Input, this);
 
-    /// <summary>Draws the elements (windowed back end).</summary>
+    /// <summary>Draws the elements as laid out at the end of this frame (windowed back end).</summary>
     internal void Draw()
     {
-        LayOut();
         painter ??= new UIPainter();
         painter.Draw(drawList);
     }

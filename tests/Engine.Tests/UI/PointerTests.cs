@@ -101,6 +101,8 @@ public class PointerTests : EngineFixture
     public void Hiding_a_held_button_forgets_the_press()
     {
         var b = MakeButton("b", Vector2.Zero);
+        // Pointers reach what was drawn: the button is on screen for a frame before the finger lands.
+        Frames(1);
         Play($"0 touch down 0 {Px(0, 0)}\n5 touch up 0 {Px(0, 0)}");
         Frames(2);
         Assert.True(b.IsPressed);
