@@ -14,7 +14,8 @@ namespace Bench;
 /// sector (the most renderers). Options: "--levels 0:0,1:2" picks levels; "--frames N" bounds each
 /// ride (default 1500); "--long" also rides each level with three more copies of its drawn pieces
 /// laid end to end after it (the same level four times as long, to the renderer); "--empty" adds an
-/// empty window's frame, the floor. Needs a display: run under xvfb-run.
+/// empty window's frame, the floor; "--hide bg,haze,ground,hud" hides parts of the picture to show
+/// what each costs to draw. Needs a display: run under xvfb-run.
 /// </summary>
 public sealed class RideBench : IBenchmark
 {
@@ -27,18 +28,20 @@ public sealed class RideBench : IBenchmark
     {
         int frames = IntOption(args, "--frames", 1500);
         var levels = LevelsOption(args) ?? BusiestLevels();
+        int h = Array.IndexOf(args, "--hide");
+        var hide = h >= 0 && h + 1 < args.Length ? args[h + 1].Split(',') : Array.Empty<string>();
         if (levels.Count == 0) return;
         if (Array.IndexOf(args, "--empty") >= 0) EmptyWindow();
         foreach (var (sector, level) in levels)
         {
-            Ride(sector, level, frames, copies: 0);
-            if (Array.IndexOf(args, "--long") >= 0) Ride(sector, level, frames, copies: 3);
+            Ride(sector, level, frames, copies: 0, hide);
+            if (Array.IndexOf(args, "--long") >= 0) Ride(sector, level, frames, copies: 3, hide);
         }
     }
 
     private static EngineOptions WindowOptions() => new() { Headless = false, VSync = false, WindowTitle = "ride benchmark" };
 
-    private static void Ride(int sector, int level, int frames, int copies)
+    private static void Ride(int sector, int level, int frames, int copies, string[] hide)
     {
         string runFile = Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}", $"level{level + 1:00}.run");
         if (!File.Exists(runFile)) { Console.WriteLine($"ride {sector}:{level}: no recorded run"); return; }
@@ -54,11 +57,13 @@ public sealed class RideBench : IBenchmark
         host.Frame(FrameTime);
         Input.Play(script);
         if (copies > 0) LevelCopies.Lay(GameManager.gmInstance!, copies);
+        if (hide.Length > 0) { host.Frame(FrameTime); Hide(hide); }
 
         var phases = new double[7];
         var times = new double[frames];
         int n = 0;
         long bytes = 0;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (; n < frames && !host.QuitRequested; n++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -72,14 +77,32 @@ public sealed class RideBench : IBenchmark
             phases[4] += p.World; phases[5] += p.Interface; phases[6] += p.Present;
             if (GameManager.gmInstance is { GameWon: true }) { n++; break; }
         }
+        // Processor time of all the process's threads (the rasteriser's too): steadier than the clock on a busy machine.
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / n;
         double total = 0;
         for (int i = 0; i < n; i++) total += times[i];
         double mean = total / n;
         var measured = times[..n];
         string label = copies > 0 ? $"{sector}:{level} x{copies + 1} long" : $"{sector}:{level}";
-        Console.WriteLine($"ride {label,-10} renderers {host.Renderer.RendererCount,4} drawn {host.Renderer.LastDrawCount,4}  frames {n,5}  fps {1000.0 / mean,7:0.0}  mean {mean,6:0.00} ms  median {Figures.Percentile(measured, 50),6:0.00} ms  p99 {Figures.Percentile(measured, 99),6:0.00} ms  alloc {bytes / (double)Math.Max(1, n - 10),7:0.0} B/frame");
+        Console.WriteLine($"ride {label,-10} renderers {host.Renderer.RendererCount,4} drawn {host.Renderer.LastDrawCount,4}  frames {n,5}  fps {1000.0 / mean,7:0.0}  mean {mean,6:0.00} ms  median {Figures.Percentile(measured, 50),6:0.00} ms  p99 {Figures.Percentile(measured, 99),6:0.00} ms  cpu {cpu,6:0.00} ms/frame  alloc {bytes / (double)Math.Max(1, n - 10),7:0.0} B/frame");
         Console.WriteLine($"     phases (mean ms): input {phases[0] / n:0.000}  physics {phases[1] / n:0.000}  updates {phases[2] / n:0.000}  end-of-frame {phases[3] / n:0.000}  3D {phases[4] / n:0.000}  interface {phases[5] / n:0.000}  present {phases[6] / n:0.000}");
-        Console.WriteLine($"ride_fps level={label.Replace(' ', '_')} fps={1000.0 / mean:0.00}");
+        Console.WriteLine($"ride_fps level={label.Replace(' ', '_')} fps={1000.0 / mean:0.00} cpu_ms={cpu:0.00}");
+    }
+
+    /// <summary>Stops drawing the named parts: "bg" the far scenery, "haze" the fog band, "ground" the terrain, "hud" every canvas.</summary>
+    private static void Hide(string[] parts)
+    {
+        foreach (var part in parts)
+        {
+            if (part == "hud")
+            {
+                foreach (var c in EngineObject.FindObjectsOfType<Engine.UI.Canvas>()) c.Enabled = false;
+                continue;
+            }
+            string tag = part switch { "bg" => "BG", "haze" => "Fog", "ground" => "Ground", _ => part };
+            foreach (var go in GameObject.FindGameObjectsWithTag(tag))
+                foreach (var r in go.GetComponentsInChildren<MeshRenderer>()) r.Enabled = false;
+        }
     }
 
     private static void EmptyWindow()

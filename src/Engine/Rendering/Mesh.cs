@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -31,6 +32,23 @@ public sealed class Mesh
 
     /// <summary>Index triples into <see cref="Vertices"/>.</summary>
     public int[] Triangles { get; }
+
+    /// <summary>The box around the vertices in the mesh's own space (the mesh never changes, so it is found once).</summary>
+    public Bounds LocalBounds => localBounds ??= BoundsOf(Vertices);
+
+    private Bounds? localBounds;
+
+    private static Bounds BoundsOf(Vector3[] vertices)
+    {
+        if (vertices.Length == 0) return default;
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
 
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Triangles.Length / 3;

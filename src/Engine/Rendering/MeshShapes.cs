@@ -148,15 +148,21 @@ internal static class MeshShapes
     public static Mesh Extrude(Vector2[] outline, float depth)
     {
         var b = new MeshBuilder();
-        var fill = PolygonTriangulator.Triangulate(outline);
+        var cap = new List<Vector2>();
+        var fill = new List<int>();
+        if (!SlabTriangulator.TryTriangulate(outline, cap, fill))
+        {
+            cap.AddRange(outline);
+            fill.AddRange(PolygonTriangulator.Triangulate(outline));
+        }
         float front = -depth * 0.5f, back = depth * 0.5f;
-        if (fill.Length > 0)
+        if (fill.Count > 0)
         {
             int frontStart = b.VertexCount;
-            foreach (var p in outline) b.Vertex(new(p.X, p.Y, front), -Vector3.UnitZ, p);
+            foreach (var p in cap) b.Vertex(new(p.X, p.Y, front), -Vector3.UnitZ, p);
             int backStart = b.VertexCount;
-            foreach (var p in outline) b.Vertex(new(p.X, p.Y, back), Vector3.UnitZ, p);
-            for (int i = 0; i < fill.Length; i += 3)
+            foreach (var p in cap) b.Vertex(new(p.X, p.Y, back), Vector3.UnitZ, p);
+            for (int i = 0; i < fill.Count; i += 3)
             {
                 b.Triangle(frontStart + fill[i], frontStart + fill[i + 1], frontStart + fill[i + 2]);
                 b.Triangle(backStart + fill[i], backStart + fill[i + 1], backStart + fill[i + 2]);

@@ -6,9 +6,9 @@ using RlMaterial = Raylib_cs.Material;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws the scene for one camera on the windowed back end: background, opaque meshes, transparent
-/// meshes farthest first, then particles. GPU resources are made on first use; nothing is allocated
-/// per frame once the sort buffers have grown to the scene.
+/// Draws the scene for one camera on the windowed back end: background, the meshes whose box the
+/// camera sees (opaque nearest first, transparent farthest first), then particles. GPU resources
+/// are made on first use; nothing is allocated per frame once the buffers have grown to the scene.
 /// </summary>
 internal sealed unsafe class SceneDrawer
 {
@@ -16,8 +16,12 @@ internal sealed unsafe class SceneDrawer
     private ParticleShader? particleShader;
     private RlMaterial material;
     private readonly List<Mesh> uploaded = new();
-    private MeshRenderer[] sortItems = new MeshRenderer[64];
-    private float[] sortKeys = new float[64];
+    private MeshRenderer[] items = new MeshRenderer[64];
+    private Matrix4x4[] matrices = new Matrix4x4[64];
+    private int visible;
+    private readonly DrawQueue opaque = new();
+    private readonly DrawQueue transparent = new();
+    private ViewFrustum frustum;
 
     private void EnsureGpu()
     {
@@ -33,52 +37,32 @@ internal sealed unsafe class SceneDrawer
         EnsureGpu();
         ClearFor(camera, look);
 
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
 
         SetFrameUniforms(light, look);
-        var camPos = camera.Transform.Position;
-        var camForward = camera.Transform.Forward;
-        int mask = camera.CullingMask;
+        frustum.Set(view * projection);
+        Gather(camera, renderers);
 
-        int transparent = 0, drawn = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        // Opaque nearest first, so the depth test turns away hidden pixels before they are shaded.
+        for (int i = 0; i < opaque.Count; i++) Draw(opaque.Slot(i));
+        if (transparent.Count > 0)
         {
-            var r = renderers[i];
-            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
-            var m = r.SharedMaterial;
-            if (m.Transparent)
-            {
-                if (transparent == sortItems.Length)
-                {
-                    Array.Resize(ref sortItems, transparent * 2);
-                    Array.Resize(ref sortKeys, transparent * 2);
-                }
-                sortItems[transparent] = r;
-                sortKeys[transparent] = -Vector3.Dot(r.Transform.Position - camPos, camForward);
-                transparent++;
-                continue;
-            }
-            Draw(r, m);
-            drawn++;
-        }
-
-        if (transparent > 0)
-        {
-            Array.Sort(sortKeys, sortItems, 0, transparent);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparent; i++) Draw(sortItems[i], sortItems[i].SharedMaterial);
+            for (int i = 0; i < transparent.Count; i++) Draw(transparent.Slot(i));
             Rlgl.EnableDepthMask();
-            Array.Clear(sortItems, 0, transparent);
         }
+        Array.Clear(items, 0, visible);
 
-        DrawParticles(camera, systems, mask);
+        DrawParticles(camera, systems, camera.CullingMask);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -86,7 +70,43 @@ internal sealed unsafe class SceneDrawer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        return drawn + transparent;
+        return visible;
+    }
+
+    /// <summary>
+    /// Keeps the renderers whose box the camera sees, with their world matrices: opaque ones sorted
+    /// nearest first, transparent ones farthest first (by their object's position, which is what a
+    /// scene sets up to order its see-through layers).
+    /// </summary>
+    private void Gather(Camera camera, List<MeshRenderer> renderers)
+    {
+        var camPos = camera.Transform.Position;
+        var camForward = camera.Transform.Forward;
+        int mask = camera.CullingMask;
+        visible = 0;
+        opaque.Clear();
+        transparent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.GpuRejected) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            var local = mesh.LocalBounds;
+            ViewFrustum.WorldBox(world, local.Center, local.Extents, out var center, out var extents);
+            if (!frustum.Sees(center, extents)) continue;
+            if (visible == items.Length)
+            {
+                Array.Resize(ref items, visible * 2);
+                Array.Resize(ref matrices, visible * 2);
+            }
+            items[visible] = r;
+            matrices[visible] = world;
+            if (r.SharedMaterial.Transparent) transparent.Add(visible, -Vector3.Dot(r.Transform.Position - camPos, camForward));
+            else opaque.Add(visible, Vector3.Dot(center - camPos, camForward));
+            visible++;
+        }
     }
 
     private static void ClearFor(Camera camera, SceneLook look)
@@ -126,20 +146,20 @@ internal sealed unsafe class SceneDrawer
         particleShader!.SetFog(mode, fc, fp);
     }
 
-    private void Draw(MeshRenderer r, Material m)
+    private void Draw(int slot)
     {
-        var mesh = r.Mesh;
-        if (mesh is null) return;
+        var r = items[slot];
+        var mesh = r.Mesh!;
         if (mesh.Gpu is null)
         {
-            if (mesh.GpuRejected) return;
             mesh.Gpu = GpuMesh.Upload(mesh);
             if (mesh.Gpu is null) { mesh.GpuRejected = true; return; }
             uploaded.Add(mesh);
         }
+        var m = r.SharedMaterial;
         surfaces!.SetSurface(m);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(m.Color);
-        Raylib.DrawMesh(mesh.Gpu.Handle, material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        Raylib.DrawMesh(mesh.Gpu.Handle, material, Matrix4x4.Transpose(matrices[slot]));
     }
 
     private void DrawParticles(Camera camera, List<ParticleSystem> systems, int mask)

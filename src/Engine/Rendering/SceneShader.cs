@@ -9,24 +9,16 @@ namespace Engine.Rendering;
 /// </summary>
 internal sealed class SceneShader
 {
+    // Lit per vertex: the scene's surfaces are flat faces and coarse round pieces, so the picture
+    // matches per-pixel lighting to the eye while a software rasteriser skips a normalise and a dot
+    // product per pixel. Fog stays per pixel, from the eye depth, which interpolates exactly (fog
+    // per vertex banded the wide far scenery).
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec4 emission;
         uniform vec4 lightTint;
@@ -34,25 +26,38 @@ internal sealed class SceneShader
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        out vec3 fragColor;
+        out float fragDepth;
+        void main()
+        {
+            vec3 c = colDiffuse.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                c *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            }
+            fragColor = (c + emission.rgb) * lightTint.rgb;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragDepth = gl_Position.w;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragColor;
+        in float fragDepth;
+        uniform vec4 colDiffuse;
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = colDiffuse.rgb;
-            if (unlit == 0)
-            {
-                float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                c *= ambient + lightColor * d;
-            }
-            c = (c + emission.rgb) * lightTint.rgb;
-            float dist = 1.0 / gl_FragCoord.w;
             float f = 1.0;
-            if (fogMode == 1) f = clamp((fogParams.z - dist) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-            else if (fogMode == 2) f = exp(-fogParams.x * dist);
-            else if (fogMode == 3) { float k = fogParams.x * dist; f = exp(-k * k); }
-            finalColor = vec4(mix(fogColor, c, f), colDiffuse.a);
+            if (fogMode == 1) f = clamp((fogParams.z - fragDepth) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+            else if (fogMode == 2) f = exp(-fogParams.x * fragDepth);
+            else if (fogMode == 3) { float k = fogParams.x * fragDepth; f = exp(-k * k); }
+            finalColor = vec4(mix(fogColor, fragColor, f), colDiffuse.a);
         }
         """;
 

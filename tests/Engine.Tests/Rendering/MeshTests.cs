@@ -88,6 +88,44 @@ public class MeshTests
         Assert.Equal(area * 2f, SignedVolume(mesh), 3);
     }
 
+    public static TheoryData<string, Vector2[], float> LongOutlines => new()
+    {
+        // A ground line every 20 m for 1 km over its base, and the same line as a ceiling above its base.
+        { "ground over its base", Line(50, 20f, baseY: -40f), 20f },
+        { "ceiling under its base", Line(50, 20f, baseY: 60f), 20f },
+        // A ridge with a vertical cliff in the middle (two points at one x).
+        { "ridge with a cliff", new[] { new Vector2(0, 0), new Vector2(300, 0), new Vector2(300, 30), new Vector2(150, 30), new Vector2(150, 50), new Vector2(0, 40) }, 150f },
+    };
+
+    private static Vector2[] Line(int points, float step, float baseY)
+    {
+        var outline = new List<Vector2>();
+        for (int i = 0; i < points; i++) outline.Add(new Vector2(i * step, 10f * MathF.Sin(i * 0.7f)));
+        outline.Add(new Vector2((points - 1) * step, baseY));
+        outline.Add(new Vector2(0, baseY));
+        return outline.ToArray();
+    }
+
+    [Theory]
+    [MemberData(nameof(LongOutlines))]
+    public void A_long_outline_is_filled_with_triangles_no_wider_than_its_point_spacing(string outlineName, Vector2[] outline, float spacing)
+    {
+        // Fanned slivers across the whole outline cost a software rasteriser every screen tile they cross.
+        var mesh = Mesh.Extrude(outline, 2f);
+        AssertWindingAgreesWithNormals(mesh);
+        float front = 0f;
+        var t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            if (mesh.Normals[t[i]] != -Vector3.UnitZ) continue;
+            Vector3 a = mesh.Vertices[t[i]], b = mesh.Vertices[t[i + 1]], c = mesh.Vertices[t[i + 2]];
+            float width = MathF.Max(a.X, MathF.Max(b.X, c.X)) - MathF.Min(a.X, MathF.Min(b.X, c.X));
+            Assert.True(width <= spacing + 1e-3f, $"{outlineName}: a front triangle spans {width} m");
+            front += Vector3.Cross(b - a, c - a).Length() * 0.5f;
+        }
+        Assert.Equal(MathF.Abs(ShoelaceArea(outline)), front, 0);
+    }
+
     [Fact]
     public void A_self_crossing_outline_still_gives_a_mesh()
     {
