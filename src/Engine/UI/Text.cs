@@ -1,8 +1,12 @@
+using System.Numerics;
 using System.Text;
 
 namespace Engine.UI;
 
-/// <summary>A single- or multi-line label placed in its rectangle by <see cref="Alignment"/>.</summary>
+/// <summary>
+/// A single- or multi-line label placed in its rectangle by <see cref="Alignment"/>. Text wider
+/// than its rectangle wraps at spaces, or shrinks where the rectangle has no room for more lines.
+/// </summary>
 public sealed class Text : Graphic
 {
     private string value = "";
@@ -31,5 +35,43 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    internal readonly TextLayout layout = new();
+
     public Text() => RaycastTarget = false;
+
+    /// <summary>The text's size as drawn in its rectangle (reference units), after wrapping or shrinking.</summary>
+    public Vector2 MeasuredSize
+    {
+        get
+        {
+            Fit();
+            return new Vector2(layout.Width, layout.Height);
+        }
+    }
+
+    /// <summary>The line height the text is drawn at: <see cref="FontSize"/> unless it had to shrink to fit.</summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            Fit();
+            return layout.Size;
+        }
+    }
+
+    /// <summary>How many lines the text is drawn in.</summary>
+    public int LineCount
+    {
+        get
+        {
+            Fit();
+            return layout.LineCount;
+        }
+    }
+
+    private void Fit()
+    {
+        var r = RectTransform.Rect;
+        layout.Update(this, r.Width, r.Height);
+    }
 }

@@ -12,12 +12,6 @@ namespace Engine.UI;
 internal sealed unsafe class UIPainter : IDisposable
 {
     private const int FontLoadSize = 96;
-    private static readonly string[] RegularFonts =
-    {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-    };
 
     private readonly Vector2[] fan = new Vector2[FillGeometry.MaxPoints];
     private readonly Vector2[] scratch = new Vector2[FillGeometry.MaxPoints];
@@ -26,8 +20,9 @@ internal sealed unsafe class UIPainter : IDisposable
 
     public UIPainter()
     {
-        ownsRegular = TryLoad(RegularFonts, false, out regular);
-        ownsBold = TryLoad(RegularFonts, true, out bold);
+        // The same files the text is measured with, so wrapping and drawing agree.
+        ownsRegular = TryLoad(TextMetrics.RegularFonts, false, out regular);
+        ownsBold = TryLoad(TextMetrics.RegularFonts, true, out bold);
         if (!ownsRegular) regular = Raylib.GetFontDefault();
         if (!ownsBold) bold = regular;
     }
@@ -82,20 +77,27 @@ internal sealed unsafe class UIPainter : IDisposable
         var font = text.Bold ? bold : regular;
         var m = rt.toScreen;
         float scale = ScaleOf(m);
-        float px = text.FontSize * scale;
-        if (px < 1f) return;
-        float spacing = px * 0.02f;
-        Vector2 size;
-        fixed (byte* s = text.utf8) size = Raylib.MeasureTextEx(font, (sbyte*)s, px, spacing) / scale;
-
-        // Place the text block in the rectangle (own units, y up), then find its top-left corner on screen.
         var r = rt.rect;
-        int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
-        float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - size.X) * 0.5f : r.X + r.Width - size.X;
-        float top = row == 0 ? r.Y + r.Height : row == 1 ? r.Y + (r.Height + size.Y) * 0.5f : r.Y + size.Y;
-        var corner = Vector2.Transform(new Vector2(x, top), m);
+        var layout = text.layout;
+        layout.Update(text, r.Width, r.Height);
+        float px = layout.Size * scale;
+        if (px < 1f) return;
+        float spacing = px * TextMetrics.Spacing;
         float degrees = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        fixed (byte* s = text.utf8) Raylib.DrawTextPro(font, (sbyte*)s, corner, Vector2.Zero, degrees, px, spacing, color);
+
+        // Place the block of lines in the rectangle (own units, y up), then each line by the alignment.
+        int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
+        float height = layout.Height;
+        float top = row == 0 ? r.Y + r.Height : row == 1 ? r.Y + (r.Height + height) * 0.5f : r.Y + height;
+        for (int i = 0; i < layout.LineCount; i++)
+        {
+            var bytes = layout.Utf8(i);
+            float width;
+            fixed (byte* s = bytes) width = Raylib.MeasureTextEx(font, (sbyte*)s, px, spacing).X / scale;
+            float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - width) * 0.5f : r.X + r.Width - width;
+            var corner = Vector2.Transform(new Vector2(x, top - i * layout.Size * TextLayout.LineStep), m);
+            fixed (byte* s = bytes) Raylib.DrawTextPro(font, (sbyte*)s, corner, Vector2.Zero, degrees, px, spacing, color);
+        }
     }
 
     /// <summary>Window pixels per unit along the element's x axis.</summary>
