@@ -9,6 +9,9 @@ public static class MenuScene
 {
     public const int BuildIndex = 1;
 
+    // How far a parked panel sits from its place, sideways and up or down (reference units).
+    private const float ParkAside = 2600f, ParkAbove = 1600f;
+
     public static void Build() => Build(LevelsStarCount.Instance);
 
     /// <summary>Builds the menu on <paramref name="record"/>; returns its manager.</summary>
@@ -18,14 +21,18 @@ public static class MenuScene
 
         var canvas = UIBuilder.Canvas("MenuCanvas");
         ButtonClickSound.AddTo(canvas.GameObject);
+        canvas.GameObject.AddComponent<ReferenceAreaFit>();
         var root = canvas.Transform;
         // The manager loads the record when it is created, so the panels below read stored progress.
         var menu = canvas.GameObject.AddComponent<MenuManager>(m => m.levelSO = record);
         var animate = canvas.GameObject.AddComponent<Animate>(a =>
         {
-            a.levelsOutPosition = new Vector2(0f, 1100f);
-            a.skinShopOutPosition = new Vector2(0f, -800f);
-            a.optionsOutPosition = new Vector2(0f, -1100f);
+            // Parked beyond the canvas in every window shape: 1440 units tall at 4:3, 2276 wide at 21:9.
+            a.menuOutPosition = new Vector2(-ParkAside, 0f);
+            a.garageOutPosition = new Vector2(ParkAside, 0f);
+            a.levelsOutPosition = new Vector2(0f, ParkAbove);
+            a.skinShopOutPosition = new Vector2(0f, -ParkAbove);
+            a.optionsOutPosition = new Vector2(0f, -ParkAbove);
             a.secCam = room.SecCam;
             a.Cam = room.MainCamera;
             a.camDefPos = room.DefaultStation;

@@ -10,7 +10,7 @@ namespace Game.Tests.Menu;
 /// <summary>A fresh headless engine (store in memory) that opens the menu scene on its own record.</summary>
 public abstract class MenuFixture : IDisposable
 {
-    protected readonly EngineHost Host;
+    protected EngineHost Host;
     protected LevelsStarCount Record = ProgressData.LoadShipped();
     protected MenuManager Menu = null!;
 
@@ -18,6 +18,13 @@ public abstract class MenuFixture : IDisposable
     protected MenuFixture(string? dataDirectory = null) => Host = new(new EngineOptions { Headless = true, DataDirectory = dataDirectory });
 
     protected KeyValueStore Store => Host.Store;
+
+    /// <summary>Starts again in a window of the given size (before <see cref="Open"/>).</summary>
+    protected void UseWindow(int width, int height)
+    {
+        Host.Dispose();
+        Host = new(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
+    }
 
     /// <summary>Loads the menu as scene 1 (preset store keys first) and runs its first frame.</summary>
     protected void Open()
