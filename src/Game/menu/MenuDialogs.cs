@@ -70,9 +70,10 @@ internal static class MenuDialogs
     {
         var (panel, card) = HudKit.Dialog(root, "LevelBlockPanel", new Vector2(900f, 520f), "LEVEL LOCKED", HudKit.Gold);
         var message = HudKit.Label(card, "Message", "", new Vector2(0f, 60f), new Vector2(820f, 60f), 36f, Color.White, bold: true);
-        HudKit.Label(card, "Caption", "YOUR STARS", new Vector2(-60f, -30f), new Vector2(300f, 50f), 30f, HudKit.Muted, bold: true, TextAnchor.MiddleRight);
-        HudKit.Star(card, "Star", new Vector2(30f, -30f), 44f, HudKit.Gold);
-        var current = HudKit.Label(card, "CurrentStars", "0", new Vector2(120f, -30f), new Vector2(120f, 60f), 46f, HudKit.Gold, bold: true, TextAnchor.MiddleLeft);
+        // Caption, star and figure side by side: the caption ends left of the star, the figure starts right of it.
+        HudKit.Label(card, "Caption", "YOUR STARS", new Vector2(-150f, -30f), new Vector2(260f, 50f), 30f, HudKit.Muted, bold: true, TextAnchor.MiddleRight);
+        HudKit.Star(card, "Star", new Vector2(10f, -30f), 44f, HudKit.Gold);
+        var current = HudKit.Label(card, "CurrentStars", "0", new Vector2(105f, -30f), new Vector2(120f, 60f), 46f, HudKit.Gold, bold: true, TextAnchor.MiddleLeft);
         HudKit.TextButton(card, "OkButton", "OK", new Vector2(0f, -160f), new Vector2(260f, 100f), HudKit.Go, () =>
         {
             menu.LevelNotEnoughStarOK();

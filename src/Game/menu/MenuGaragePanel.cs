@@ -61,10 +61,11 @@ internal static class MenuGaragePanel
             blocked[k]!.RaycastTarget = false;
         }
 
-        var level = HudKit.Label(row.Transform, "Level", "00", new Vector2(175f, 0f), new Vector2(80f, 60f), 44f, Color.White, bold: true);
-        var down = HudKit.TextButton(row.Transform, "Downgrade", "-", new Vector2(105f, -48f), new Vector2(0f, 0f), HudKit.Neutral, () => { });
+        // The level and its remove and apply buttons sit between the last slot (right edge 108) and the buy button (left edge 275).
+        var level = HudKit.Label(row.Transform, "Level", "00", new Vector2(180f, 6f), new Vector2(80f, 56f), 44f, Color.White, bold: true);
+        var down = HudKit.TextButton(row.Transform, "Downgrade", "-", new Vector2(145f, -48f), new Vector2(0f, 0f), HudKit.Neutral, () => { });
         Resize(down, new Vector2(56f, 48f));
-        var up = HudKit.TextButton(row.Transform, "Upgrade", "+", new Vector2(245f, -48f), new Vector2(0f, 0f), HudKit.Neutral, () => { });
+        var up = HudKit.TextButton(row.Transform, "Upgrade", "+", new Vector2(215f, -48f), new Vector2(0f, 0f), HudKit.Neutral, () => { });
         Resize(up, new Vector2(56f, 48f));
 
         var buy = HudKit.TextButton(row.Transform, "Buy", "", new Vector2(350f, 0f), new Vector2(150f, 110f), HudKit.Go, () => { });

@@ -48,12 +48,14 @@ internal static class MenuShowroom
         // garage panel sits on the right, so the garage views keep it left of centre.
         var def = Station("camDefPos", new Vector3(-3.1f, 2.2f, -9.5f), new Vector3(-3.1f, 1.0f, 0f));
         var garage = Station("camGaragePos", new Vector3(3.0f, 2.4f, -9f), new Vector3(3.0f, 1.0f, 0f));
+        // Each part's view shows the whole bike and rider, left of the panel and below the title:
+        // the camera looks at the rider's middle height, not at the part, so the helmet stays in view.
         var stations = new[]
         {
-            Station("GarageTorquePos", new Vector3(1.2f, 1.4f, -5.2f), new Vector3(1.4f, 0.6f, 0f)),
-            Station("GarageBodyWeightPos", new Vector3(2.0f, 2.0f, -6.4f), new Vector3(2.1f, 1.0f, 0f)),
-            Station("GarageWheelStrengthPos", new Vector3(3.0f, 1.4f, -5.2f), new Vector3(3.0f, 0.6f, 0f)),
-            Station("GarageAirRotPos", new Vector3(2.6f, 4.2f, -7.2f), new Vector3(2.6f, 1.2f, 0f)),
+            Station("GarageTorquePos", new Vector3(1.6f, 1.7f, -5.8f), new Vector3(1.8f, 1.2f, 0f)),
+            Station("GarageBodyWeightPos", new Vector3(2.1f, 2.2f, -6.6f), new Vector3(2.2f, 1.25f, 0f)),
+            Station("GarageWheelStrengthPos", new Vector3(2.7f, 1.7f, -5.8f), new Vector3(2.3f, 1.2f, 0f)),
+            Station("GarageAirRotPos", new Vector3(2.6f, 4.4f, -7.4f), new Vector3(2.6f, 1.4f, 0f)),
         };
 
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
@@ -77,6 +79,7 @@ internal static class MenuShowroom
             c.BackgroundColor = new Color(0.08f, 0.1f, 0.17f);
             c.FarClipPlane = 120f;
         });
+        secCam.AddComponent<WideViewFov>(f => f.fieldOfView = 42f);
         secCam.AddComponent<TweenAnimation>(a =>
         {
             a.Kind = TweenAnimationKind.ShakePosition;

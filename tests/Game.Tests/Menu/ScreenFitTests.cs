@@ -73,6 +73,62 @@ public sealed class ScreenFitTests : MenuFixture
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData("LevelBlockPanel/Card/Caption", "LevelBlockPanel/Card/Star")]
+    [InlineData("LevelBlockPanel/Card/Star", "LevelBlockPanel/Card/CurrentStars")]
+    [InlineData("LevelBlockPanel/Card/Caption", "LevelBlockPanel/Card/CurrentStars")]
+    [InlineData("LevelBlockPanel/Card/Message", "LevelBlockPanel/Card/Caption")]
+    [InlineData("Torque/Downgrade", "Torque/Slot5")]
+    [InlineData("Torque/Downgrade", "Torque/Upgrade")]
+    [InlineData("Torque/Upgrade", "Torque/Buy")]
+    [InlineData("Torque/Level", "Torque/Slot5")]
+    public void Neighbours_on_a_card_do_not_overprint_each_other(string a, string b)
+    {
+        Store.SetInt("isTut", 0);
+        Open();
+        // The locked notice as a player meets it: a first level of another sector, short of stars.
+        Click("PlayButton");
+        Seconds(0.7f);
+        Click("LevelsPanel/Sector1");
+        Click("SectorPanel1/Level1");
+        Frames(1);
+        Assert.True(Element("LevelBlockPanel").GameObject.ActiveSelf);
+
+        var (aMin, aMax) = Drawn(Element(a).Transform);
+        var (bMin, bMax) = Drawn(Element(b).Transform);
+        bool overlap = aMin.X < bMax.X && bMin.X < aMax.X && aMin.Y < bMax.Y && bMin.Y < aMax.Y;
+        Assert.False(overlap, $"{a} {aMin}-{aMax} overlaps {b} {bMin}-{bMax}");
+    }
+
+    /// <summary>What an element draws, in window pixels: its images' boxes and its texts' lines as measured, children included.</summary>
+    private static (Vector2 Min, Vector2 Max) Drawn(Transform root)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var g in root.GameObject.GetComponentsInChildren<Graphic>())
+        {
+            if (g.Color.A <= 0f) continue;
+            var rt = g.RectTransform;
+            var r = rt.Rect;
+            Vector2 lo = r.Min, hi = r.Max;
+            if (g is Text t)
+            {
+                if (t.Value.Length == 0) continue;
+                var size = t.MeasuredSize;
+                int col = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
+                float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - size.X) / 2f : r.X + r.Width - size.X;
+                float top = row == 0 ? r.Y + r.Height : row == 1 ? r.Y + (r.Height + size.Y) / 2f : r.Y + size.Y;
+                lo = new Vector2(x, top - size.Y);
+                hi = new Vector2(x + size.X, top);
+            }
+            var a = rt.LocalToScreen(lo);
+            var b = rt.LocalToScreen(hi);
+            min = Vector2.Min(min, Vector2.Min(a, b));
+            max = Vector2.Max(max, Vector2.Max(a, b));
+        }
+        return (min, max);
+    }
+
     /// <summary>Every text below <paramref name="root"/>, shown or hidden, that its box cannot hold.</summary>
     private static List<string> Overflowing(GameObject root)
     {
