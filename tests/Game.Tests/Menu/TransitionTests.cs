@@ -48,14 +48,15 @@ public sealed class TransitionTests : MenuFixture
         Seconds(0.6f);
         a.ButtonMethod("GarageOut");
         Seconds(0.6f);
-        Assert.Equal(a.camDefPos!.Transform.Position, a.secCam!.Transform.Position);
+        // Tweens end within float rounding of their target.
+        Assert.True(Vector3.Distance(a.camDefPos!.Transform.Position, a.secCam!.Transform.Position) < 1e-4f);
         Assert.False(a.GarageHLParent!.ActiveSelf);
         Assert.False(a.GarageBodyWeightHL!.ActiveSelf);
 
         a.ButtonMethod("GarageIn");
         Seconds(0.6f);
         Assert.Equal(1, a.garageIndex);
-        Assert.Equal(a.GarageBodyWeightPos!.Transform.Position, a.secCam.Transform.Position);
+        Assert.True(Vector3.Distance(a.GarageBodyWeightPos!.Transform.Position, a.secCam.Transform.Position) < 1e-4f);
         Assert.True(a.GarageHLParent.ActiveSelf);
         Assert.True(a.GarageBodyWeightHL.ActiveSelf);
         Assert.False(a.GarageTorqueHL!.ActiveSelf);
