@@ -1,7 +1,7 @@
 namespace Game.Hud;
 
 /// <summary>
-/// The riding HUD's lives row under the level box: one sphere per life of the level, lit while the
+/// The riding HUD's lives row under the orb count: one sphere per life of the level, lit while the
 /// life is left, dark once it is lost. Hidden on levels that count no lives.
 /// </summary>
 public sealed class HudLives : Component
@@ -14,7 +14,7 @@ public sealed class HudLives : Component
 
     public static HudLives Build(Transform root, int capacity)
     {
-        var box = HudKit.Pin(HudKit.Rounded(root, "LivesBox", Vector2.Zero, new Vector2(330f, 64f), HudKit.PanelColor, 24f), HudKit.TopLeft, new Vector2(36f, -176f));
+        var box = HudKit.Pin(HudKit.Rounded(root, "LivesBox", Vector2.Zero, new Vector2(330f, 64f), HudKit.PanelColor, 24f), HudKit.TopLeft, new Vector2(36f, -258f));
         box.RaycastTarget = false;
         HudKit.Label(box.Transform, "Caption", "LIVES", new Vector2(-95f, 0f), new Vector2(120f, 40f), 28f, HudKit.Muted, bold: true);
         var spheres = new Image[capacity];

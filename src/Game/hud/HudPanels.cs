@@ -4,7 +4,7 @@ namespace Game.Hud;
 internal static class HudPanels
 {
     public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Time, Text Reward, Text Collected, Image?[] Stars, Image Bar, AdsSlider Multiplier);
-    public readonly record struct PauseParts(GameObject Panel, Text Sound, Text Music, Text Haptic);
+    public readonly record struct PauseParts(GameObject Panel, Text Sound, Text Music, Text Haptic, Text QuickRestart);
     public readonly record struct Plain(GameObject Panel);
 
     private static readonly Vector2 WideButton = new(260f, 96f);
@@ -50,18 +50,19 @@ internal static class HudPanels
 
     public static PauseParts Paused(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 700f), "PAUSED", Color.White);
-        var sound = SwitchRow(card, "Sound", "SOUND", 150f, () => ui().ToggleMute(0));
-        var music = SwitchRow(card, "Music", "MUSIC", 55f, () => ui().ToggleMute(1));
-        var haptic = SwitchRow(card, "Haptics", "HAPTICS", -40f, () => ui().ToggleMute(2));
-        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -200f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
-        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -200f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
-        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -200f), new Vector2(240f, 96f), HudKit.Go, () =>
+        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 780f), "PAUSED", Color.White);
+        var sound = SwitchRow(card, "Sound", "SOUND", 190f, () => ui().ToggleMute(0));
+        var music = SwitchRow(card, "Music", "MUSIC", 95f, () => ui().ToggleMute(1));
+        var haptic = SwitchRow(card, "Haptics", "HAPTICS", 0f, () => ui().ToggleMute(2));
+        var quickRestart = SwitchRow(card, "QuickRestart", "QUICK RESTART", -95f, () => ui().ToggleMute(3));
+        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -240f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
+        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -240f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
+        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -240f), new Vector2(240f, 96f), HudKit.Go, () =>
         {
             ui().ClosePanels(2);
             ui().ResumeGame();
         });
-        return new PauseParts(panel, sound, music, haptic);
+        return new PauseParts(panel, sound, music, haptic, quickRestart);
     }
 
     /// <summary>

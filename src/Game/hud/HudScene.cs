@@ -68,6 +68,11 @@ public static class HudScene
         HudKit.Label(card.Transform, "TimeCaption", "3-STAR TIME", new Vector2(150f, 50f), new Vector2(360f, 40f), 30f, HudKit.Gold, bold: true);
         var startTime = HudKit.Label(card.Transform, "StarTime", "00:00", new Vector2(150f, -22f), new Vector2(360f, 100f), 80f, Color.White, bold: true);
         HudKit.Star(card.Transform, "Star", new Vector2(20f, 50f), 44f, HudKit.Gold);
+        // The first level's card tells a new player how to get back on the bike quickly.
+        var hint = HudKit.Rounded(card.Transform, "FirstLevelHint", new Vector2(0f, -145f), new Vector2(720f, 64f), HudKit.PanelColor, 24f);
+        hint.RaycastTarget = false;
+        HudKit.Label(hint.Transform, "Text", "Crashing a lot? Try QUICK RESTART in the settings", Vector2.Zero, new Vector2(680f, 50f), 26f, HudKit.Muted, bold: true);
+        hint.GameObject.SetActive(false);
         card.GameObject.AddComponent<DeactivateOverTime>(d => d.deactivateTime = 3f);
         card.GameObject.SetActive(false);
 
@@ -126,9 +131,11 @@ public static class HudScene
             u.soundText = paused.Sound;
             u.musicText = paused.Music;
             u.hapticText = paused.Haptic;
+            u.quickRestartText = paused.QuickRestart;
             u.fader = fader;
             u.tutorialsUI = tutorials;
             u.levelBadge = levelBadge;
+            u.firstLevelHint = hint.GameObject;
             u.livesRow = lives;
             u.wonTimeText = won.Time;
         });

@@ -35,10 +35,12 @@ public sealed class UIManager : Component
     public Text? soundText;
     public Text? musicText;
     public Text? hapticText;
+    public Text? quickRestartText;
     public FadeUI? fader;
     // The top bar's level number, kept in step with the start card.
     internal Text? levelBadge;
     internal HudLives? livesRow;
+    internal GameObject? firstLevelHint;
     // The won panel's run time.
     internal Text? wonTimeText;
     public readonly List<AddAudioSource> allSoundSources = new();
@@ -142,6 +144,9 @@ public sealed class UIManager : Component
     }
 
     public void OpenAndCloseControlsPanel(bool value) => SetActive(controlsPanel, value);
+
+    /// <summary>The start card's hint line, shown on the game's first level only.</summary>
+    public void ShowFirstLevelHint(bool value) => SetActive(firstLevelHint, value);
 
     /// <summary>The lives row: <paramref name="left"/> of <paramref name="total"/> lives lit; hidden when the level counts none.</summary>
     public void ShowLives(int left, int total)
@@ -308,7 +313,7 @@ public sealed class UIManager : Component
             if (!allSoundSources[i]) allSoundSources.RemoveAt(i);
     }
 
-    /// <summary>The level's switch buttons: 0 sound, 1 music, 2 haptics.</summary>
+    /// <summary>The level's switch buttons: 0 sound, 1 music, 2 haptics, 3 quick restart.</summary>
     public void ToggleMute(int iD)
     {
         if (levelSO is null) return;
@@ -364,6 +369,7 @@ public sealed class UIManager : Component
         if (soundText) levelSO.TextOpacity(soundText!, levelSO.isSoundMuted);
         if (musicText) levelSO.TextOpacity(musicText!, levelSO.isMusicMuted);
         if (hapticText) levelSO.TextOpacity(hapticText!, levelSO.isHapticsDisabled);
+        if (quickRestartText) levelSO.TextOpacity(quickRestartText!, !levelSO.isQuickRestart);
     }
 
     private void SetStarsActive(bool value)

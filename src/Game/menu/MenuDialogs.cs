@@ -3,7 +3,7 @@ namespace Game.Menu;
 /// <summary>The menu's overlays: settings, the level-needs-stars notice, the tutorial question and tour, and the loading page.</summary>
 internal static class MenuDialogs
 {
-    public sealed record Settings(RectTransform Panel, Text Sound, Text Music, Text Haptics);
+    public sealed record Settings(RectTransform Panel, Text Sound, Text Music, Text Haptics, Text QuickRestart);
     public sealed record Block(GameObject Panel, Text Message, Text CurrentStars);
     public sealed record Loading(GameObject Page, Slider Bar, Text Status);
     public sealed record Tour(GameObject Panel, TutorialAnimate Animate, GameObject Prompt);
@@ -23,23 +23,24 @@ internal static class MenuDialogs
         var card = HudKit.Rounded(panel.Transform, "Card", Vector2.Zero, new Vector2(860f, 860f), HudKit.CardColor, 40f);
         var c = card.Transform;
         HudKit.Label(c, "Title", "SETTINGS", new Vector2(0f, 340f), new Vector2(700f, 90f), 64f, Color.White, bold: true);
-        var sound = SwitchRow(c, "Sound", "SOUND", 210f, () => menu.ToggleMute(0));
-        var music = SwitchRow(c, "Music", "MUSIC", 110f, () => menu.ToggleMute(1));
-        var haptics = SwitchRow(c, "Haptics", "HAPTICS", 10f, () => menu.ToggleMute(2));
-        HudKit.TextButton(c, "TutorialButton", "MENU TOUR", new Vector2(-180f, -110f), new Vector2(340f, 84f), HudKit.Neutral, () =>
+        var sound = SwitchRow(c, "Sound", "SOUND", 240f, () => menu.ToggleMute(0));
+        var music = SwitchRow(c, "Music", "MUSIC", 150f, () => menu.ToggleMute(1));
+        var haptics = SwitchRow(c, "Haptics", "HAPTICS", 60f, () => menu.ToggleMute(2));
+        var quickRestart = SwitchRow(c, "QuickRestart", "QUICK RESTART", -30f, () => menu.ToggleMute(3));
+        HudKit.TextButton(c, "TutorialButton", "MENU TOUR", new Vector2(-180f, -130f), new Vector2(340f, 84f), HudKit.Neutral, () =>
         {
             animate.ButtonMethod("OptionOut");
             menu.Button_PlayerNeedsTutorial();
         });
-        HudKit.TextButton(c, "PrivacyButton", "PRIVACY", new Vector2(180f, -110f), new Vector2(340f, 84f), HudKit.Neutral, menu.PrivacyPolicy);
+        HudKit.TextButton(c, "PrivacyButton", "PRIVACY", new Vector2(180f, -130f), new Vector2(340f, 84f), HudKit.Neutral, menu.PrivacyPolicy);
         var confirm = BuildResetConfirm(dialogs, menu);
-        HudKit.TextButton(c, "ResetButton", "RESET PROGRESS", new Vector2(-180f, -220f), new Vector2(340f, 84f), HudKit.Stop, () => menu.ShowDialog(confirm));
-        HudKit.TextButton(c, "QuitButton", "QUIT", new Vector2(180f, -220f), new Vector2(340f, 84f), HudKit.Neutral, menu.QuitGame);
+        HudKit.TextButton(c, "ResetButton", "RESET PROGRESS", new Vector2(-180f, -230f), new Vector2(340f, 84f), HudKit.Stop, () => menu.ShowDialog(confirm));
+        HudKit.TextButton(c, "QuitButton", "QUIT", new Vector2(180f, -230f), new Vector2(340f, 84f), HudKit.Neutral, menu.QuitGame);
         HudKit.TextButton(c, "CloseButton", "CLOSE", new Vector2(0f, -340f), new Vector2(300f, 90f), HudKit.Go, () => animate.ButtonMethod("OptionOut"));
         var (privacy, text) = BuildPrivacyNotice(dialogs);
         menu.privacyPanel = privacy;
         menu.privacyPanelText = text;
-        return new Settings(panel, sound, music, haptics);
+        return new Settings(panel, sound, music, haptics, quickRestart);
     }
 
     /// <summary>Everything saved goes at once, so the reset asks first.</summary>

@@ -40,7 +40,7 @@ public sealed partial class MenuManager : Component
     public readonly List<AddAudioSource> allSoundSources = new();
     public bool firstTime;
     public TutorialAnimate? tuitorials;
-    public Text? soundText, musicText, hapticsText;
+    public Text? soundText, musicText, hapticsText, quickRestartText;
     public Text? LoadingPanelDatatxt;
     public bool called;
     public Color lockClampedColor = new(0.45f, 0.45f, 0.5f, 1f);
@@ -336,7 +336,7 @@ public sealed partial class MenuManager : Component
 
     // ----- Sound, music and haptics -----
 
-    /// <summary>The menu's switch buttons: 0 sound, 1 music, 2 haptics.</summary>
+    /// <summary>The menu's switch buttons: 0 sound, 1 music, 2 haptics, 3 quick restart.</summary>
     public void ToggleMute(int iD)
     {
         levelSO.ToggleGameSettings(iD);
@@ -363,6 +363,7 @@ public sealed partial class MenuManager : Component
         if (soundText) levelSO.TextOpacity(soundText!, levelSO.isSoundMuted);
         if (musicText) levelSO.TextOpacity(musicText!, levelSO.isMusicMuted);
         if (hapticsText) levelSO.TextOpacity(hapticsText!, levelSO.isHapticsDisabled);
+        if (quickRestartText) levelSO.TextOpacity(quickRestartText!, !levelSO.isQuickRestart);
     }
 
     // ----- Helpers -----

@@ -33,6 +33,9 @@ public sealed class GameManager : Component
     public float delayGameRestart = 2f;
     public float delayLoadNextLevel = 1.5f;
     public float delayOnRevive = 1f;
+    /// <summary>With quick restarts chosen: the crash's tumble before the restart, and the restart's fade.</summary>
+    public float quickGameOverDelay = 0.8f;
+    public float quickRestartDelay = 0.3f;
     public int star3Reward = 500;
     public int star2Reward = 250;
     public int star1Reward = 150;
@@ -259,7 +262,15 @@ public sealed class GameManager : Component
         ShowLives();
     }
 
-    private void ShowStartCard() => Hud?.SetStartTimer(true, LevelClock.Format(threeStarTime), (levelID + 1).ToString());
+    private void ShowStartCard()
+    {
+        var hud = Hud;
+        if (hud == null) return;
+        hud.SetStartTimer(true, LevelClock.Format(threeStarTime), (levelID + 1).ToString());
+        hud.ShowFirstLevelHint(sectorID == 0 && levelID == 0);
+    }
+
+    private bool QuickRestart => levelSO != null && levelSO.isQuickRestart;
 
     // ----- Every frame -----
 
@@ -371,7 +382,9 @@ public sealed class GameManager : Component
             DeathCounter++;
             ShowLives();
         }
-        FadeOutScreen();
+        // A quick restart lets the tumble show and fades only when the restart begins.
+        bool quick = QuickRestart;
+        if (!quick) FadeOutScreen();
         RecordDeathPosition();
         var hud = Hud;
         if (hud != null)
@@ -382,7 +395,7 @@ public sealed class GameManager : Component
         GameOver = true;
         var bike = GetbikeController();
         if (bike != null) bike.OnDeath();
-        gameOverRoutine = StartCoroutine(GameOverSequence(time));
+        gameOverRoutine = StartCoroutine(GameOverSequence(quick ? MathF.Min(time, quickGameOverDelay) : time));
     }
 
     private void RecordDeathPosition()
@@ -447,7 +460,7 @@ public sealed class GameManager : Component
         var bike = GetbikeController();
         if (bike != null && !BikeController.crashed) bike.Freeze();
         GameOver = true;
-        restartRoutine = StartCoroutine(RestartSequence(delayGameRestart));
+        restartRoutine = StartCoroutine(RestartSequence(QuickRestart ? quickRestartDelay : delayGameRestart));
         var hud = Hud;
         if (hud != null) hud.Invoke(nameof(UIManager.onRemove), 1f);
     }

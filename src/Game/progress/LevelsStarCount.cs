@@ -60,6 +60,9 @@ public sealed partial class LevelsStarCount
     public string soundTag = "Sound";
     public string musicTag = "Music";
     public string hapticsTag = "Haptic";
+    /// <summary>Crashes and restarts skip most of their pauses; off unless chosen in the settings.</summary>
+    public bool isQuickRestart;
+    public string quickRestartTag = "QuickRestart";
     public bool isFirstTime;
     public bool hasTutorials;
     public bool isGravityInversed;
@@ -78,7 +81,7 @@ public sealed partial class LevelsStarCount
     public int OrbCountTarget => IsCountingOrbs ? orbCountTarget + orbChangeDuringCount : totalOrbs;
 
     public const string FirstTimeKey = "FirstTime";
-    public const string WrongSettingsIdMessage = "wrong value iD value. iD must be in the range of 0,1,2";
+    public const string WrongSettingsIdMessage = "wrong value iD value. iD must be in the range of 0,1,2,3";
 
     // ----- Load and save -----
 
@@ -160,12 +163,13 @@ public sealed partial class LevelsStarCount
         totalStars = total;
     }
 
-    /// <summary>Reads the three switches: a switch is off only when its key holds 0.</summary>
+    /// <summary>Reads the switches: sound, music and haptics are off only when their key holds 0, quick restart is on only when its key holds 1.</summary>
     public void LoadGameSettings()
     {
         isSoundMuted = Prefs.HasKey(soundTag) && Prefs.GetInt(soundTag, 1) == 0;
         isMusicMuted = Prefs.HasKey(musicTag) && Prefs.GetInt(musicTag, 1) == 0;
         isHapticsDisabled = Prefs.HasKey(hapticsTag) && Prefs.GetInt(hapticsTag, 1) == 0;
+        isQuickRestart = Prefs.GetInt(quickRestartTag, 0) == 1;
     }
 
     public void SaveGameSettings()
@@ -173,9 +177,10 @@ public sealed partial class LevelsStarCount
         Prefs.SetInt(soundTag, isSoundMuted ? 0 : 1);
         Prefs.SetInt(musicTag, isMusicMuted ? 0 : 1);
         Prefs.SetInt(hapticsTag, isHapticsDisabled ? 0 : 1);
+        Prefs.SetInt(quickRestartTag, isQuickRestart ? 1 : 0);
     }
 
-    /// <summary>Flips one switch (0 sound, 1 music, 2 haptics) and writes the three switches.</summary>
+    /// <summary>Flips one switch (0 sound, 1 music, 2 haptics, 3 quick restart) and writes the switches.</summary>
     public void ToggleGameSettings(int iD)
     {
         switch (iD)
@@ -183,6 +188,7 @@ public sealed partial class LevelsStarCount
             case 0: isSoundMuted = !isSoundMuted; break;
             case 1: isMusicMuted = !isMusicMuted; break;
             case 2: isHapticsDisabled = !isHapticsDisabled; break;
+            case 3: isQuickRestart = !isQuickRestart; break;
             default: Debug.LogError(WrongSettingsIdMessage); break;
         }
         SaveGameSettings();

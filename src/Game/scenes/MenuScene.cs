@@ -94,6 +94,7 @@ public static class MenuScene
         menu.soundText = settings.Sound;
         menu.musicText = settings.Music;
         menu.hapticsText = settings.Haptics;
+        menu.quickRestartText = settings.QuickRestart;
         menu.SkinObjs = room.Skins;
         menu.privacyPolicyUrl = ServiceSettings.Load(Application.DataPath).PrivacyPolicyUrl;
         canvas.GameObject.AddComponent<TutorialPrompt>(p => p.prompt = tour.Prompt);

@@ -173,7 +173,11 @@ public sealed class SaveFormatTests : ProgressFixture
         Assert.Equal(0, Store.GetInt("Music", -1));
 
         Record.ToggleGameSettings(3);
+        Assert.True(Record.isQuickRestart);
+        Assert.Equal(1, Store.GetInt("QuickRestart", -1));
+
+        Record.ToggleGameSettings(4);
         Assert.Contains(Host.LogLines, l => l.Contains(LevelsStarCount.WrongSettingsIdMessage));
-        Assert.Equal((1, 0, 1), (Store.GetInt("Sound"), Store.GetInt("Music"), Store.GetInt("Haptic")));
+        Assert.Equal((1, 0, 1, 1), (Store.GetInt("Sound"), Store.GetInt("Music"), Store.GetInt("Haptic"), Store.GetInt("QuickRestart")));
     }
 }
