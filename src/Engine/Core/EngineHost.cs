@@ -146,7 +146,10 @@ public sealed class EngineHost : IDisposable
         // Draw world, draw interface, present
         if (!Platform.IsHeadless)
         {
+            // Moving bodies are drawn between their last two physics steps, as the frame falls between them.
+            Physics.BeginDraw();
             Renderer.Render();
+            Physics.EndDraw();
             Profile.EndWorld();
             Canvases.Draw();
             Profile.EndInterface();

@@ -241,6 +241,22 @@ public sealed class Transform : Component
 
     public void LookAt(Transform target) => LookAt(target.Position);
 
+    /// <summary>
+    /// Places the transform for drawing a frame only: no version bump and no change flag, so the
+    /// physics layer does not take it for a move. <see cref="RestoreLocalPose"/> puts it back.
+    /// </summary>
+    internal void SetWorldPoseForDrawing(Vector3 position, Quaternion rotation)
+    {
+        localRotation = parent is null ? Quaternion.Normalize(rotation) : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        localPosition = parent is null ? position : parent.InverseTransformPoint(position);
+    }
+
+    internal void RestoreLocalPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = rotation;
+    }
+
     internal void SetParentRaw(Transform p)
     {
         parent = p;

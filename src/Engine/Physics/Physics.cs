@@ -15,6 +15,12 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>
+    /// Where the transform is drawn this frame: bodies are drawn between their last two physics steps,
+    /// so what follows a body on screen (a camera) follows this rather than the transform.
+    /// </summary>
+    public static Vector3 DrawnPosition(Transform t) => World.DrawnPosition(t);
+
     /// <summary>Whether rays and overlaps report trigger colliders (default true).</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 

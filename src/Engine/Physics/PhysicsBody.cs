@@ -38,6 +38,13 @@ internal sealed class PhysicsBody
     public float SeenAngle;
     public bool WasAwake;
 
+    // Poses drawing falls between (see DrawPoses): the body at the end of the tick before the last and
+    // at the end of the last; where a dynamic body stood when the last tick began; and, while a frame
+    // is drawn, its own local placement to put back.
+    public Vector3 DrawFromPosition, DrawToPosition, TickStartPosition, SavedLocalPosition;
+    public Quaternion DrawFromRotation = Quaternion.Identity, DrawToRotation = Quaternion.Identity,
+        TickStartRotation = Quaternion.Identity, SavedLocalRotation = Quaternion.Identity;
+
     // Last finite placement, for the NaN guard.
     public AVec2 GoodPosition;
     public float GoodAngle;
@@ -50,6 +57,13 @@ internal sealed class PhysicsBody
     }
 
     public bool IsStaticHolder => Rigidbody is null;
+
+    /// <summary>Drawn where it is until it moves: at creation, both poses drawing falls between are the pose it has.</summary>
+    public void SettleDrawPose()
+    {
+        DrawFromPosition = DrawToPosition = TickStartPosition = SeenPosition;
+        DrawFromRotation = DrawToRotation = TickStartRotation = SeenRotation;
+    }
 
     /// <summary>A cheap fingerprint of the local placements and parents from this object to the root.</summary>
     public static uint ChainVersion(Transform t, out int depth)

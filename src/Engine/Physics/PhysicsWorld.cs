@@ -61,6 +61,30 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
+    // ----- Drawing between ticks -----
+
+    private readonly DrawPoses drawPoses = new();
+
+    /// <summary>How far the frame has come from the last tick toward the next, 0 to 1.</summary>
+    private float DrawAlpha => (float)Math.Clamp(host.Clock.Accumulator / host.Clock.FixedDeltaTime, 0.0, 1.0);
+
+    /// <summary>Moves every moving body to where it is drawn this frame, for the drawing only.</summary>
+    internal void BeginDraw() => drawPoses.Begin(bodies, DrawAlpha);
+
+    /// <summary>Puts the bodies back at their physics poses after the drawing.</summary>
+    internal void EndDraw() => drawPoses.End();
+
+    /// <summary>Where the transform is drawn this frame: moved with the body that carries it, between its last two ticks.</summary>
+    public Vector3 DrawnPosition(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            var rb = p.GameObject.GetComponent<Rigidbody>();
+            if (rb?.Handle is { } b) return DrawPoses.DrawnPoint(b, t.Position, DrawAlpha);
+        }
+        return t.Position;
+    }
+
     /// <summary>Bodies in the world, the ground anchor excluded (tests and benchmarks).</summary>
     internal int BodyCount => bodies.Count;
 
@@ -73,6 +97,7 @@ public sealed class PhysicsWorld : IEngineSystem
         if (dt <= 0f) return;
         Contacts.BeginTick();
         SyncFromTransforms(dt);
+        DrawPoses.AtTickStart(bodies);
         CreatePendingJoints();
 
         float h = dt / SubSteps;
@@ -84,6 +109,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         ClearForces();
         WriteToTransforms();
+        DrawPoses.AtTickEnd(bodies);
         ReleaseBrokenJoints();
         Contacts.Deliver();
     }
@@ -303,6 +329,7 @@ public sealed class PhysicsWorld : IEngineSystem
         h.SeenChain = PhysicsBody.ChainVersion(t, out h.Depth);
         h.GoodPosition = body.Position;
         h.GoodAngle = angle;
+        h.SettleDrawPose();
         rb.Handle = h;
         rb.FrozenPosition = body.Position;
         bodies.Add(h);
@@ -435,6 +462,7 @@ public sealed class PhysicsWorld : IEngineSystem
             holder.SeenRotation = t.Rotation;
             holder.SeenAngle = angle;
             holder.SeenChain = PhysicsBody.ChainVersion(t, out holder.Depth);
+            holder.SettleDrawPose();
             bodies.Add(holder);
         }
         c.Holder = holder;

@@ -54,12 +54,14 @@ public sealed class CameraFollow2D : Component
         if (BGEP != null) EndBgPos = BGEP.Endpos;
     }
 
-    protected override void FixedUpdate()
+    // After the updates, every frame, on where the bike is drawn: following it in physics steps moved
+    // the view in steps too (at 60 frames a second one frame in six stood still).
+    protected override void LateUpdate()
     {
         if (target != null)
         {
             var here = cam.Position;
-            var t = target.Position;
+            var t = Physics.DrawnPosition(target);
             var desired = new Vector3(t.X + currentOffset.X, t.Y + currentOffset.Y, here.Z + currentOffset.Z);
             float k = Mathf.Clamp01(postitionLerpSpeed * Time.DeltaTime);
             cam.Position = here + (desired - here) * k;
@@ -67,7 +69,7 @@ public sealed class CameraFollow2D : Component
         if (isDynamics) CameraDynamics();
     }
 
-    /// <summary>One step of the speed-dependent field of view: wider with speed, never below the start value.</summary>
+    /// <summary>One frame of the speed-dependent field of view: wider with speed, never below the start value.</summary>
     public void CameraDynamics()
     {
         var gm = GameManager.gmInstance;
@@ -75,7 +77,7 @@ public sealed class CameraFollow2D : Component
         if (bike == null || camComp == null) return;
         float v = bike.TrackedBodySpeed();
         float goal = v == 0f ? 1f : 10f * v;
-        currentFov = Mathf.Lerp(currentFov, goal, fovLerpSpeed * Time.FixedDeltaTime);
+        currentFov = Mathf.Lerp(currentFov, goal, fovLerpSpeed * Time.DeltaTime);
         currentFov = Mathf.Clamp(currentFov, startFov, maxFOVValue);
         camComp.FieldOfView = MathF.Max(currentFov, startFov);
     }

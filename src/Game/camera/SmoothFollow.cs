@@ -14,15 +14,17 @@ public sealed class SmoothFollow : Component
         if (target == null) return;
         float dt = Time.DeltaTime;
         float wantedYaw = target.EulerAngles.Y;
-        float wantedHeight = target.Position.Y + height;
+        // Where the target is drawn this frame, so the view moves every frame, not in physics steps.
+        var at = Physics.DrawnPosition(target);
+        float wantedHeight = at.Y + height;
         var self = Transform;
         float yaw = Mathf.LerpAngle(self.EulerAngles.Y, wantedYaw, rotationDamping * dt);
         float currentHeight = Mathf.Lerp(self.Position.Y, wantedHeight, heightDamping * dt);
 
         var behind = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(0f, yaw, 0f)) * distance;
-        var position = target.Position - behind;
+        var position = at - behind;
         position.Y = currentHeight;
         self.Position = position;
-        self.LookAt(target);
+        self.LookAt(at);
     }
 }
