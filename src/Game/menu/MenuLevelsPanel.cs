@@ -23,6 +23,7 @@ internal static class MenuLevelsPanel
         HudKit.TextButton(p, "BackButton", "BACK", new Vector2(-760f, 300f), new Vector2(220f, 84f), HudKit.Neutral, () => animate.ButtonMethod("PlayOut"));
 
         var record = menu.levelSO;
+        var locked = LockedNotice(p, record);
         int count = record.sectors.Length;
         var cards = new Image[count];
         var sectorPanels = new GameObject[count];
@@ -52,13 +53,28 @@ internal static class MenuLevelsPanel
             sectorPanels[s] = grid.GameObject;
             sectors[s] = new MenuManager.Sector { levelButtons = new MenuManager.LevelButton?[data.levels.Length] };
             for (int l = 0; l < data.levels.Length; l++)
-                sectors[s].levelButtons[l] = LevelButton(grid.Transform, menu, l);
+                sectors[s].levelButtons[l] = LevelButton(grid.Transform, menu, locked, s, l);
         }
         HighlightCard(cards, record.SelectedSector);
         return new Parts(panel, sectorPanels, sectors);
     }
 
-    private static MenuManager.LevelButton LevelButton(Transform grid, MenuManager menu, int level)
+    /// <summary>The line under the grid that says what opens a padlocked level.</summary>
+    private static LockedLevelNotice LockedNotice(Transform panel, LevelsStarCount record)
+    {
+        var box = HudKit.Rounded(panel, "LockedNotice", new Vector2(0f, -470f), new Vector2(1200f, 76f), HudKit.CardColor, 30f);
+        box.RaycastTarget = false;
+        var text = HudKit.Label(box.Transform, "Message", "", Vector2.Zero, new Vector2(1160f, 60f), 34f, HudKit.Gold, bold: true);
+        box.GameObject.SetActive(false);
+        return panel.GameObject.AddComponent<LockedLevelNotice>(n =>
+        {
+            n.levelSO = record;
+            n.notice = box.GameObject;
+            n.message = text;
+        });
+    }
+
+    private static MenuManager.LevelButton LevelButton(Transform grid, MenuManager menu, LockedLevelNotice locked, int sector, int level)
     {
         int column = level % 5, line = level / 5;
         var position = new Vector2((column - 2) * 290f, -60f - line * 235f);
@@ -86,6 +102,11 @@ internal static class MenuLevelsPanel
         UIBuilder.Image(shackle.Transform, "Hole", Vector2.Zero, new Vector2(26f, 26f), LockedFace, ImageShape.Circle);
         HudKit.Rounded(padlock.Transform, "Body", new Vector2(0f, -10f), new Vector2(64f, 46f), Ink, 10f);
         foreach (var g in padlock.GameObject.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
+        // The padlock shows only while the level is locked; over the idle tile it takes the tap and says what opens it.
+        var hit = UIBuilder.Image(padlock.Transform, "Tap", new Vector2(0f, 60f), ButtonSize, Color.Clear);
+        var tap = hit.GameObject.AddComponent<Button>();
+        tap.TargetGraphic = hit;
+        tap.OnClick.AddListener(() => locked.Tapped(sector, level, frame.Transform));
 
         return new MenuManager.LevelButton { starUI = starRow, levelLocked = padlock.GameObject };
     }

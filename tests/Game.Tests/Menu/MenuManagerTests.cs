@@ -175,3 +175,34 @@ public sealed class MenuManagerTests : MenuFixture
         Assert.Equal(200, Record.totalOrbs);
     }
 }
+
+/// <summary>A padlocked level tile answers a tap with a click, a shake and what unlocks it.</summary>
+public sealed class LockedTileTests : MenuFixture
+{
+    [Theory]
+    [InlineData(0, 4, "Win level 3 to unlock level 4.")]
+    [InlineData(0, 6, "Win level 5 to unlock level 6. It also needs 7 stars in total.")]
+    public void Tapping_a_padlocked_tile_shakes_it_and_says_what_unlocks_it(int sector, int level, string message)
+    {
+        Store.SetInt("isTut", 0);
+        Open();
+        Click("PlayButton");
+        Seconds(0.7f);
+        var tile = Element($"SectorPanel{sector}/Level{level}");
+        var home = tile.AnchoredPosition;
+        var click = GameObject.Find("ClickSound")!.GetComponent<Engine.Audio.AudioSource>()!;
+
+        Click($"SectorPanel{sector}/Level{level}");
+        Assert.True(click.PlayingOneShots > 0);
+        Assert.True(Element("LockedNotice").GameObject.ActiveSelf);
+        Assert.Equal(message, TextOf("LockedNotice/Message"));
+        Frames(3);
+        Assert.True(Vector2.Distance(home, tile.AnchoredPosition) > 1f);
+        Assert.False(Menu.called);
+
+        Seconds(3f);
+        Assert.Equal(home, tile.AnchoredPosition);
+        Assert.False(Element("LockedNotice").GameObject.ActiveSelf);
+        Assert.Equal(1, SceneManager.GetActiveScene().BuildIndex);
+    }
+}
