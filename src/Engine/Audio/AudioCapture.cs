@@ -1,12 +1,17 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// The mix as it was played, recorded from <see cref="AudioManager.StartCapture"/> on: mono samples
+/// The mix as it was played (or a few sources of it alone), recorded from <see cref="AudioManager.StartCapture"/> on: mono samples
 /// at <see cref="SampleRate"/>, and how much each source put into it, so that a test or a tool can
 /// hear what a player would.
 /// </summary>
 public sealed class AudioCapture
 {
+    internal AudioCapture(IReadOnlySet<AudioSource>? only) => Only = only;
+
+    /// <summary>The sources recorded alone, or null for the whole mix.</summary>
+    public IReadOnlySet<AudioSource>? Only { get; }
+
     private float[] samples = new float[AudioMixer.Rate * 4];
     private int count;
     private readonly Dictionary<AudioSource, double> energy = new();

@@ -48,8 +48,9 @@ public static class AudioClips
     private static AudioClip Crash()
     {
         var s = Synth.Buffer(0.9f);
-        Synth.AddNoise(s, 0f, 0.9f, 0.9f, 0.3f, decay: 5f, seed: 7);
-        Synth.AddNote(s, 0f, 0.35f, 90f, 0.8f, Waveform.Sine, attack: 0.004f, release: 0.3f, slide: -90f);
+        // The rumble and the thump swell over a few milliseconds: a sharper onset reaches down into infrasound.
+        Synth.AddNoise(s, 0f, 0.9f, 0.9f, 0.3f, decay: 5f, seed: 7, attack: 0.015f);
+        Synth.AddNote(s, 0f, 0.35f, 90f, 0.8f, Waveform.Sine, attack: 0.012f, release: 0.3f, slide: -90f);
         Synth.AddNoise(s, 0.08f, 0.4f, 0.4f, 0.8f, decay: 12f, seed: 8);
         return new AudioClip("crash", Synth.Normalise(Synth.Clean(s), 0.85f));
     }

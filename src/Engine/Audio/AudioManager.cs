@@ -38,10 +38,13 @@ public sealed class AudioManager : IEngineSystem
     /// <summary>Clips sounding in the mixer now, fading ones included.</summary>
     public int SoundingVoices => mixer.ActiveVoices;
 
-    /// <summary>Starts recording the mix (a new recording each call); headless runs mix from now on.</summary>
-    public AudioCapture StartCapture()
+    /// <summary>
+    /// Starts recording the mix, or with <paramref name="only"/> those sources alone (a new recording
+    /// each call); headless runs mix from now on.
+    /// </summary>
+    public AudioCapture StartCapture(params AudioSource[] only)
     {
-        var capture = new AudioCapture();
+        var capture = new AudioCapture(only.Length > 0 ? new HashSet<AudioSource>(only) : null);
         mixer.Capture = capture;
         return capture;
     }

@@ -18,6 +18,7 @@ internal sealed class AudioMixer
     private readonly MixVoice[] voices = new MixVoice[MaxVoices];
     private readonly object gate = new();
     private AudioCapture? capture;
+    private float[] soloBlock = new float[2048];
 
     public AudioMixer()
     {
@@ -127,8 +128,17 @@ internal sealed class AudioMixer
         lock (gate)
         {
             output.Clear();
-            foreach (var v in voices) if (v.Active) Mix(v, output);
-            capture?.Append(output);
+            // A capture of a few sources records them alone, beside the mix that is played.
+            var solo = Span<float>.Empty;
+            if (capture?.Only is not null)
+            {
+                if (soloBlock.Length < output.Length) soloBlock = new float[output.Length];
+                solo = soloBlock.AsSpan(0, output.Length);
+                solo.Clear();
+            }
+            foreach (var v in voices)
+                if (v.Active) Mix(v, output, capture?.Only is { } only && only.Contains(v.Owner) ? solo : Span<float>.Empty);
+            capture?.Append(capture.Only is null ? output : solo);
         }
     }
 
@@ -149,7 +159,7 @@ internal sealed class AudioMixer
         }
     }
 
-    private void Mix(MixVoice v, Span<float> output)
+    private void Mix(MixVoice v, Span<float> output, Span<float> solo)
     {
         double step = Step(v);
         if (v.Silent)
@@ -171,6 +181,7 @@ internal sealed class AudioMixer
             int next = index + 1 < length ? index + 1 : (v.Loop ? 0 : index);
             float s = (data[index] + (data[next] - data[index]) * frac) * toFloat * v.Gain;
             output[i] += s;
+            if (!solo.IsEmpty) solo[i] += s;
             energy += s * s;
             v.Position += step;
             if (v.Position >= length && !Wrap(v)) break;

@@ -14,24 +14,21 @@ public static class SignalMeasures
     }
 
     /// <summary>
-    /// The loudest 100 ms of the signal under <paramref name="cutoff"/> Hz (an eighth-order low-pass, so
-    /// an engine's 40 Hz does not leak into a reading at 20 Hz), in
-    /// dBFS RMS, counting only windows from <paramref name="fromSeconds"/> on; the filter runs over
-    /// everything before, so a measure that starts mid-signal sees no start-up step.
+    /// The loudest 100 ms of the signal under <paramref name="cutoff"/> Hz, in dBFS RMS, counting only
+    /// windows from <paramref name="fromSeconds"/> on; the filter runs over everything before, so a
+    /// measure that starts mid-signal sees no start-up step. The low-pass is a steep one (sixteenth
+    /// order, about 100 dB down an octave above), so an engine's 40 Hz does not read as infrasound.
     /// </summary>
     public static double LowBandDb(ReadOnlySpan<float> samples, int rate, float cutoff = 20f, float fromSeconds = 0f)
     {
-        // Butterworth sections of the eighth order.
-        var a = Biquad.LowPass(cutoff, rate, 0.5097956);
-        var b = Biquad.LowPass(cutoff, rate, 0.6013449);
-        var c = Biquad.LowPass(cutoff, rate, 0.8999762);
-        var d = Biquad.LowPass(cutoff, rate, 2.5629154);
+        var sections = SteepLowPass(cutoff, rate);
         int window = rate / 10, from = (int)(fromSeconds * rate);
         double acc = 0, loudest = 0;
         int n = 0;
         for (int i = 0; i < samples.Length; i++)
         {
-            float y = d.Process(c.Process(b.Process(a.Process(samples[i]))));
+            float y = samples[i];
+            for (int k = 0; k < sections.Length; k++) y = sections[k].Process(y);
             if (i < from) continue;
             acc += y * y;
             if (++n == window)
@@ -41,6 +38,16 @@ public static class SignalMeasures
             }
         }
         return Db(Math.Sqrt(loudest));
+    }
+
+    // A sixteenth-order Butterworth low-pass as eight second-order sections.
+    private static Biquad[] SteepLowPass(float cutoff, int rate)
+    {
+        const int order = 16;
+        var sections = new Biquad[order / 2];
+        for (int k = 0; k < sections.Length; k++)
+            sections[k] = Biquad.LowPass(cutoff, rate, 1 / (2 * Math.Cos((2 * k + 1) * Math.PI / (2 * order))));
+        return sections;
     }
 
     /// <summary>Share of the signal's energy under <paramref name="cutoff"/> Hz (a fourth-order low-pass), 0 to 1.</summary>

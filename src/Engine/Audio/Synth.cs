@@ -35,7 +35,7 @@ internal static class Synth
     }
 
     /// <summary>Adds decaying noise; brightness blends a low-passed rumble (0) into raw hiss (1).</summary>
-    public static void AddNoise(float[] buf, float start, float duration, float volume, float brightness, float decay, int seed)
+    public static void AddNoise(float[] buf, float start, float duration, float volume, float brightness, float decay, int seed, float attack = 0.003f)
     {
         var rng = new System.Random(seed);
         int from = (int)(start * Rate), count = (int)(duration * Rate);
@@ -45,7 +45,7 @@ internal static class Synth
             float white = (float)(rng.NextDouble() * 2 - 1);
             low += (white - low) * 0.04f;
             float t = (float)i / Rate;
-            float env = MathF.Exp(-decay * t) * Math.Min(1f, t / 0.003f);
+            float env = MathF.Exp(-decay * t) * Math.Min(1f, t / attack);
             buf[from + i] += (low * 3f * (1f - brightness) + white * brightness) * env * volume;
         }
     }
@@ -92,18 +92,16 @@ internal static class Synth
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
-    /// <summary>One oscillator; square and saw with polynomial band-limited steps, the triangle integrated from the square.</summary>
+    /// <summary>One oscillator; square and saw with polynomial band-limited steps, the triangle with band-limited corners.</summary>
     private struct Oscillator
     {
         private readonly Waveform wave;
         private double phase;
-        private float triangle;
 
         public Oscillator(Waveform wave)
         {
             this.wave = wave;
             phase = 0;
-            triangle = -1f; // the trough, where a triangle integrated from this square starts
         }
 
         public float Next(float step)
@@ -119,9 +117,9 @@ internal static class Synth
                     value = 0.7f * Square(t, dt);
                     break;
                 case Waveform.Triangle:
-                    // A leaky sum of the square: band-limited too, and it forgets its starting offset.
-                    triangle = triangle * 0.9995f + 4f * (float)dt * Square(t, dt);
-                    value = triangle;
+                    // From −1 at the start up to +1 half-way; the corners turn the slope by ±8 per turn.
+                    double naive = t < 0.5 ? 4 * t - 1 : 3 - 4 * t;
+                    value = (float)(naive + 8 * dt * (Blamp(t, dt) - Blamp((t + 0.5) % 1, dt)));
                     break;
                 default:
                     value = MathF.Sin((float)(Math.Tau * t));
@@ -134,6 +132,14 @@ internal static class Synth
 
         private static float Square(double t, double dt) =>
             (float)((t < 0.5 ? 1 : -1) + Blep(t, dt) - Blep((t + 0.5) % 1, dt));
+
+        // The rounding of a corner where the slope turns by one per sample, over a sample each side.
+        private static double Blamp(double t, double dt)
+        {
+            if (t < dt) { double x = 1 - t / dt; return x * x * x / 6; }
+            if (t > 1 - dt) { double x = 1 + (t - 1) / dt; return x * x * x / 6; }
+            return 0;
+        }
 
         private static double Blep(double t, double dt)
         {

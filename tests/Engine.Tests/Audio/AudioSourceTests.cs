@@ -15,7 +15,7 @@ public class AudioSourceTests : EngineFixture
     [Fact]
     public void Every_named_clip_is_made_with_sound_in_it()
     {
-        foreach (var name in new[] { "engine", "crash", "bone-crack", "splash", "pickup", "checkpoint", "win", "click", "music-menu", "music-level" })
+        foreach (var name in new[] { "engine", "engine-coast", "crash", "bone-crack", "splash", "pickup", "checkpoint", "win", "click", "music-menu", "music-level", "music-level-2" })
         {
             var clip = AudioClips.Get(name);
             Assert.NotNull(clip);

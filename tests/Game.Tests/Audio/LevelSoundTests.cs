@@ -105,6 +105,80 @@ public class LevelSoundTests
     }
 
     [Fact]
+    public void The_level_starts_with_a_fade_in_not_a_hard_onset()
+    {
+        using var run = new LevelRun(0, 0);
+        var capture = run.Host.Audio.StartCapture();
+        Input.Play(InputScript.Parse("0 down W"));
+        run.Step(60);
+        var s = capture.Samples;
+        int first = 0;
+        while (first < s.Length && MathF.Abs(s[first]) < 1e-4f) first++;
+        float onset = (float)first / capture.SampleRate;
+        double start = Rms(capture.Slice(onset, 0.005f)), later = Rms(capture.Slice(onset + 0.6f, 0.4f));
+        Assert.True(start < later / 4, $"the first 5 ms at {SignalMeasures.Db(start):0.0} dBFS, later {SignalMeasures.Db(later):0.0} dBFS");
+    }
+
+    [Fact]
+    public void At_the_exit_to_the_menu_the_level_music_fades_out_instead_of_cutting_off()
+    {
+        using var run = new LevelRun(0, 0);
+        run.Step(100);
+        var capture = run.Host.Audio.StartCapture(run.Game!.bgm!.sc!);
+        run.Step(10);
+        Click("PauseButton");
+        Click("MenuButton");
+        Assert.True(run.Host.StepUntil(() => SceneManager.GetActiveScene().BuildIndex == 1, 10, LevelRun.FrameTime));
+        float switched = capture.Seconds; // the level's last frame: its sources go at its end
+        run.Step(10);
+        Assert.InRange(TailMs(capture, switched), 10, 50);
+    }
+
+    [Fact]
+    public void At_a_respawn_the_new_pick_of_music_crossfades_with_the_old()
+    {
+        using var run = new LevelRun(0, 0);
+        var music = run.Game!.bgm!.sc!;
+        run.Step(100);
+        var capture = run.Host.Audio.StartCapture(music);
+        Input.Play(InputScript.Parse(CrashScript));
+        Assert.True(run.Host.StepUntil(() => BikeController.crash, 600, LevelRun.FrameTime), "no crash");
+        // The music starts again when the restart puts the rider back: its clock goes back to the start.
+        float last = music.Time, restarted = -1f;
+        for (int i = 0; i < 400 && restarted < 0f; i++)
+        {
+            run.Step(1);
+            if (music.Time < last - 0.5f && last < music.Clip!.Length - 0.1f) restarted = capture.Seconds - LevelRun.FrameTime;
+            last = music.Time;
+        }
+        Assert.True(restarted > 0f, "the music never started again");
+        run.Step(20);
+        // A hard restart leaves nothing but the new clip's start; a crossfade keeps the old music sounding under it.
+        var heard = capture.Slice(restarted, 0.02f);
+        var start = music.Clip!.ToFloats();
+        double rest = 0;
+        for (int i = 0; i < heard.Length; i++) rest += Math.Pow(heard[i] - start[i] * music.Volume, 2);
+        double before = Rms(capture.Slice(restarted - 0.05f, 0.05f)), old = Math.Sqrt(rest / heard.Length);
+        Assert.True(old > before / 2, $"the old music fell from {SignalMeasures.Db(before):0.0} to {SignalMeasures.Db(old):0.0} dBFS at the restart");
+    }
+
+    /// <summary>How long the recorded sound goes on after <paramref name="from"/> seconds, in ms.</summary>
+    private static double TailMs(AudioCapture capture, float from)
+    {
+        var s = capture.Samples;
+        int last = s.Length - 1;
+        while (last > 0 && MathF.Abs(s[last]) < 1e-5f) last--;
+        return (last - from * capture.SampleRate) * 1000.0 / capture.SampleRate;
+    }
+
+    private static double Rms(ReadOnlySpan<float> x)
+    {
+        double sum = 0;
+        foreach (var v in x) sum += v * v;
+        return Math.Sqrt(sum / Math.Max(1, x.Length));
+    }
+
+    [Fact]
     public void The_level_plays_one_of_its_own_tracks_never_the_menu_music()
     {
         using var run = new LevelRun(0, 0);
