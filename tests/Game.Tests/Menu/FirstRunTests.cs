@@ -30,4 +30,18 @@ public sealed class FirstRunTests : MenuFixture
         Assert.True(ui.controlsPanel.ActiveSelf);
         Assert.False(Record.hasTutorials);
     }
+
+    [Fact]
+    public void The_free_orbs_video_watched_to_the_end_adds_50_to_the_balance_and_saves_it()
+    {
+        OpenFromBoot();
+        Click("TutorialPrompt/Card/NoButton");
+        Click("FreeOrbsButton");
+        Seconds(5.5f);
+        Click("AdCard/Close");
+        Seconds(0.5f);
+        Assert.Equal(250, Record.totalOrbs);
+        Assert.Equal(250, Store.GetInt("TotalOrbs", -1));
+        Assert.Equal("250", Menu.orbsUI[0]!.Value);
+    }
 }

@@ -52,6 +52,16 @@ public abstract class MenuFixture : IDisposable
         Frames(2);
     }
 
+    /// <summary>The game from its first scene: the boot splash with the services hub, then the menu.</summary>
+    protected void OpenFromBoot()
+    {
+        OpenGame();
+        SceneManager.LoadScene(BootScene.BuildIndex);
+        Frames(2);
+        Host.StepUntil(() => SceneManager.GetActiveScene().BuildIndex == MenuScene.BuildIndex, maxFrames: 400, frameTime: 0.02f);
+        Frames(2);
+    }
+
     /// <summary>Frames until the level scene is in and its first frames ran (the loading page takes about 2.5 s).</summary>
     protected void UntilLevel()
     {
