@@ -1,6 +1,7 @@
 using Engine.Input;
 using Engine.UI;
 using Game.Hud;
+using Game.Play;
 using Game.Progress;
 using Game.Scenes;
 
@@ -29,5 +30,58 @@ public sealed class WonPanelTests
         // The level shows through the panel's backdrop: the finish's fade to black has lifted.
         Assert.False(ui.fader!.GameObject.ActiveSelf && ui.fader.targetImage!.Color.A > 0.1f, "the won panel stands on a black screen");
         Assert.InRange(ui.gameWonPanel.GetComponent<Image>()!.Color.A, 0.3f, 0.7f);
+    }
+}
+
+/// <summary>The won panel's video multiplier in the game as it ships, with the boot scene's services hub.</summary>
+public sealed class WonPanelVideoTests : IDisposable
+{
+    private readonly EngineHost host = new(new EngineOptions { Headless = true });
+
+    public void Dispose()
+    {
+        LevelsStarCount.Instance.hasTutorials = false;
+        host.Dispose();
+    }
+
+    private void Frames(int n) => host.Step(n, 0.02f);
+
+    /// <summary>A left click on the middle of a real button, timed in frames so that it also works while the game is paused.</summary>
+    private void Click(Button button)
+    {
+        var at = button.GetComponent<RectTransform>()!.ScreenCenter;
+        Input.Play(InputScript.Parse($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n1 down Mouse0\n2 up Mouse0"));
+        Frames(4);
+    }
+
+    [Fact]
+    public void Every_win_of_the_scene_offers_the_video_again_and_each_multiplies_its_reward()
+    {
+        GameEntry.RegisterScenes();
+        SceneManager.LoadScene(GameEntry.FirstScene);
+        Frames(250);
+        LevelsStarCount.Instance.hasTutorials = false;
+        GameEntry.PrepareLevel(0, 0);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        Frames(5);
+        var record = LevelsStarCount.Instance;
+        for (int win = 1; win <= 2; win++)
+        {
+            Input.Play(InputScript.Parse("0 down W"));
+            Assert.True(host.StepUntil(() => UIManager.uiInstance!.LevelWonUIEnabled(), 2000, 0.02f), $"win {win} not reached");
+            var ads = GameManager.gmInstance!.adSlider!;
+            Assert.True(ads.buttonComp!.Interactable, $"win {win}: the video is not offered");
+
+            var gm = GameManager.gmInstance!;
+            int banked = record.OrbCountTarget, reward = gm.numberOfOrbs;
+            Click(ads.buttonComp);
+            Frames(300);   // the video's countdown runs on unscaled time while the app is paused
+            Assert.True(ads.isStopped, $"win {win}: the video granted nothing");
+            int zone = (int)MathF.Floor(ads.adsSlider!.Value);
+            Assert.Equal((reward * zone, banked + reward * (zone - 1)), (gm.numberOfOrbs, record.OrbCountTarget));
+            Click(GameObject.Find("AdCard")!.Transform.Find("Close")!.GameObject.GetComponent<Button>()!);
+            Click(UIManager.uiInstance!.gameWonPanel!.Transform.Find("Card/RestartButton")!.GameObject.GetComponent<Button>()!);
+            Frames(150);
+        }
     }
 }
