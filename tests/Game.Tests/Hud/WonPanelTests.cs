@@ -60,10 +60,13 @@ public sealed class WonPanelVideoTests : IDisposable
         GameEntry.RegisterScenes();
         SceneManager.LoadScene(GameEntry.FirstScene);
         Frames(250);
-        LevelsStarCount.Instance.hasTutorials = false;
-        GameEntry.PrepareLevel(0, 0);
-        SceneManager.LoadScene(LevelScene.BuildIndex);
-        Frames(5);
+        foreach (var name in new[] { "NoButton", "PlayButton", "Level1" })
+        {
+            Click(GameObject.Find(name)!.GetComponent<Button>()!);
+            Frames(40);
+        }
+        Assert.True(host.StepUntil(() => UIManager.uiInstance is { } ui && ui && ui.tutorialsUI!.ActiveSelf, 400, 0.02f), "level 1 did not open");
+        Click(GameObject.Find("StartRidingButton")!.GetComponent<Button>()!);
         var record = LevelsStarCount.Instance;
         for (int win = 1; win <= 2; win++)
         {
