@@ -11,9 +11,12 @@ public sealed class LevelRun : IDisposable
 
     private readonly EngineHost host;
 
-    public LevelRun(int sector, int level)
+    /// <param name="tutorialDue">Open as a new player's first level, with the control pages a first menu start leaves due.</param>
+    public LevelRun(int sector, int level, bool tutorialDue = false)
     {
         host = new EngineHost(new EngineOptions { Headless = true });
+        // The record outlives a run in one process; its memory-only tutorial flag is this run's own.
+        LevelsStarCount.Instance.hasTutorials = tutorialDue;
         GameEntry.RegisterScenes();
         GameEntry.PrepareLevel(sector, level);
         SceneManager.LoadScene(LevelScene.BuildIndex);

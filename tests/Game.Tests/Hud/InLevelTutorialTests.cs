@@ -15,9 +15,8 @@ public sealed class InLevelTutorialTests : IDisposable
 
     public InLevelTutorialTests()
     {
-        // The menu sets the flag on a first run; the record is shared by the whole run, as in the game.
-        LevelsStarCount.Instance.hasTutorials = true;
-        run = new LevelRun(0, 0);
+        // The menu's first start leaves the control pages due (the first-run tests click through it).
+        run = new LevelRun(0, 0, tutorialDue: true);
         run.Step(5);
         ui = UIManager.uiInstance!;
         pages = ui.tutorialsUI!.GetComponent<InGameTutAnimate>()!;
