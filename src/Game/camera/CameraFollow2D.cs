@@ -54,19 +54,74 @@ public sealed class CameraFollow2D : Component
         if (BGEP != null) EndBgPos = BGEP.Endpos;
     }
 
+    /// <summary>How far in from the trailing edge of the view the target stands, as a part of the width.</summary>
+    public float leadFraction = 1f / 3f;
+
+    // Which way the view leads (1 toward +x, −1 toward −x), swinging over gently when the ride turns;
+    // and the target's drawn velocity along x, smoothed, for the look-ahead and the follow's lag.
+    private float lookDirection = 1f;
+    private float velocityX;
+    private Vector3 lastDrawn;
+    private bool hasLastDrawn;
+
+    private const float VelocitySmoothing = 4f;
+    private const float TurnSpeed = 1f;
+    private const float TurnAboveSpeed = 1.5f;
+
     // After the updates, every frame, on where the bike is drawn: following it in physics steps moved
     // the view in steps too (at 60 frames a second one frame in six stood still).
     protected override void LateUpdate()
     {
-        if (target != null)
+        float dt = Time.DeltaTime;
+        if (target != null && dt > 0f)
         {
             var here = cam.Position;
             var t = Physics.DrawnPosition(target);
-            var desired = new Vector3(t.X + currentOffset.X, t.Y + currentOffset.Y, here.Z + currentOffset.Z);
-            float k = Mathf.Clamp01(postitionLerpSpeed * Time.DeltaTime);
+            Track(t, dt);
+            float y = t.Y + currentOffset.Y, z = here.Z + currentOffset.Z;
+            // The follow closes a part of the gap each frame, so it trails a moving target by velocity / rate:
+            // aimed that much ahead, the target settles where the framing puts it.
+            float x = FramedX(t, y, z) + velocityX / MathF.Max(postitionLerpSpeed, 0.1f);
+            var desired = new Vector3(x, y, z);
+            float k = Mathf.Clamp01(postitionLerpSpeed * dt);
             cam.Position = here + (desired - here) * k;
         }
         if (isDynamics) CameraDynamics();
+    }
+
+    private void Track(Vector3 drawn, float dt)
+    {
+        // A jump (a respawn, a new target) is no speed.
+        if (hasLastDrawn && Vector3.DistanceSquared(drawn, lastDrawn) < 4f)
+        {
+            float v = (drawn.X - lastDrawn.X) / dt;
+            velocityX += (v - velocityX) * Mathf.Clamp01(VelocitySmoothing * dt);
+        }
+        lastDrawn = drawn;
+        hasLastDrawn = true;
+        if (MathF.Abs(velocityX) > TurnAboveSpeed)
+            lookDirection = Mathf.MoveTowards(lookDirection, MathF.Sign(velocityX), TurnSpeed * dt);
+    }
+
+    /// <summary>
+    /// The camera x that shows <paramref name="p"/> <see cref="leadFraction"/> of the width in from the
+    /// trailing edge, for a camera at height <paramref name="camY"/> and depth <paramref name="camZ"/>
+    /// turned as the gravity state turns it: so the road ahead shows in every window shape.
+    /// </summary>
+    private float FramedX(Vector3 p, float camY, float camZ)
+    {
+        if (camComp == null) return p.X + currentOffset.X;
+        // The gravity state's rotation, not the one a flip is turning through (screen x is world y half-way).
+        var right = Vector3.Transform(Vector3.UnitX, currentRotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, currentRotation);
+        float tan = camComp.Aspect * MathF.Tan(camComp.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        // Where p should be across the view, −1 (left edge) to 1; an upside-down view shows +x to the left.
+        float n = -(1f - 2f * leadFraction) * lookDirection * MathF.Sign(right.X);
+        float nt = n * tan;
+        float dy = p.Y - camY, dz = p.Z - camZ;
+        // Solve (p − c)·right = n·tan·((p − c)·forward) for the camera's x.
+        float dx = (nt * (dy * forward.Y + dz * forward.Z) - dy * right.Y - dz * right.Z) / (right.X - nt * forward.X);
+        return p.X - dx;
     }
 
     /// <summary>One frame of the speed-dependent field of view: wider with speed, never below the start value.</summary>

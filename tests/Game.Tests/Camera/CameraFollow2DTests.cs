@@ -9,7 +9,7 @@ namespace Game.Tests.Cameras;
 public sealed class CameraFollow2DTests : PlayFixture
 {
     [Fact]
-    public void The_camera_closes_on_the_bike_at_its_offset_and_keeps_its_depth()
+    public void The_camera_closes_on_the_bike_at_its_height_offset_and_keeps_its_depth()
     {
         StartLevel();
         Seconds(0.1f);
@@ -21,14 +21,31 @@ public sealed class CameraFollow2DTests : PlayFixture
         Frames(1);
         var goal = bike.body.Transform.Position + Follow.offsetValue;
         var after = Follow.Transform.Position;
-        // One step covers postitionLerpSpeed × 0.02 = 14 % of the way.
-        Assert.Equal(before.X + (goal.X - before.X) * 0.14f, after.X, 3);
+        // One frame of 0.02 s covers postitionLerpSpeed × 0.02 = 14 % of the way.
         Assert.Equal(before.Y + (goal.Y - before.Y) * 0.14f, after.Y, 3);
         Assert.Equal(before.Z, after.Z);
 
         Seconds(3f);
-        Assert.Equal(goal.X, Follow.Transform.Position.X, 2);
         Assert.Equal(goal.Y, Follow.Transform.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(8f, 1f / 3f)]
+    [InlineData(-8f, 2f / 3f)]
+    public void Riding_either_way_the_bike_stands_a_third_in_from_the_trailing_edge(float speed, float across)
+    {
+        StartLevel();
+        Seconds(0.1f);
+        var body = Rider().body;
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        body.Velocity = new Vector3(speed, 0f, 0f);
+
+        Seconds(5f);
+
+        var cam = Follow.GetComponent<Engine.Rendering.Camera>()!;
+        float x = cam.WorldToScreenPoint(body.Transform.Position).X / Engine.Rendering.Screen.Width;
+        Assert.Equal(across, x, 2);
     }
 
     [Theory]
