@@ -6,6 +6,6 @@ public sealed class TutorialArrowDirectioning : Component
     public void DiableTut()
     {
         var gm = GameManager.gmInstance;
-        if (gm && gm!.levelSO is not null) gm.levelSO.hasTutorials = false;
+        if (gm && gm!.levelSO is not null) InLevelTutorialDue.Done(gm.levelSO);
     }
 }

@@ -353,7 +353,7 @@ public sealed class UIManager : Component
     /// <summary>The tutorial overlay's continue: the tutorial is done, the controls and the fade come back, play resumes.</summary>
     public void ContinueFromTutorial()
     {
-        if (levelSO is not null) levelSO.hasTutorials = false;
+        if (levelSO is not null) InLevelTutorialDue.Done(levelSO);
         SetActive(tutorialsUI, false);
         SetActive(controlsPanel, true);
         if (fader) fader!.GameObject.SetActive(true);

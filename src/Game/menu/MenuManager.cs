@@ -301,9 +301,14 @@ public sealed partial class MenuManager : Component
     /// <summary>On the first menu start of an install: "isTut" ← 1 and the next level starts with its tutorial.</summary>
     public void SetTutorialAtDef()
     {
-        if (Prefs.HasKey(TutKey)) return;
+        if (Prefs.HasKey(TutKey))
+        {
+            // Control pages a new player has not finished yet are still owed, in a later run too.
+            if (InLevelTutorialDue.IsDue) levelSO.hasTutorials = true;
+            return;
+        }
         Prefs.SetInt(TutKey, 1);
-        levelSO.hasTutorials = true;
+        InLevelTutorialDue.Mark(levelSO);
     }
 
     public void Button_PlayerNeedsTutorial()

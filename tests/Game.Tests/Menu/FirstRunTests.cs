@@ -5,6 +5,9 @@ namespace Game.Tests.Menu;
 /// <summary>A new player's first start, clicked through the real menu into the real first level.</summary>
 public sealed class FirstRunTests : MenuFixture
 {
+    // On disk, so a restart of the game finds what the first run saved.
+    public FirstRunTests() : base(NewDataDirectory()) { }
+
     [Theory]
     [InlineData("TutorialPrompt/Card/NoButton")]
     [InlineData("TutorialPrompt/Card/YesButton TourMain/NextButton TourLevels/NextButton TourGarage/NextButton")]
@@ -43,5 +46,26 @@ public sealed class FirstRunTests : MenuFixture
         Assert.Equal(250, Record.totalOrbs);
         Assert.Equal(250, Store.GetInt("TotalOrbs", -1));
         Assert.Equal("250", Menu.orbsUI[0]!.Value);
+    }
+
+    [Fact]
+    public void Control_pages_not_seen_in_the_first_run_are_shown_in_the_next()
+    {
+        OpenGame();
+        Click("TutorialPrompt/Card/NoButton");
+        RestartApp();
+
+        OpenGame();
+        Assert.False(Element("TutorialPrompt").GameObject.ActiveSelf);
+        Click("PlayButton");
+        Seconds(0.7f);
+        Click("SectorPanel0/Level1");
+        UntilLevel();
+        Assert.True(UIManager.uiInstance!.tutorialsUI!.ActiveSelf);
+        Click("TutorialsUI/StartRidingButton");
+
+        RestartApp();
+        OpenGame();
+        Assert.False(Record.hasTutorials);
     }
 }

@@ -81,9 +81,9 @@ public sealed class MenuDialogTests : MenuFixture
 /// <summary>PRIVACY opens the address the build's settings file gives; where it cannot, the address is on screen.</summary>
 public sealed class PrivacyLinkTests : MenuFixture
 {
-    private static readonly string Dir = Path.Combine(Path.GetTempPath(), "moto-privacy-" + Guid.NewGuid().ToString("N"));
+    public PrivacyLinkTests() : base(NewDataDirectory()) { }
 
-    public PrivacyLinkTests() : base(Directory.CreateDirectory(Dir).FullName) { }
+    private string Dir => Host.Options.DataDirectory!;
 
     [Theory]
     [InlineData("https://example.org/privacy", true, "")]

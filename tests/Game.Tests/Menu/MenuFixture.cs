@@ -17,6 +17,19 @@ public abstract class MenuFixture : IDisposable
     /// <param name="dataDirectory">Where the store and the build's settings files live; null keeps the store in memory.</param>
     protected MenuFixture(string? dataDirectory = null) => Host = new(new EngineOptions { Headless = true, DataDirectory = dataDirectory });
 
+    /// <summary>A fresh folder for a test's saved data and settings files, removed when the test ends.</summary>
+    protected static string NewDataDirectory()
+        => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "moto-menu-" + Guid.NewGuid().ToString("N"))).FullName;
+
+    /// <summary>Quits and starts the game again on the same saved data; the run's memory starts afresh.</summary>
+    protected void RestartApp()
+    {
+        var options = Host.Options;
+        Host.Dispose();
+        LevelsStarCount.Instance.hasTutorials = false;
+        Host = new(options);
+    }
+
     protected KeyValueStore Store => Host.Store;
 
     /// <summary>Starts again in a window of the given size (before <see cref="Open"/>).</summary>
@@ -131,6 +144,8 @@ public abstract class MenuFixture : IDisposable
     {
         // The run's record outlives the test; its memory-only flag must not reach the next one.
         LevelsStarCount.Instance.hasTutorials = false;
+        var dir = Host.Options.DataDirectory;
         Host.Dispose();
+        if (dir is not null && dir.Contains("moto-menu-")) Directory.Delete(dir, recursive: true);
     }
 }
