@@ -23,8 +23,9 @@ public sealed class NoOpenGlServerTests
         }
         finally
         {
-            server.Kill();
-            server.WaitForExit();
+            // SIGTERM, not Kill: a server killed outright leaves its lock file and socket behind.
+            using (var kill = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            if (!server.WaitForExit(10_000)) server.Kill();
         }
     }
 
@@ -33,13 +34,13 @@ public sealed class NoOpenGlServerTests
     {
         for (display = 150; display < 160; display++)
         {
-            if (File.Exists($"/tmp/.X{display}-lock")) continue;
+            // A number in use makes the server stop at once (it clears stale lock files itself).
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{display}", "-extension", "GLX", "-screen", "0", "640x480x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             Process server;
             try { server = Process.Start(psi)!; }
             catch (System.ComponentModel.Win32Exception) { return null; }
-            // Ready once it holds its socket; gone at once when the number was taken after all.
+            // Ready once it holds its socket.
             for (int i = 0; i < 100 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{display}"); i++) Thread.Sleep(50);
             if (!server.HasExited) return server;
             server.Dispose();
