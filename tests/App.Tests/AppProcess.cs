@@ -19,9 +19,10 @@ internal static class AppProcess
             else psi.Environment[k] = v;
         }
         using var p = Process.Start(psi)!;
+        // Both streams read on the side, so a run that never ends is caught by the timeout.
         var stderr = p.StandardError.ReadToEndAsync();
-        string stdout = p.StandardOutput.ReadToEnd();
+        var stdout = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the App did not finish in 2 minutes"); }
-        return (p.ExitCode, stdout, stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 }

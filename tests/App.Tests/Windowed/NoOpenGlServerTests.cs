@@ -24,7 +24,8 @@ public sealed class NoOpenGlServerTests
         finally
         {
             // SIGTERM, not Kill: a server killed outright leaves its lock file and socket behind.
-            using (var kill = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            if (!server.HasExited)
+                using (var kill = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
             if (!server.WaitForExit(10_000)) server.Kill();
         }
     }
@@ -34,15 +35,15 @@ public sealed class NoOpenGlServerTests
     {
         for (display = 150; display < 160; display++)
         {
-            // A number in use makes the server stop at once (it clears stale lock files itself).
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{display}", "-extension", "GLX", "-screen", "0", "640x480x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            // -displayfd 1: the server prints its number once it takes connections, and nothing when the number is in use.
+            foreach (var a in new[] { $":{display}", "-displayfd", "1", "-extension", "GLX", "-screen", "0", "640x480x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             Process server;
             try { server = Process.Start(psi)!; }
             catch (System.ComponentModel.Win32Exception) { return null; }
-            // Ready once it holds its socket.
-            for (int i = 0; i < 100 && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{display}"); i++) Thread.Sleep(50);
-            if (!server.HasExited) return server;
+            _ = server.StandardError.ReadToEndAsync();
+            if (server.StandardOutput.ReadLine()?.Trim() == display.ToString(System.Globalization.CultureInfo.InvariantCulture)) return server;
+            server.WaitForExit();
             server.Dispose();
         }
         throw new InvalidOperationException("no free display from :150 to :159 for the test's X server");
