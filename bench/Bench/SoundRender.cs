@@ -58,6 +58,7 @@ public sealed class SoundRender : IBenchmark
         }
         speeds.Sort();
         Report(capture, file, "finish", wonAt);
+        if (wonAt is { } end) Console.WriteLine($"  loudness to the finish {Loudness.Integrated(capture.Slice(0f, end), capture.SampleRate):0.0} LUFS");
         if (speeds.Count > 0)
             Console.WriteLine($"  bike speed            median {speeds[speeds.Count / 2]:0.0} m/s, 90th percentile {speeds[speeds.Count * 9 / 10]:0.0}, top {speeds[^1]:0.0}");
     }
@@ -108,7 +109,9 @@ public sealed class SoundRender : IBenchmark
         int rate = capture.SampleRate;
         Console.WriteLine($"{file}: {capture.Seconds:0.0} s");
         Console.WriteLine($"  integrated loudness   {Loudness.Integrated(s, rate):0.0} LUFS");
-        Console.WriteLine($"  sample peak           {SignalMeasures.PeakDb(s):0.0} dBFS");
+        int peakAt = 0;
+        for (int i = 1; i < s.Length; i++) if (MathF.Abs(s[i]) > MathF.Abs(s[peakAt])) peakAt = i;
+        Console.WriteLine($"  sample peak           {SignalMeasures.PeakDb(s):0.0} dBFS at {(float)peakAt / rate:0.00} s");
         Console.WriteLine($"  under 20 Hz, loudest  {SignalMeasures.LowBandDb(s, rate):0.0} dBFS (100 ms RMS)");
         if (eventName is not null)
             Console.WriteLine(eventAt is { } t

@@ -16,7 +16,8 @@ public static class LevelPieces
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(1.5f, 8f, 3f);
         trigger.Center = new Vector3(0f, PoleHeight * 0.5f, 0f);
-        go.AddComponent<AudioSource>().Clip = AudioClips.Get("checkpoint");
+        // Under the engine and the music like every effect: at full volume the chime pushed the mix past full scale.
+        go.AddComponent<AudioSource>(a => { a.Clip = AudioClips.Get("checkpoint"); a.Volume = 0.4f; });
         go.AddComponent<AddAudioSource>();
 
         var poleRenderer = Part(go, "Pole", Mesh.Cylinder(0.08f, PoleHeight, 10), new Vector3(0f, PoleHeight * 0.5f, 1.2f), LevelLook.PoleIdle);

@@ -69,8 +69,8 @@ public class LevelSoundTests
 
     [Theory]
     [InlineData(0, 0)]
-    [InlineData(1, 0)]
-    [InlineData(2, 0)]
+    [InlineData(1, 8)] // checkpoints, pick-ups and splashes over the engine and the music
+    [InlineData(2, 9)]
     public void A_ride_to_the_finish_is_mixed_to_the_target_never_clips_and_leaves_no_infrasound_after_the_win(int sector, int level)
     {
         using var run = new LevelRun(sector, level);
