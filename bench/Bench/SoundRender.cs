@@ -8,7 +8,7 @@ namespace Bench;
 
 /// <summary>
 /// Renders what a player hears to a WAV file through the headless mixer and prints its figures:
-///   sound ride S:L [FILE] [--seconds N]   the level's recorded run (30 s by default)
+///   sound level S:L [FILE] [--seconds N]  the level's recorded run (30 s by default)
 ///   sound crash S:L [FILE]                full throttle leaning back until the rider lands on his head
 ///   sound menu [FILE] [--seconds N]       the main menu
 ///   sound clips                           each clip alone at full volume
@@ -23,14 +23,14 @@ public sealed class SoundRender : IBenchmark
         float seconds = 30f;
         int at = rest.IndexOf("--seconds");
         if (at >= 0 && at + 1 < rest.Count) { seconds = float.Parse(rest[at + 1]); rest.RemoveRange(at, 2); }
-        string what = rest.Count > 0 ? rest[0] : "ride";
+        string what = rest.Count > 0 ? rest[0] : "level";
         switch (what)
         {
             case "menu": Menu(rest.Count > 1 ? rest[1] : "menu.wav", seconds); break;
             case "clips": Clips(); break;
-            case "ride": Ride(Level(rest), rest.Count > 2 ? rest[2] : "ride.wav", seconds); break;
+            case "level": Ride(Level(rest), rest.Count > 2 ? rest[2] : "ride.wav", seconds); break;
             case "crash": Crash(Level(rest), rest.Count > 2 ? rest[2] : "crash.wav"); break;
-            default: Console.Error.WriteLine("usage: sound ride S:L [FILE] | sound crash S:L [FILE] | sound menu [FILE] [--seconds N]"); break;
+            default: Console.Error.WriteLine("usage: sound level S:L [FILE] [--seconds N] | sound crash S:L [FILE] | sound menu [FILE] [--seconds N] | sound clips"); break;
         }
     }
 

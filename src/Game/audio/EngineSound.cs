@@ -5,9 +5,10 @@ namespace Game.Audio;
 /// <summary>
 /// The bike's engine as the rider hears it: two loops on the body, one with the throttle open on the
 /// road ("engine") and one with it shut or the wheels in the air ("engine-coast"), crossfaded by the
-/// load and revved together from the bike's <see cref="BikeController.pitch"/> (1 at idle, 2 flat out).
-/// When the bike can no longer be ridden (a crash, the finish, a turn gate) the engine idles down and
-/// fades out, and it starts again once the rider has control.
+/// load and revved together from the bike's <see cref="BikeController.pitch"/> (1 at idle, 2 flat out);
+/// with the throttle open in the air the free wheel lets the revs flare up. When the bike can no
+/// longer be ridden (a crash, the finish, a turn gate, the pause) the engine idles down and dies away,
+/// and it starts again once the rider has control.
 /// </summary>
 public sealed class EngineSound : Component
 {
@@ -22,31 +23,35 @@ public sealed class EngineSound : Component
     /// <summary>Seconds for the timbre to follow the throttle.</summary>
     public float loadTime = 0.12f;
 
-    /// <summary>How long the engine takes to die away when the ride stops.</summary>
-    public float stallTime = 0.5f;
+    /// <summary>Revs gained (per second, of the whole range) by a free-spinning wheel in the air, and lost once it bites.</summary>
+    public float flareRate = 2.5f;
+
+    /// <summary>How long the engine takes to idle down and die away when the ride stops.</summary>
+    public float stallTime = 0.6f;
 
     public float volume = 0.6f;
 
-    private float load;
+    private float load, flare, pitch;
     private bool running;
+    private float stallLeft;
 
     protected override void Update()
     {
         if (bike == null || pull == null || coast == null) return;
+        float dt = Time.UnscaledDeltaTime;
         if (!CanRun())
         {
-            if (running) Stall();
+            if (running) { running = false; stallLeft = stallTime; }
+            if (stallLeft > 0f) IdleDown(dt);
             return;
         }
-        float dt = Time.UnscaledDeltaTime;
-        float target = bike.accelerate && bike.onGround ? 1f : 0f;
-        load = Mathf.MoveTowards(load, target, dt / loadTime);
-        float pitch = Mathf.Lerp(idlePitch, topPitch, Mathf.Clamp01(bike.pitch - 1f));
-        pull.Pitch = pitch;
-        coast.Pitch = pitch;
-        // Equal power across the crossfade, so the engine does not dip between the two.
-        pull.Volume = volume * MathF.Sqrt(load);
-        coast.Volume = volume * MathF.Sqrt(1f - load);
+        stallLeft = 0f;
+        bool open = bike.accelerate;
+        load = Mathf.MoveTowards(load, open && bike.onGround ? 1f : 0f, dt / loadTime);
+        flare = Mathf.MoveTowards(flare, open && bike.inAir ? 1f : 0f, flareRate * dt);
+        float rev = Math.Max(Mathf.Clamp01(bike.pitch - 1f), flare);
+        pitch = Mathf.Lerp(idlePitch, topPitch, rev);
+        Set(pitch, 1f);
         if (!running)
         {
             running = true;
@@ -62,11 +67,23 @@ public sealed class EngineSound : Component
         return BikeController.isControllable && !BikeController.crash && pull!.IsActiveAndEnabled;
     }
 
-    /// <summary>The ride has stopped: the revs sink and the sound dies away.</summary>
-    public void Stall()
+    // The revs sink towards a stall while the sound fades, then the loops stop.
+    private void IdleDown(float dt)
     {
-        running = false;
-        if (pull != null) pull.Stop(stallTime);
-        if (coast != null) coast.Stop(stallTime);
+        stallLeft = Math.Max(0f, stallLeft - dt);
+        float k = stallLeft / stallTime;
+        Set(Mathf.Lerp(idlePitch * 0.7f, pitch, k), k);
+        if (stallLeft > 0f) return;
+        pull!.Stop();
+        coast!.Stop();
+    }
+
+    // Equal power across the crossfade, so the engine does not dip between the two loops.
+    private void Set(float playbackPitch, float fade)
+    {
+        pull!.Pitch = playbackPitch;
+        coast!.Pitch = playbackPitch;
+        pull.Volume = volume * fade * MathF.Sqrt(load);
+        coast.Volume = volume * fade * MathF.Sqrt(1f - load);
     }
 }
