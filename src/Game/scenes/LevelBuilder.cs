@@ -21,16 +21,19 @@ public static class LevelBuilder
         var spawn = new GameObject(SpawnName, root.Transform);
         spawn.Transform.Position = Point(level.PlayerSpawnPoint!);
 
+        // Terrain, its edge bands, obstacles and scenery never move: drawn as a few merged meshes.
+        var batch = root.AddComponent<StaticBatch>();
         var terrainColor = level.TerrainColor is null ? LevelLook.Terrain : ColorOf(level.TerrainColor);
         for (int i = 0; i < level.Terrain.Length; i++)
         {
             var piece = Shape(root, $"Terrain {i}", level.Terrain[i], terrainColor, "Ground", solid: true);
             TerrainEdges.Build(piece, level.Terrain[i], terrainColor);
+            foreach (var r in piece.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) batch.Add(r);
         }
         for (int i = 0; i < level.Obstacles.Length; i++)
-            Shape(root, $"Obstacle {i}", level.Obstacles[i], LevelLook.Obstacle, "Untagged", solid: true);
+            batch.Add(Shape(root, $"Obstacle {i}", level.Obstacles[i], LevelLook.Obstacle, "Untagged", solid: true).GetComponent<MeshRenderer>()!);
         for (int i = 0; i < level.Scenery.Length; i++)
-            Shape(root, $"Scenery {i}", level.Scenery[i], LevelLook.Scenery, "Untagged", solid: false);
+            batch.Add(Shape(root, $"Scenery {i}", level.Scenery[i], LevelLook.Scenery, "Untagged", solid: false).GetComponent<MeshRenderer>()!);
 
         for (int i = 0; i < level.Checkpoints.Length; i++) LevelPieces.Checkpoint(root, i, level.Checkpoints[i]);
         for (int i = 0; i < level.Collectibles.Length; i++) LevelPieces.Orb(root, i, Point(level.Collectibles[i]));

@@ -15,8 +15,10 @@ public static class SectorScenery
         root.SetActive(false);
 
         var background = new GameObject("Background", root.Transform) { Tag = "BG" };
+        // Merged stretches, so the camera draws the few near it; the camera slides them all together.
+        var batch = background.AddComponent<StaticBatch>();
         for (int i = 0; i < sector.Scenery.Length; i++)
-            LevelBuilder.Shape(background, $"Silhouette {i}", sector.Scenery[i], LevelLook.Scenery, "Untagged", solid: false);
+            batch.Add(LevelBuilder.Shape(background, $"Silhouette {i}", sector.Scenery[i], LevelLook.Scenery, "Untagged", solid: false).GetComponent<MeshRenderer>()!);
         background.AddComponent<GetBgEPos>(g => g.Endpos = new Vector3(0f, InvertedLift, 0f));
 
         var haze = new GameObject("Haze", root.Transform) { Tag = "Fog" };

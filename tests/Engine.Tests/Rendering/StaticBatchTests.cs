@@ -1,0 +1,78 @@
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class StaticBatchTests : EngineFixture
+{
+    private static readonly Color Red = new(1, 0, 0), Blue = new(0, 0, 1);
+
+    private static MeshRenderer Piece(Transform parent, Vector3 at, Quaternion turn, Vector3 scale, Color color)
+    {
+        var go = new GameObject("piece", parent);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalRotation = turn;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Box(new Vector3(1, 2, 3));
+        r.SharedMaterial = new Material(color);
+        return r;
+    }
+
+    [Fact]
+    public void Pieces_merge_into_one_mesh_per_look_and_stretch_with_the_same_world_triangles()
+    {
+        var root = new GameObject("level");
+        root.SetActive(false);
+        root.Transform.Position = new Vector3(5, 1, 0);
+        var batch = root.AddComponent<StaticBatch>();
+        batch.CellWidth = 50f;
+        MeshRenderer[] pieces =
+        {
+            Piece(root.Transform, new Vector3(0, 0, 0), Quaternion.Identity, Vector3.One, Red),
+            Piece(root.Transform, new Vector3(10, 3, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.7f), new Vector3(2, 1, 1), Red),
+            Piece(root.Transform, new Vector3(20, 0, 0), Quaternion.Identity, new Vector3(-1, 1, 1), Red), // mirrored
+            Piece(root.Transform, new Vector3(30, 0, 0), Quaternion.Identity, Vector3.One, Blue),
+            Piece(root.Transform, new Vector3(130, 0, 0), Quaternion.Identity, Vector3.One, Red), // another stretch
+        };
+        var expected = new List<(Color, Vector3, Vector3, Vector3)>();
+        foreach (var p in pieces)
+        {
+            batch.Add(p);
+            var m = p.Transform.LocalToWorldMatrix;
+            var mesh = p.Mesh!;
+            bool mirrored = m.GetDeterminant() < 0;
+            for (int i = 0; i < mesh.Triangles.Length; i += 3)
+            {
+                var a = Vector3.Transform(mesh.Vertices[mesh.Triangles[i]], m);
+                var b = Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 1]], m);
+                var c = Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 2]], m);
+                expected.Add((p.SharedMaterial.Color, a, mirrored ? c : b, mirrored ? b : c));
+            }
+        }
+        root.SetActive(true);
+
+        Assert.All(pieces, p => Assert.False(p.Enabled));
+        Assert.Equal(3, batch.Merged.Count); // red near the start, blue, red further on
+        var merged = new List<(Color, Vector3, Vector3, Vector3)>();
+        foreach (var r in batch.Merged)
+        {
+            var m = r.Transform.LocalToWorldMatrix;
+            var mesh = r.Mesh!;
+            for (int i = 0; i < mesh.Triangles.Length; i += 3)
+                merged.Add((r.SharedMaterial.Color, Vector3.Transform(mesh.Vertices[mesh.Triangles[i]], m),
+                    Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 1]], m), Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 2]], m)));
+        }
+        Assert.Equal(expected.Count, merged.Count);
+        // Same triangles, same corner order (so the same side faces out), same colour.
+        foreach (var e in expected)
+            Assert.Contains(merged, t => t.Item1.Equals(e.Item1) && Near(t.Item2, e.Item2) && Near(t.Item3, e.Item3) && Near(t.Item4, e.Item4));
+
+        // The merged meshes move with the object they were merged under (the camera slides the far scenery).
+        var first = batch.Merged[0];
+        var before = Vector3.Transform(first.Mesh!.Vertices[0], first.Transform.LocalToWorldMatrix);
+        root.Transform.Position += new Vector3(0, 10, 0);
+        Assert.True(Near(before + new Vector3(0, 10, 0), Vector3.Transform(first.Mesh.Vertices[0], first.Transform.LocalToWorldMatrix)));
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+}
