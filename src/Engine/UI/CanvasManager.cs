@@ -38,6 +38,9 @@ public sealed class CanvasManager : IEngineSystem
     // is laid out again at the end of this frame, before it is drawn.
     void IEngineSystem.Update(float dt, float unscaledDt) => router.Route(host.Input, this);
 
+    /// <summary>Texts measured for drawing so far (windowed back end).</summary>
+    internal int TextMeasures => painter?.Measures ?? 0;
+
     /// <summary>Draws the elements as laid out at the end of this frame (windowed back end).</summary>
     internal void Draw()
     {

@@ -14,6 +14,12 @@ public sealed class Text : Graphic
     // Null-terminated UTF-8 of the value, rebuilt only when the value changes (drawn every frame).
     internal byte[] utf8 = { 0 };
 
+    // Window-pixel widths of the drawn lines at measuredPx in the measured face, kept until a line, the size or the face changes.
+    internal readonly List<byte[]> measuredLines = new();
+    internal readonly List<float> measuredWidths = new();
+    internal float measuredPx;
+    internal bool measuredBold;
+
     public string Value
     {
         get => value;

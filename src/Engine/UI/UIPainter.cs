@@ -18,6 +18,9 @@ internal sealed unsafe class UIPainter : IDisposable
     private Font regular, bold;
     private bool ownsRegular, ownsBold;
 
+    /// <summary>Texts measured so far: once per change of a text, its size or its face.</summary>
+    public int Measures { get; private set; }
+
     public UIPainter()
     {
         // The same files the text is measured with, so wrapping and drawing agree.
@@ -89,15 +92,35 @@ internal sealed unsafe class UIPainter : IDisposable
         int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float height = layout.Height;
         float top = row == 0 ? r.Y + r.Height : row == 1 ? r.Y + (r.Height + height) * 0.5f : r.Y + height;
+        MeasureLines(text, font, px, spacing);
         for (int i = 0; i < layout.LineCount; i++)
         {
             var bytes = layout.Utf8(i);
-            float width;
-            fixed (byte* s = bytes) width = Raylib.MeasureTextEx(font, (sbyte*)s, px, spacing).X / scale;
+            float width = text.measuredWidths[i] / scale;
             float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - width) * 0.5f : r.X + r.Width - width;
             var corner = Vector2.Transform(new Vector2(x, top - i * layout.Size * TextLayout.LineStep), m);
             fixed (byte* s = bytes) Raylib.DrawTextPro(font, (sbyte*)s, corner, Vector2.Zero, degrees, px, spacing, color);
         }
+    }
+
+    /// <summary>Measures the text's lines in window pixels when a line, the size or the face changed since the last time.</summary>
+    private void MeasureLines(Text text, Font font, float px, float spacing)
+    {
+        var layout = text.layout;
+        bool same = text.measuredPx == px && text.measuredBold == text.Bold && text.measuredLines.Count == layout.LineCount;
+        for (int i = 0; same && i < layout.LineCount; i++) same = ReferenceEquals(text.measuredLines[i], layout.Utf8(i));
+        if (same) return;
+        text.measuredLines.Clear();
+        text.measuredWidths.Clear();
+        for (int i = 0; i < layout.LineCount; i++)
+        {
+            var bytes = layout.Utf8(i);
+            fixed (byte* s = bytes) text.measuredWidths.Add(Raylib.MeasureTextEx(font, (sbyte*)s, px, spacing).X);
+            text.measuredLines.Add(bytes);
+        }
+        text.measuredPx = px;
+        text.measuredBold = text.Bold;
+        Measures++;
     }
 
     /// <summary>Window pixels per unit along the element's x axis.</summary>

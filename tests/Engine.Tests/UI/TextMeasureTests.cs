@@ -1,0 +1,33 @@
+using Engine.Platform;
+using Engine.Tests.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>In a window: a text is measured when it changes, not every frame it is drawn.</summary>
+public sealed class TextMeasureTests
+{
+    [WindowedFact]
+    public void A_text_is_measured_once_per_change()
+    {
+        var options = new EngineOptions { Headless = false, VSync = false };
+        using var host = new EngineHost(options, RaylibPlatform.TryCreate(options, out _)!);
+        var canvas = UIBuilder.Canvas("HUD");
+        var timer = UIBuilder.Text(canvas.Transform, "Timer", "00:01", Vector2.Zero, new Vector2(300, 80), 64f);
+        (string Step, Action Change, int Measures)[] steps =
+        {
+            ("first drawn", () => { }, 1),
+            ("drawn again unchanged", () => { }, 1),
+            ("same value set again", () => timer.Value = "00:01", 1),
+            ("new value", () => timer.Value = "00:02", 2),
+            ("bold face", () => timer.Bold = true, 3),
+            ("bigger size", () => timer.FontSize = 80f, 4),
+        };
+        foreach (var (step, change, measures) in steps)
+        {
+            change();
+            host.Step(3, 0.02f);
+            Assert.True(measures == host.Canvases.TextMeasures, $"{step}: {host.Canvases.TextMeasures} measures");
+        }
+    }
+}
