@@ -32,7 +32,8 @@ internal static class HudTutorial
             () => ui().ContinueFromTutorial());
         var menu = HudKit.TextButton(overlay.Transform, "MenuButton", "MENU", Vector2.Zero, new Vector2(200f, 84f), HudKit.Neutral,
             () => ui().ReturnToMainMenuForTut());
-        HudKit.Pin(menu, HudKit.TopLeft, new Vector2(36f, -190f));
+        // Bottom left, clear of the riding HUD's boxes down the left edge and of the page card.
+        HudKit.Pin(menu, HudKit.BottomLeft, new Vector2(36f, 40f));
 
         var card = HudKit.Rounded(overlay.Transform, "PageHolder", Vector2.Zero, CardSize, HudKit.CardColor, 40f);
         var holder = card.RectTransform;

@@ -104,8 +104,9 @@ public sealed class UIManager : Component
         if (startLevelTimer)
         {
             startLevelTimer!.Value = text;
+            // Under the tutorial the card would sit behind its pages; it shows when the riding starts.
             var banner = startLevelTimer.Transform.Parent;
-            if (banner is not null) banner.GameObject.SetActive(value);
+            if (banner is not null) banner.GameObject.SetActive(value && !(tutorialsUI && tutorialsUI!.ActiveSelf));
         }
         if (startLevelNumber) startLevelNumber!.Value = levelID;
         if (levelBadge) levelBadge!.Value = "LEVEL " + levelID;
@@ -356,6 +357,7 @@ public sealed class UIManager : Component
         if (levelSO is not null) InLevelTutorialDue.Done(levelSO);
         SetActive(tutorialsUI, false);
         SetActive(controlsPanel, true);
+        if (startLevelTimer && startLevelTimer!.Transform.Parent is { } banner) banner.GameObject.SetActive(true);
         if (fader) fader!.GameObject.SetActive(true);
         ResumeGame();
     }

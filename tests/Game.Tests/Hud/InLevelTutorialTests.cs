@@ -52,6 +52,17 @@ public sealed class InLevelTutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_start_card_waits_under_the_pages_and_shows_when_the_riding_starts()
+    {
+        var card = ui.startLevelTimer!.Transform.Parent!.GameObject;
+        run.Step(10);
+        Assert.False(card.ActiveSelf);
+        ui.tutorialsUI!.Transform.Find("StartRidingButton")!.GameObject.GetComponent<Button>()!.SimulateClick();
+        Assert.True(card.ActiveSelf);
+        Assert.Equal("00:23", ui.startLevelTimer.Value);
+    }
+
+    [Fact]
     public void Pages_switch_one_at_a_time_and_an_id_past_the_last_slides_the_holder_out()
     {
         pages.ButtonFunction(2);
