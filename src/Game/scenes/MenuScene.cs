@@ -148,6 +148,9 @@ public static class MenuScene
         var notice = HudKit.Pin(HudKit.Rounded(bar.Transform, "SaveNotice", Vector2.Zero, new Vector2(860f, 64f), HudKit.PanelColor, 32f), HudKit.TopRight, new Vector2(-40f, -150f));
         var noticeText = HudKit.Label(notice.Transform, "Message", "", Vector2.Zero, new Vector2(820f, 56f), 30f, HudKit.Stop, bold: true);
         bar.GameObject.AddComponent<SaveNotice>(n => { n.box = notice.GameObject; n.message = noticeText; });
+        var levelNotice = HudKit.Pin(HudKit.Rounded(bar.Transform, "LevelLoadNotice", Vector2.Zero, new Vector2(860f, 64f), HudKit.PanelColor, 32f), HudKit.TopRight, new Vector2(-40f, -224f));
+        var levelNoticeText = HudKit.Label(levelNotice.Transform, "Message", "", Vector2.Zero, new Vector2(820f, 56f), 30f, HudKit.Stop, bold: true);
+        bar.GameObject.AddComponent<LevelLoadNotice>(n => { n.box = levelNotice.GameObject; n.message = levelNoticeText; });
         return new Top(orbLabel, starLabel);
     }
 
