@@ -1,0 +1,78 @@
+using Engine.UI;
+using Game.Hud;
+using Game.Play;
+using Game.Progress;
+using Game.Scenes;
+
+namespace Game.Tests.Hud;
+
+/// <summary>The level HUD's boxes in real windows of every shape: none covers another.</summary>
+public sealed class HudLayoutTests
+{
+    // The riding HUD's boxes, and what the tutorial overlay puts over them.
+    private static readonly string[] RidingBoxes = { "LevelBox", "OrbBox", "LivesBox", "DistanceBox", "PauseButton", "Speedometer" };
+    private static readonly string[] DriveButtons = { "LeanBack", "LeanForward", "Brake", "Accelerate" };
+    private static readonly string[] TutorialButtons = { "StartRidingButton", "MenuButton", "PageHolder" };
+
+    /// <summary>Window pixels the element covers: the box around its four laid-out corners.</summary>
+    private static (Vector2 Min, Vector2 Max) Bounds(Transform t)
+    {
+        var rt = t.GameObject.GetComponent<RectTransform>()!;
+        var r = rt.Rect;
+        var a = rt.LocalToScreen(r.Min);
+        var b = rt.LocalToScreen(r.Min + new Vector2(r.Width, r.Height));
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b)
+        => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static void Collect(Transform parent, string[] names, List<(string, Transform)> into)
+    {
+        foreach (var name in names)
+            if (parent.Find(name) is { } t && t.GameObject.ActiveInHierarchy) into.Add((name, t));
+    }
+
+    private static List<string> Covered(Transform hud, string[] hudBoxes, Transform layer, string[] layerBoxes)
+    {
+        var boxes = new List<(string Name, Transform At)>();
+        Collect(hud, hudBoxes, boxes);
+        Collect(layer, layerBoxes, boxes);
+        Assert.True(boxes.Count >= hudBoxes.Length - 1 + layerBoxes.Length, "found " + string.Join(", ", boxes.ConvertAll(b => b.Name)));
+        var covered = new List<string>();
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                if (Overlap(Bounds(boxes[i].At), Bounds(boxes[j].At))) covered.Add(boxes[i].Name + " / " + boxes[j].Name);
+        return covered;
+    }
+
+    [Theory]
+    [InlineData(800, 600, 0, 0)]
+    [InlineData(1280, 720, 0, 0)]
+    [InlineData(2560, 1080, 0, 0)]
+    [InlineData(1024, 768, 2, 8)]   // a Glacier level that counts lives
+    public void No_box_of_the_riding_hud_or_the_tutorial_covers_another(int width, int height, int sector, int level)
+    {
+        LevelsStarCount.Instance.hasTutorials = true;
+        using var host = new EngineHost(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
+        try
+        {
+            GameEntry.RegisterScenes();
+            GameEntry.PrepareLevel(sector, level);
+            SceneManager.LoadScene(LevelScene.BuildIndex);
+            host.Step(10, 0.02f);
+            var ui = UIManager.uiInstance!;
+            // What the player sees at once: the HUD under the tutorial, then the HUD with the drive buttons.
+            var covered = Covered(ui.Transform, RidingBoxes, ui.tutorialsUI!.Transform, TutorialButtons);
+            ui.tutorialsUI.Transform.Find("StartRidingButton")!.GameObject.GetComponent<Button>()!.SimulateClick();
+            host.Step(2, 0.02f);
+            covered.AddRange(Covered(ui.Transform, RidingBoxes, ui.controlsPanel!.Transform, DriveButtons));
+            Assert.True(covered.Count == 0, $"{width}x{height}: " + string.Join("; ", covered));
+        }
+        finally
+        {
+            LevelsStarCount.Instance.hasTutorials = false;
+            GameManager.openedDirectly = null;
+        }
+    }
+}
