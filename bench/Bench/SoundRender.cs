@@ -12,6 +12,8 @@ namespace Bench;
 ///   sound crash S:L [FILE]                full throttle leaning back until the rider lands on his head
 ///   sound menu [FILE] [--seconds N]       the main menu
 ///   sound clips                           each clip alone at full volume
+///   sound cost                            what mixing adds to a headless frame of a level ride
+///   sound measure FILE [--from S]         the figures of a 16-bit mono WAV file (infrasound from S seconds on)
 /// </summary>
 public sealed class SoundRender : IBenchmark
 {
@@ -28,6 +30,8 @@ public sealed class SoundRender : IBenchmark
         {
             case "menu": Menu(rest.Count > 1 ? rest[1] : "menu.wav", seconds); break;
             case "clips": Clips(); break;
+            case "cost": Cost(); break;
+            case "measure": Measure(rest); break;
             case "level": Ride(Level(rest), rest.Count > 2 ? rest[2] : "ride.wav", seconds); break;
             case "crash": Crash(Level(rest), rest.Count > 2 ? rest[2] : "crash.wav"); break;
             default: Console.Error.WriteLine("usage: sound level S:L [FILE] [--seconds N] | sound crash S:L [FILE] | sound menu [FILE] [--seconds N] | sound clips"); break;
@@ -90,6 +94,35 @@ public sealed class SoundRender : IBenchmark
         Report(capture, file, null, null);
     }
 
+    private static void Measure(List<string> rest)
+    {
+        int at = rest.IndexOf("--from");
+        float? from = at >= 0 && at + 1 < rest.Count ? float.Parse(rest[at + 1]) : null;
+        var bytes = File.ReadAllBytes(rest[1]);
+        int data = 12;
+        while (data + 8 <= bytes.Length && System.Text.Encoding.ASCII.GetString(bytes, data, 4) != "data") data += 8 + BitConverter.ToInt32(bytes, data + 4);
+        int rate = BitConverter.ToInt32(bytes, 24), count = BitConverter.ToInt32(bytes, data + 4) / 2;
+        var samples = new float[Math.Min(count, (bytes.Length - data - 8) / 2)];
+        for (int i = 0; i < samples.Length; i++) samples[i] = BitConverter.ToInt16(bytes, data + 8 + 2 * i) / 32768f;
+        Figures(rest[1], samples, rate, from is null ? null : "given time", from);
+    }
+
+    private static void Cost()
+    {
+        var script = File.ReadAllText(Path.ChangeExtension(LevelLibrary.Load(LevelLibrary.DefaultFolder, new List<string>())[0].LevelFiles[0], ".run"));
+        // The first ride warms up the code; the figures come from the next two.
+        foreach (bool? listening in new bool?[] { null, false, true })
+        {
+            using var run = new LevelRun(0, 0);
+            if (listening == true) run.Host.Audio.StartCapture();
+            Input.Play(InputScript.Parse(script));
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < 1000; i++) run.Step(1);
+            if (listening is { } l)
+                Console.WriteLine($"  {(l ? "with a capture" : "no capture    ")}  {sw.Elapsed.TotalMilliseconds / 1000:0.000} ms a frame over 1000 frames of level 1 ({run.Host.Audio.SoundingVoices} voices sounding at the end)");
+        }
+    }
+
     private static void Clips()
     {
         Console.WriteLine($"{"clip",-14} {"s",5} {"LUFS",6} {"peak",6} {"<20Hz",6} {"<200Hz",7} {">12kHz",7}");
@@ -105,9 +138,14 @@ public sealed class SoundRender : IBenchmark
     private static void Report(AudioCapture capture, string file, string? eventName, float? eventAt)
     {
         capture.WriteWav(file);
-        var s = capture.Samples;
-        int rate = capture.SampleRate;
-        Console.WriteLine($"{file}: {capture.Seconds:0.0} s");
+        Figures(file, capture.Samples, capture.SampleRate, eventName, eventAt);
+        foreach (var source in capture.HeardSources.OrderByDescending(capture.EnergyOf))
+            Console.WriteLine($"  heard: {source.GameObject.Name,-16} {10 * Math.Log10(capture.EnergyOf(source) / capture.Length):0.0} dB of the mix's power");
+    }
+
+    private static void Figures(string file, ReadOnlySpan<float> s, int rate, string? eventName, float? eventAt)
+    {
+        Console.WriteLine($"{file}: {(float)s.Length / rate:0.0} s");
         Console.WriteLine($"  integrated loudness   {Loudness.Integrated(s, rate):0.0} LUFS");
         int peakAt = 0;
         for (int i = 1; i < s.Length; i++) if (MathF.Abs(s[i]) > MathF.Abs(s[peakAt])) peakAt = i;
@@ -120,7 +158,5 @@ public sealed class SoundRender : IBenchmark
         Console.WriteLine($"  longest gap           {SignalMeasures.LongestGapMs(s, rate):0} ms (1 ms blocks under -60 dBFS)");
         Console.WriteLine($"  energy under 200 Hz   {100 * SignalMeasures.ShareBelow(s, rate, 200f):0.0} %");
         Console.WriteLine($"  energy over 12 kHz    {100 * SignalMeasures.ShareAbove(s, rate, 12000f):0.000} %");
-        foreach (var source in capture.HeardSources.OrderByDescending(capture.EnergyOf))
-            Console.WriteLine($"  heard: {source.GameObject.Name,-16} {10 * Math.Log10(capture.EnergyOf(source) / capture.Length):0.0} dB of the mix's power");
     }
 }

@@ -179,6 +179,24 @@ public class LevelSoundTests
     }
 
     [Fact]
+    public void The_pause_button_clicks_and_the_held_drive_buttons_do_not()
+    {
+        using var run = new LevelRun(0, 0);
+        run.Step(5);
+        var clicks = GameObject.Find("ClickSound")!.GetComponent<AudioSource>()!;
+        var capture = run.Host.Audio.StartCapture(clicks);
+        var gas = GameObject.Find("Accelerate")!.GetComponent<Engine.UI.Button>()!;
+        Assert.True(gas.SimulatePointerDown());
+        run.Step(50);
+        gas.SimulatePointerUp();
+        run.Step(10);
+        Assert.Equal(0, capture.EnergyOf(clicks));
+        Click("PauseButton");
+        run.Step(5);
+        Assert.True(capture.EnergyOf(clicks) > 0, "the pause button made no click");
+    }
+
+    [Fact]
     public void The_level_plays_one_of_its_own_tracks_never_the_menu_music()
     {
         using var run = new LevelRun(0, 0);
