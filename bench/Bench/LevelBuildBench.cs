@@ -52,7 +52,11 @@ public sealed class LevelBuildBench : IBenchmark
         foreach (var volumes in new[] { "water", "gravityGates", "hazards" })
             List(volumes, n, i => $"{{\"position\":[{F(X(i, edge))},-50],\"size\":[{F(side)},{F(side)}]}}");
         List("markers", n, i => $"{{\"name\":\"m{i}\",\"position\":[{F(X(i, edge))},20]}}");
-        List("objects", n, i => $"{{\"component\":\"RotateSelf\",\"position\":[{F(X(i, edge))},40],\"size\":[{F(side)},{F(side)}],\"fields\":{{\"direction\":[0,0,90]}}}}");
+        List("objects", n, i => $"{{\"component\":\"RotateSelf\",\"name\":\"o{i}\",\"body\":\"dynamic\",\"position\":[{F(X(i, edge))},40],\"size\":[{F(side)},{F(side)}],\"fields\":{{\"direction\":[0,0,90]}}}}");
+        List("joints", n, i => $"{{\"type\":\"hinge\",\"body\":\"o{i}\"{(i > 0 ? $",\"connectedBody\":\"o{i - 1}\"" : "")}}}");
+        List("forces", n, i => $"{{\"object\":\"o{i}\",\"force\":[0,10],\"torque\":1}}");
+        List("tweens", n, i => $"{{\"object\":\"o{i}\",\"duration\":2,\"loops\":-1}}");
+        List("particles", n, i => $"{{\"name\":\"p{i}\",\"position\":[{F(X(i, edge))},60],\"rate\":1000,\"lifetime\":20}}");
 
         // Outlines of the most points, as many as the points of a level allow, all of them terrain:
         // the costliest kind to build (mesh, collider and surface bands).

@@ -93,6 +93,13 @@ public sealed class LevelMutationDrill : IBenchmark
             yield return ("a garbled character", garbled.ToString());
         }
 
+        yield return ("a 50 MB file", text + new string(' ', 50 << 20));
+        foreach (var (kind, change) in Reported())
+        {
+            var root = JsonNode.Parse(text, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
+            if (change(root)) yield return (kind, root.ToJsonString());
+        }
+
         foreach (var (kind, change) in Changes(rng))
         {
             for (int i = 0; i < perKind; i++)
@@ -104,6 +111,50 @@ public sealed class LevelMutationDrill : IBenchmark
                 yield return (kind, root.ToJsonString());
             }
         }
+    }
+
+    /// <summary>The damage that once broke every level, each at its place in the file.</summary>
+    private static IEnumerable<(string, Func<JsonObject, bool>)> Reported()
+    {
+        yield return ("\"terrain\": [null]", f => f["terrain"] is JsonArray t && Insert(t, null));
+        yield return ("\"points\": null", f => First(f, "terrain") is { } t && Set(t, "points", null));
+        yield return ("\"objects\": [null]", f => Insert(List(f, "objects"), null));
+        yield return ("\"component\": null", f => First(f, "objects") is { } o && Set(o, "component", null));
+        yield return ("\"fields\": null", f => First(f, "objects") is { } o && Set(o, "fields", null));
+        yield return ("fog colour null", f => f.ContainsKey("terrain") && Set(f, "levelFogColor", null));
+        yield return ("water size null", f => f.ContainsKey("terrain") && Insert(List(f, "water"), JsonNode.Parse("{\"position\": [0, 0], \"size\": null}")));
+        yield return ("marker name null", f => f.ContainsKey("terrain") && Insert(List(f, "markers"), JsonNode.Parse("{\"name\": null, \"position\": [0, 0]}")));
+        yield return ("a hazard 1e9 wide", f => f.ContainsKey("terrain") && Insert(List(f, "hazards"), JsonNode.Parse("{\"position\": [0, 0], \"size\": [1e9, 1.4]}")));
+        yield return ("water 1e5 wide", f => f.ContainsKey("terrain") && Insert(List(f, "water"), JsonNode.Parse("{\"position\": [0, 0], \"size\": [1e5, 2]}")));
+        yield return ("an outline of 100k points", f => First(f, f.ContainsKey("terrain") ? "terrain" : "scenery") is { } t && Set(t, "points", Points(100_000)));
+        yield return ("a list of 200k entries", f => Grow(List(f, "collectibles"), 200_000, JsonNode.Parse("[1, 2]")!));
+    }
+
+    private static JsonObject? First(JsonObject file, string list) => file[list] is JsonArray { Count: > 0 } a ? a[0] as JsonObject : null;
+
+    private static JsonArray List(JsonObject file, string list)
+    {
+        if (file[list] is not JsonArray a) file[list] = a = new JsonArray();
+        return a;
+    }
+
+    private static bool Set(JsonObject o, string field, JsonNode? value)
+    {
+        o[field] = value;
+        return true;
+    }
+
+    private static bool Insert(JsonArray list, JsonNode? entry)
+    {
+        list.Insert(0, entry);
+        return true;
+    }
+
+    private static JsonArray Points(int count)
+    {
+        var points = new JsonArray();
+        for (int i = 0; i < count; i++) points.Add(new JsonArray(i * 0.01, i % 2));
+        return points;
     }
 
     /// <summary>Each kind of damage to one node (false when it does not apply to that node).</summary>
