@@ -6,7 +6,7 @@ public class CommandLineTests
     public void A_full_command_line_is_read()
     {
         var args = new[] { "--level", "1:4", "--frames", "300", "--input", "run.txt", "--screenshot", "out/shot.png@120",
-                           "--data-dir", "/tmp/save", "--seed=-7", "--fixed-dt", "--headless", "--msaa", "4", "--no-vsync", "--window", "800x600" };
+                           "--data-dir", "/tmp/save", "--levels", "my-levels", "--seed=-7", "--fixed-dt", "--headless", "--msaa", "4", "--no-vsync", "--window", "800x600" };
         Assert.True(CommandLine.TryParse(args, out var cli, out var error), error);
         Assert.Equal(2, cli.Scene);
         Assert.Equal((1, 4), cli.Level);
@@ -15,6 +15,7 @@ public class CommandLineTests
         Assert.Equal("out/shot.png", cli.ScreenshotPath);
         Assert.Equal(120, cli.ScreenshotFrame);
         Assert.Equal("/tmp/save", cli.DataDirectory);
+        Assert.Equal("my-levels", cli.LevelsFolder);
         Assert.Equal(-7, cli.Seed);
         Assert.Equal(1f / 60f, cli.FixedDeltaTime);
         Assert.True(cli.Headless);
