@@ -70,6 +70,28 @@ public sealed class ScreenFitTests : MenuFixture
         using var run = new LevelRun(0, 0);
         run.Step(5);
         var faults = Overflowing(UIManager.uiInstance!.GameObject);
+        // Again with the won panel up and its figures filled in: the level's recorded run to the finish.
+        var path = System.IO.Path.Combine(LevelLibrary.DefaultFolder, "sector0", "level01.run");
+        run.Play(Engine.Input.InputScript.Parse(File.ReadAllText(path)), 6000, stopAtCrash: false);
+        Assert.True(run.Won);
+        faults.AddRange(Overflowing(UIManager.uiInstance!.GameObject));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void No_text_of_the_boot_splash_or_of_an_ad_card_is_wider_than_its_box()
+    {
+        OpenGame();
+        SceneManager.LoadScene(BootScene.BuildIndex);
+        Frames(3);
+        var faults = Overflowing(GameObject.Find("SplashCanvas")!);
+        Host.StepUntil(() => SceneManager.GetActiveScene().BuildIndex == MenuScene.BuildIndex, maxFrames: 400, frameTime: 0.02f);
+        Frames(2);
+        Click("TutorialPrompt/Card/NoButton");
+        Click("FreeOrbsButton");
+        Frames(5);
+        Assert.True(Element("AdCard").GameObject.ActiveSelf);
+        faults.AddRange(Overflowing(GameObject.Find("ServicesCanvas")!));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
