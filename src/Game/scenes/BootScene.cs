@@ -5,7 +5,8 @@ namespace Game.Scenes;
 /// <summary>
 /// Builds the boot scene (build index 0): a splash with the game's title and a loading bar over a
 /// dark background, and the services hub, which starts the outside services and loads the menu
-/// 4 s later. The hub's identifiers and keys come from the service settings beside the store.
+/// 4 s later, or at once when the player presses a key or clicks. The hub's identifiers and keys
+/// come from the service settings beside the store.
 /// </summary>
 public static class BootScene
 {
@@ -43,6 +44,7 @@ public static class BootScene
     private static void BuildSplash()
     {
         var canvas = UIBuilder.Canvas("SplashCanvas");
+        canvas.GameObject.AddComponent<SplashSkip>();
         var background = UIBuilder.Panel(canvas.Transform, "Background", new Color(0.07f, 0.08f, 0.11f));
         var title = UIBuilder.Text(background.Transform, "Title", GameInfo.Title, new Vector2(0f, 120f), new Vector2(1400f, 220f), 150f,
             color: new Color(0.98f, 0.72f, 0.2f));
