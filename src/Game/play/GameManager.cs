@@ -169,7 +169,8 @@ public sealed class GameManager : Component
             if (l is null) continue;
             if (i != levelID)
             {
-                if (l.levelRoot != null && l.levelRoot.ActiveInHierarchy) l.levelRoot.SetActive(false);
+                // A level not yet made has nothing to switch off (and is not made for it).
+                if (l.IsBuilt && l.levelRoot != null && l.levelRoot.ActiveInHierarchy) l.levelRoot.SetActive(false);
                 continue;
             }
             int needed = levelSO.GetUnlockNeededStarsHere(sectorID, levelID);

@@ -4,7 +4,20 @@ namespace Game.Play;
 [Serializable]
 public sealed class Level
 {
-    public GameObject levelRoot;
+    private GameObject? root;
+
+    /// <summary>The level's content root; with <see cref="MakeRoot"/> it is made the first time it is read.</summary>
+    public GameObject levelRoot
+    {
+        get => root ??= MakeRoot?.Invoke()!;
+        set => root = value;
+    }
+
+    /// <summary>Makes the root on first use, so a scene of many levels builds only the ones played.</summary>
+    public Func<GameObject>? MakeRoot { get; init; }
+
+    /// <summary>The root exists (reading <see cref="levelRoot"/> would not make it).</summary>
+    public bool IsBuilt => root is not null;
     public float levelTime = 10f;
     public Color levelFogColor = new(0.5f, 0.5f, 0.5f, 1f);
     public Color levelBackGroundColor = new(0.5f, 0.5f, 0.5f, 1f);

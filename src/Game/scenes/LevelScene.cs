@@ -1,9 +1,10 @@
 namespace Game.Scenes;
 
 /// <summary>
-/// Builds the level scene (build index 2): every sector's scenery root and levels as inactive roots,
-/// the main camera with its follow component, the light and fog, the music source, the HUD and the
-/// level-play controller, which then switches on the chosen sector and level.
+/// Builds the level scene (build index 2): every sector's scenery root and its levels (each built
+/// as an inactive root the first time it is played), the main camera with its follow component,
+/// the light and fog, the music source, the HUD and the level-play controller, which then switches
+/// on the chosen sector and level.
 /// </summary>
 public static class LevelScene
 {
@@ -59,9 +60,11 @@ public static class LevelScene
         {
             // A file left out keeps its place empty: the level controller sends a rider who picks it back to the menu.
             if (loaded.Levels[l] is not { } file) { levels[l] = null!; continue; }
+            string name = $"Sector {index} Level {l + 1}";
             levels[l] = new Level
             {
-                levelRoot = LevelBuilder.Build(file, $"Sector {index} Level {l + 1}"),
+                // Built when first played: a start pays for the chosen level only.
+                MakeRoot = () => LevelBuilder.Build(file, name),
                 levelTime = file.LevelTime,
                 levelFogColor = LevelBuilder.ColorOf(file.LevelFogColor),
                 levelBackGroundColor = LevelBuilder.ColorOf(file.LevelBackGroundColor),
