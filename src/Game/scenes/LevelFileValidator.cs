@@ -65,6 +65,8 @@ public static class LevelFileValidator
     {
         var v = new LevelChecker(source, report);
         Shapes(v, "scenery", sector.Scenery);
+        int points = PointCount(sector.Scenery);
+        if (points > LevelLimits.LevelPoints) v.Error("(sector)", "points", $"the outlines hold {points} points together, at most {LevelLimits.LevelPoints} are allowed");
         return !v.Failed;
     }
 

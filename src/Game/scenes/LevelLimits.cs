@@ -19,7 +19,7 @@ public static class LevelLimits
     /// <summary>Points of one outline.</summary>
     public const int OutlinePoints = 250;
 
-    /// <summary>Points of all outlines of a level together (terrain, obstacles and scenery).</summary>
+    /// <summary>Points of all outlines of a level together (terrain, obstacles and scenery), and of a sector file's scenery.</summary>
     public const int LevelPoints = 10_000;
 
     /// <summary>Every x and y lies within ±this many metres of the origin.</summary>

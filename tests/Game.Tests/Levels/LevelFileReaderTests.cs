@@ -98,6 +98,7 @@ public class LevelFileReaderTests
         { Edit(j => j["terrain"]![0]!["points"] = Line(LevelLimits.OutlinePoints + 1)), $"terrain[0]: points: has {LevelLimits.OutlinePoints + 1} points, at most {LevelLimits.OutlinePoints} are allowed" },
         { Edit(j => j["collectibles"] = Repeat("[1, 2]", LevelLimits.ListEntries + 1)), $"(level): collectibles: has {LevelLimits.ListEntries + 1} entries, at most {LevelLimits.ListEntries} are allowed" },
         { Edit(j => j["objects"] = Repeat("{\"component\": \"RotateSelf\", \"position\": [0, 0]}", LevelLimits.ListEntries + 1)), "(level): objects: has 201 entries" },
+        { Edit(j => j["scenery"] = Repeat(Line(LevelLimits.OutlinePoints).ToJsonString().Replace("[[", "{\"base\": -5, \"points\": [[").Replace("]]", "]]}"), LevelLimits.LevelPoints / LevelLimits.OutlinePoints + 1)), $"(level): points: the outlines hold {LevelLimits.LevelPoints + LevelLimits.OutlinePoints + 2} points together, at most {LevelLimits.LevelPoints} are allowed" },
         { Good + new string(' ', LevelLimits.FileBytes), $"cannot be read: is larger than {LevelLimits.FileBytes} bytes" },
         { Edit(j => j["playerSpawnPoint"] = new JsonArray(0, 1e9)), "(level): playerSpawnPoint: lies outside the world" },
         { Edit(j => j["finish"]!["position"] = new JsonArray(-5001, 0)), "finish: position: lies outside the world" },
