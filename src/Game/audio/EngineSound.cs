@@ -6,9 +6,9 @@ namespace Game.Audio;
 /// The bike's engine as the rider hears it: two loops on the body, one with the throttle open on the
 /// road ("engine") and one with it shut or the wheels in the air ("engine-coast"), crossfaded by the
 /// load and revved together from the bike's <see cref="BikeController.pitch"/> (1 at idle, 2 flat out);
-/// with the throttle open in the air the free wheel lets the revs flare up. When the bike can no
-/// longer be ridden (a crash, the finish, a turn gate, the pause) the engine idles down and dies away,
-/// and it starts again once the rider has control.
+/// with the throttle open in the air the free wheel lets the revs flare up. While a turn gate turns
+/// the rider the engine idles; when the ride stops (a crash, the finish, the pause) it idles down and
+/// dies away, and it starts again with the next ride.
 /// </summary>
 public sealed class EngineSound : Component
 {
@@ -31,7 +31,10 @@ public sealed class EngineSound : Component
 
     public float volume = 0.6f;
 
-    private float load, flare, pitch;
+    /// <summary>Fastest change of the playback pitch, per second.</summary>
+    public float revSwing = 6f;
+
+    private float load, flare, pitch = 0.85f;
     private bool running;
     private float stallLeft;
 
@@ -46,11 +49,18 @@ public sealed class EngineSound : Component
             return;
         }
         stallLeft = 0f;
-        bool open = bike.accelerate;
+        // While a gate turns the rider about he has no control: the engine drops to idle and runs on.
+        bool riding = BikeController.isControllable;
+        // The reverse gear drives too (a turned rider's throttle is reverse): it revs with the speed
+        // as the forward throttle revs the bike's pitch.
+        bool reversing = bike.isReverse && bike.brake;
+        bool open = riding && (bike.accelerate || reversing);
         load = Mathf.MoveTowards(load, open && bike.onGround ? 1f : 0f, dt / loadTime);
         flare = Mathf.MoveTowards(flare, open && bike.inAir ? 1f : 0f, flareRate * dt);
-        float rev = Math.Max(Mathf.Clamp01(bike.pitch - 1f), flare);
-        pitch = Mathf.Lerp(idlePitch, topPitch, rev);
+        float drive = reversing ? Mathf.Clamp01(bike.TrackedBodySpeed() / bike.revTopSpeed) : Mathf.Clamp01(bike.pitch - 1f);
+        float rev = riding ? Math.Max(drive, flare) : 0f;
+        // The revs swing fast but never jump (a turn gate drops them to idle at once).
+        pitch = Mathf.MoveTowards(pitch, Mathf.Lerp(idlePitch, topPitch, rev), revSwing * dt);
         Set(pitch, 1f);
         if (!running)
         {
@@ -64,7 +74,7 @@ public sealed class EngineSound : Component
     {
         var gm = GameManager.gmInstance;
         if (gm != null && (gm.GameOver || gm.GameWon || gm.GamePaused)) return false;
-        return BikeController.isControllable && !BikeController.crash && pull!.IsActiveAndEnabled;
+        return !BikeController.crash && pull!.IsActiveAndEnabled;
     }
 
     // The revs sink towards a stall while the sound fades, then the loops stop.

@@ -56,3 +56,27 @@ public class EngineSoundTests
         return (double)rate / best;
     }
 }
+
+/// <summary>The real bike through a turn-around gate: the engine idles on while the gate turns the rider.</summary>
+public sealed class EngineThroughTurnGateTests : Game.Tests.Bike.BikeFixture
+{
+    [Fact]
+    public void The_engine_idles_through_the_turn_and_revs_again_after_it()
+    {
+        var gate = new GameObject("Gate");
+        gate.Transform.Position = new Vector3(6f, 1.5f, 0f);
+        gate.AddComponent<Engine.Physics.BoxCollider>(b => { b.Size = new Vector3(1f, 3f, 3f); b.IsTrigger = true; });
+        var turn = gate.AddComponent<Game.LevelObjects.RotatePlayer>();
+        Spawn();
+        var engine = Bike.body.GetComponent<EngineSound>()!;
+        Input.Play(InputScript.Parse("1 down W\n100 up W\n300 down W"));
+        Assert.True(Host.StepUntil(() => turn.called, 100, 0.02f), "the bike never reached the gate");
+        var capture = Host.Audio.StartCapture(engine.pull!, engine.coast!);
+        Assert.True(Host.StepUntil(() => !turn.called, 300, 0.02f), "the gate never let go");
+        Assert.Equal(engine.idlePitch, engine.pull!.Pitch, 2);
+        Seconds(5f); // W again from step 300, riding back
+
+        Assert.True(SignalMeasures.LongestGapMs(capture.Samples, capture.SampleRate) <= 10, $"the engine went quiet for {SignalMeasures.LongestGapMs(capture.Samples, capture.SampleRate)} ms");
+        Assert.True(engine.pull.Pitch > engine.idlePitch + 0.5f, $"pitch {engine.pull.Pitch} after the turn");
+    }
+}
