@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine.Core;
 
 namespace Engine.UI;
 
@@ -40,6 +41,15 @@ public sealed class Text : Graphic
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     public bool Bold { get; set; }
+
+    /// <summary>
+    /// A ring of this colour drawn round the letters (clear: none), so a label reads on any
+    /// background behind it; it fades with the text's own alpha.
+    /// </summary>
+    public Color Outline { get; set; } = Color.Clear;
+
+    /// <summary>How far the outline reaches out from the letters, in reference units.</summary>
+    public float OutlineWidth { get; set; } = 4f;
 
     internal readonly TextLayout layout = new();
 

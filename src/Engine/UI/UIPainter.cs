@@ -87,6 +87,10 @@ internal sealed unsafe class UIPainter : IDisposable
         if (px < 1f) return;
         float spacing = px * TextMetrics.Spacing;
         float degrees = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+        // The ring fades ahead of the letters, so a fading label does not turn murky.
+        float alpha = text.DrawColor.A;
+        var outline = ToRaylib(text.Outline.WithAlpha(text.Outline.A * alpha * alpha));
+        float reach = text.OutlineWidth * scale;
 
         // Place the block of lines in the rectangle (own units, y up), then each line by the alignment.
         int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
@@ -99,6 +103,9 @@ internal sealed unsafe class UIPainter : IDisposable
             float width = text.measuredWidths[i] / scale;
             float x = col == 0 ? r.X : col == 1 ? r.X + (r.Width - width) * 0.5f : r.X + r.Width - width;
             var corner = Vector2.Transform(new Vector2(x, top - i * layout.Size * TextLayout.LineStep), m);
+            if (outline.A > 0)
+                for (int k = 0; k < OutlineRing.Length; k++)
+                    fixed (byte* s = bytes) Raylib.DrawTextPro(font, (sbyte*)s, corner + OutlineRing[k] * reach, Vector2.Zero, degrees, px, spacing, outline);
             fixed (byte* s = bytes) Raylib.DrawTextPro(font, (sbyte*)s, corner, Vector2.Zero, degrees, px, spacing, color);
         }
     }
@@ -122,6 +129,13 @@ internal sealed unsafe class UIPainter : IDisposable
         text.measuredBold = text.Bold;
         Measures++;
     }
+
+    // Eight copies round the letters make the outline: enough for a ring a few pixels wide to read as one.
+    private static readonly Vector2[] OutlineRing =
+    {
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    };
 
     /// <summary>Window pixels per unit along the element's x axis.</summary>
     private static float ScaleOf(in Matrix3x2 m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);

@@ -145,6 +145,9 @@ public static class HudScene
     private static GameObject PopUp(Transform root, string name, string caption, Color color)
     {
         var text = HudKit.Label(root, name, caption, new Vector2(0f, 300f), new Vector2(900f, 110f), 84f, color, bold: true);
+        // A dark ring keeps gold and orb blue readable on every sector's sky, the pale Glacier's included.
+        text.Outline = new Color(0.06f, 0.07f, 0.12f, 0.9f);
+        text.OutlineWidth = 5f;
         text.GameObject.AddComponent<TextOpacityOverTime>(t =>
         {
             t.vignette = text;

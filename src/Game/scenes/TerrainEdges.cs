@@ -1,7 +1,7 @@
 namespace Game.Scenes;
 
 /// <summary>
-/// The lighter band along a terrain piece's riding surfaces, so the ground reads at a glance: every
+/// The band along a terrain piece's riding surfaces (lighter, or darker on snow and ice), so the ground reads at a glance: every
 /// run of edges that faces up (or down, for ceilings ridden upside down) gets a strip just inside it.
 /// Walls steeper than about 70° stay plain.
 /// </summary>
@@ -17,7 +17,7 @@ public static class TerrainEdges
         // In the file's own order, so that a surface line's edges come first; the turn sense tells outside from inside.
         var outline = TerrainOutline.Of(shape);
         float turn = TerrainOutline.Area(outline) >= 0f ? 1f : -1f;
-        var color = Color.Lerp(shape.Color is null ? terrainColor : LevelBuilder.ColorOf(shape.Color), Color.White, LevelLook.EdgeLightening);
+        var color = LevelLook.EdgeOf(shape.Color is null ? terrainColor : LevelBuilder.ColorOf(shape.Color));
         var material = new Material(color);
         int n = outline.Length;
         // A surface line with a base ends in the two base corners: the base edges are no riding surface.
