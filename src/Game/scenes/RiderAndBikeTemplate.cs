@@ -122,6 +122,7 @@ public static class RiderAndBikeTemplate
             p.Gravity = new Vector3(0f, -2f, 0f);
         });
         dirt.Transform.LocalPosition = new Vector3(t.RearAxle + new Vector2(-0.2f, -t.WheelRadius + 0.1f), 0f);
+        dirt.GameObject.AddComponent<SurfaceDust>(d => { d.dust = dirt; d.wheel = rearWheel.Transform; });
 
         EngineSounds(body.GameObject, bike);
 
