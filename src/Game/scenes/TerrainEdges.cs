@@ -8,8 +8,11 @@ namespace Game.Scenes;
 public static class TerrainEdges
 {
     private const float Thickness = 0.35f;
-    /// <summary>The band stands this far proud of the surface so that it wins over the terrain's own top face.</summary>
-    private const float Lift = 0.03f;
+    /// <summary>
+    /// The band stands this far proud of the surface so that it wins over the terrain's own top face; no
+    /// more, or it hides the bottom of whatever rests on the ground (a wheel, a fallen rider's limbs).
+    /// </summary>
+    private const float Lift = 0.004f;
     private const float MinFacing = 0.34f;
 
     public static void Build(GameObject piece, LevelFile.Shape shape, Color terrainColor)
