@@ -27,7 +27,7 @@ public static class LevelBuilder
         for (int i = 0; i < level.Terrain.Length; i++)
         {
             var piece = Shape(root, $"Terrain {i}", level.Terrain[i], terrainColor, "Ground", solid: true);
-            TerrainEdges.Build(piece, level.Terrain[i], terrainColor);
+            TerrainEdges.Build(piece, level.Terrain[i], terrainColor, ColorOf(level.LevelBackGroundColor));
             foreach (var r in piece.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) batch.Add(r);
         }
         for (int i = 0; i < level.Obstacles.Length; i++)

@@ -6,16 +6,26 @@ public static class LevelLook
     public static readonly Color Terrain = new(0.55f, 0.32f, 0.2f);
     /// <summary>How far a riding surface's band goes from the terrain colour toward white.</summary>
     public const float EdgeLightening = 0.4f;
-    /// <summary>Terrain at least this light (snow, ice) has a darker band instead: a lighter one vanishes against a pale sky.</summary>
+    /// <summary>Terrain at least this light (snow, ice, pale slabs) may have a darker band instead: a lighter one vanishes against a pale sky.</summary>
     public const float PaleTerrain = 0.7f;
     /// <summary>The deep ice the band of pale terrain goes toward, and how far.</summary>
     public static readonly Color EdgeOfPale = new(0.16f, 0.3f, 0.5f);
     public const float EdgeDarkening = 0.45f;
 
-    /// <summary>The band colour along the riding surfaces of terrain of this colour.</summary>
-    public static Color EdgeOf(Color terrain) => Luminance(terrain) >= PaleTerrain
-        ? Color.Lerp(terrain, EdgeOfPale, EdgeDarkening)
-        : Color.Lerp(terrain, Color.White, EdgeLightening);
+    /// <summary>
+    /// The band colour along the riding surfaces of terrain of this colour under this sky: lighter than
+    /// the terrain, unless the terrain is pale and a darker band stands further from the sky.
+    /// </summary>
+    public static Color EdgeOf(Color terrain, Color sky)
+    {
+        var lighter = Color.Lerp(terrain, Color.White, EdgeLightening);
+        if (Luminance(terrain) < PaleTerrain) return lighter;
+        var darker = Color.Lerp(terrain, EdgeOfPale, EdgeDarkening);
+        return Distance(darker, sky) > Distance(lighter, sky) ? darker : lighter;
+    }
+
+    private static float Distance(Color a, Color b)
+        => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     public static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
     public static readonly Color Scenery = new(0.5f, 0.5f, 0.5f);

@@ -15,12 +15,12 @@ public static class TerrainEdges
     private const float Lift = 0.004f;
     private const float MinFacing = 0.34f;
 
-    public static void Build(GameObject piece, LevelFile.Shape shape, Color terrainColor)
+    public static void Build(GameObject piece, LevelFile.Shape shape, Color terrainColor, Color sky)
     {
         // In the file's own order, so that a surface line's edges come first; the turn sense tells outside from inside.
         var outline = TerrainOutline.Of(shape);
         float turn = TerrainOutline.Area(outline) >= 0f ? 1f : -1f;
-        var color = LevelLook.EdgeOf(shape.Color is null ? terrainColor : LevelBuilder.ColorOf(shape.Color));
+        var color = LevelLook.EdgeOf(shape.Color is null ? terrainColor : LevelBuilder.ColorOf(shape.Color), sky);
         var material = new Material(color);
         int n = outline.Length;
         // A surface line with a base ends in the two base corners: the base edges are no riding surface.

@@ -62,9 +62,10 @@ public sealed class ReadabilityTests
     {
         InLevel(sector, level, sky =>
         {
+            // The bands' own renderers stop drawing once the level merges its still pieces; their looks stay.
             var bands = new List<Color>();
-            foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
-                if (r.GameObject.Name.StartsWith("Edge ") && r.Transform.Parent?.GameObject.Name.StartsWith("Terrain") == true)
+            foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>(includeInactive: true))
+                if (r.GameObject.ActiveInHierarchy && r.GameObject.Name.StartsWith("Edge ") && r.Transform.Parent?.GameObject.Name.StartsWith("Terrain") == true)
                     bands.Add(r.SharedMaterial!.Color);
             Assert.NotEmpty(bands);
             // Hue tells the earth band from a blue sky even at equal lightness: a distance in colour, not a contrast ratio.

@@ -8,7 +8,7 @@ public class TerrainEdgesTests
     private static List<(float MinX, float MaxX, float MinY, float MaxY)> Bands(LevelFile.Shape shape)
     {
         var piece = new GameObject("Terrain");
-        TerrainEdges.Build(piece, shape, Color.Grey);
+        TerrainEdges.Build(piece, shape, Color.Grey, Color.White);
         var bands = new List<(float, float, float, float)>();
         for (int i = 0; i < piece.Transform.ChildCount; i++)
         {
