@@ -3,7 +3,7 @@ namespace Engine.Audio;
 /// <summary>
 /// The game's sounds, synthesised once on first use: the engine loops "engine" (throttle open) and
 /// "engine-coast" (throttle shut), to pitch up; "crash", "bone-crack", "splash", "pickup",
-/// "checkpoint", "win", "click"; and the music loops "music-menu", "music-level" and
+/// "checkpoint", "win", "finish-burst", "click"; and the music loops "music-menu", "music-level" and
 /// "music-level-2". Music and engine loops are made to a loudness, effects to a peak.
 /// </summary>
 public static class AudioClips
@@ -35,7 +35,7 @@ public static class AudioClips
         {
             AudioClip.Engine("engine", EngineFiringRate, load: 1f, EngineLufs, seed: 1),
             AudioClip.Engine("engine-coast", EngineFiringRate, load: 0f, EngineLufs - 5, seed: 2),
-            Crash(), BoneCrack(), Splash(), Pickup(), Checkpoint(), Win(), Click(),
+            Crash(), BoneCrack(), Splash(), Pickup(), Checkpoint(), Win(), FinishBurst(), Click(),
             Music("music-menu", bpm: 96, new[] { -9, -14, -12, -16 }, new[] { false, false, true, false }, pattern: new[] { 0, 1, 2, 1, 3, 2, 1, 2 }),
             Music("music-level", bpm: 128, new[] { -12, -16, -9, -14 }, new[] { true, false, false, false }, pattern: new[] { 0, 2, 1, 2, 3, 2, 1, 0 }),
             Music("music-level-2", bpm: 140, new[] { -14, -10, -7, -9 }, new[] { true, false, false, true }, pattern: new[] { 0, 1, 2, 3, 2, 1, 2, 1 }),
@@ -104,6 +104,17 @@ public static class AudioClips
             Synth.AddNote(s, 0.6f, 1.5f, Synth.Note(n), 0.22f, Waveform.Triangle, 0.02f, 1.1f);
         Synth.AddNote(s, 0.6f, 1.5f, Synth.Note(-9), 0.3f, Waveform.Sine, 0.02f, 1.1f);
         return new AudioClip("win", Synth.Normalise(Synth.Clean(s), 0.75f));
+    }
+
+    // The finish gate's burst: a thump and a spray of crackles, like a confetti cannon.
+    private static AudioClip FinishBurst()
+    {
+        var s = Synth.Buffer(1.1f);
+        Synth.AddNote(s, 0f, 0.18f, 110f, 0.7f, Waveform.Sine, attack: 0.003f, release: 0.15f, slide: -50f);
+        Synth.AddNoise(s, 0f, 0.25f, 0.8f, 0.5f, decay: 18f, seed: 21);
+        for (int i = 0; i < 9; i++)
+            Synth.AddNoise(s, 0.12f + i * 0.085f, 0.05f, 0.5f - i * 0.04f, 0.95f, decay: 70f, seed: 30 + i);
+        return new AudioClip("finish-burst", Synth.Normalise(Synth.Clean(s), 0.35f));
     }
 
     private static AudioClip Click()

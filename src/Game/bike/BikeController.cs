@@ -46,6 +46,13 @@ public sealed class BikeController : Component
     public float reverseTapTimer = 1f;
 
     /// <summary>
+    /// Braking after the finish line, m/s², taken off every part alike so the rider stays seated:
+    /// from top speed the bike stops within about 10 m, short of the wall 20 m past the
+    /// line at the end of a level.
+    /// </summary>
+    public float finishBrake = 10f;
+
+    /// <summary>
     /// Length of the ground probe from the rear wheel's centre. It must reach past the tyre, so it
     /// belongs with the wheel size in the template's tuning.
     /// </summary>
@@ -84,6 +91,7 @@ public sealed class BikeController : Component
 
     private CameraFollow2D? follow2D;
     private SmoothFollow? smoothFollow;
+    private Rigidbody[]? parts;
 
     // ----- Input setters (HUD buttons, PC_Controls, rotation gates) -----
 
@@ -267,6 +275,7 @@ public sealed class BikeController : Component
         if (!isControllable)
         {
             dirt?.Stop();
+            if (BodyCollisionWithGr.finish && !crashed) BrakeAfterFinish(Time.DeltaTime);
             return;
         }
         float dt = Time.DeltaTime;
@@ -414,6 +423,22 @@ public sealed class BikeController : Component
         {
             float rate = inAir ? inAirRotationSpeed : groundedWeightFactor;
             body.AddTorque(new Vector3(0f, 0f, -100f * a * rate * dt));
+        }
+    }
+
+    private void BrakeAfterFinish(float dt)
+    {
+        SetRotationFrozen(rearWheel, true);
+        SetRotationFrozen(frontWheel, true);
+        parts ??= GetComponentsInChildren<Rigidbody>();
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var rb = parts[i];
+            if (rb == null || rb.IsKinematic) continue;
+            var v = rb.Velocity;
+            float cut = finishBrake * dt;
+            v.X = MathF.Abs(v.X) <= cut ? 0f : v.X - MathF.Sign(v.X) * cut;
+            rb.Velocity = v;
         }
     }
 

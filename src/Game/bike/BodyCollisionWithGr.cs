@@ -46,12 +46,10 @@ public sealed class BodyCollisionWithGr : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var gm = GameManager.gmInstance;
+        // Once the level is won, over or paused a touch means nothing, whatever the haptics switch says.
+        if (gm != null && (gm.GameWon || gm.GamePaused || gm.GameOver)) return;
         bool hapticsOn = gm != null && (gm.levelSO == null || !gm.levelSO.isHapticsDisabled);
-        if (hapticsOn)
-        {
-            if (gm!.GameWon || gm.GamePaused || gm.GameOver) return;
-            gm.Vibrate();
-        }
+        if (hapticsOn) gm!.Vibrate();
 
         string tag = other.Tag;
         if (tag == "GravityShift" || tag == "Portal") return;

@@ -79,6 +79,7 @@ public sealed class GameManager : Component
     private bool levelPlayable;
     private Vector3 designerEndPoint;
     private bool designerReviveNeeded;
+    private FinishCelebration? finishCelebration;
     private int designerMaxDeaths;
     private int shownTimerSeconds = -1;
     private string timerText = "00:00";
@@ -221,6 +222,7 @@ public sealed class GameManager : Component
         checkPointPosition = spawnPosition;
         var finish = LevelEnvironment.FindTagged(l.levelRoot.Transform, "Finish");
         endPoint = finish != null ? finish.Position : designerEndPoint;
+        finishCelebration = finish != null ? finish.GetComponent<FinishCelebration>() : null;
     }
 
     public void LevelSetup()
@@ -661,6 +663,7 @@ public sealed class GameManager : Component
         hasStartedMoving = false;
         CheckLevelTimer();
         GameWon = true;
+        if (finishCelebration != null) finishCelebration.Celebrate();
         SaveGame();
         Hud?.homeButtonVisibiliy(HasNextLevel());
         StartCoroutine(WinSequence(time));

@@ -46,4 +46,7 @@ public static class LevelLook
     public static readonly Color FinishBanner = new(0.95f, 0.95f, 0.95f);
     public static readonly Color FinishLights = new(1f, 0.9f, 0.3f);
     public static readonly Color FinishGlow = new(3f, 2.6f, 0.8f);
+    public static readonly Color ConfettiGold = new(1f, 0.82f, 0.2f);
+    public static readonly Color ConfettiBlue = new(0.3f, 0.85f, 1f);
+    public static readonly Color ConfettiPink = new(1f, 0.35f, 0.6f);
 }

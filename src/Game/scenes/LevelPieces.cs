@@ -135,7 +135,10 @@ public static class LevelPieces
         return go;
     }
 
-    /// <summary>The finish volume (tag "Finish") under a gate of two posts and a banner whose lights come on when a wheel arrives.</summary>
+    /// <summary>
+    /// The finish volume (tag "Finish") under a gate of two posts and a banner whose lights come on
+    /// when a wheel arrives, and which bursts into confetti with a bang when the crossing wins.
+    /// </summary>
     public static GameObject Finish(GameObject root, LevelFile.Volume volume)
     {
         var go = Volume(root, "Finish", "Finish", volume, depth: 3f);
@@ -147,7 +150,43 @@ public static class LevelPieces
         var lights = Part(go, "Lights", Mesh.Box(new Vector3(w + 1.3f, 0.25f, 0.12f)), new Vector3(0f, h * 0.5f + 0.9f, 2f), LevelLook.FinishLights);
         lights.Material.EmissionColor = LevelLook.FinishGlow;
         go.AddComponent<TriggerFinish>(t => t.go = lights.GameObject);
+        var bursts = new[]
+        {
+            Confetti(go, "Left Burst", new Vector3(-w * 0.5f - 0.5f, postHeight - h * 0.5f, 1.5f), 20f, LevelLook.ConfettiGold),
+            Confetti(go, "Right Burst", new Vector3(w * 0.5f + 0.5f, postHeight - h * 0.5f, 1.5f), -20f, LevelLook.ConfettiBlue),
+            Confetti(go, "Banner Burst", new Vector3(0f, h * 0.5f + 0.9f, 1.5f), 0f, LevelLook.ConfettiPink),
+        };
+        var sound = go.AddComponent<AudioSource>(a => a.Clip = AudioClips.Get("finish-burst"));
+        go.AddComponent<AddAudioSource>();
+        go.AddComponent<FinishCelebration>(c =>
+        {
+            c.bursts = bursts;
+            c.audioSource = sound;
+        });
         return go;
+    }
+
+    /// <summary>A cone of confetti shot up (tilted by <paramref name="tilt"/> degrees towards −x) that falls back and fades.</summary>
+    private static ParticleSystem Confetti(GameObject gate, string name, Vector3 localPosition, float tilt, Color color)
+    {
+        var go = new GameObject(name, gate.Transform);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.Rotation = QuaternionUtil.Euler(0f, 0f, tilt) * QuaternionUtil.Euler(-90f, 0f, 0f);
+        return go.AddComponent<ParticleSystem>(p =>
+        {
+            p.PlayOnAwake = false;
+            p.Loop = false;
+            p.EmissionRate = 0f;
+            p.SimulationSpace = SimulationSpace.World;
+            p.StartLifetime = 2f;
+            p.StartSpeed = 6.5f;
+            p.StartSize = 0.28f;
+            p.Shape.Angle = 40f;
+            p.Shape.Radius = 0.3f;
+            p.Gravity = new Vector3(0f, -6f, 0f);
+            p.StartColor = color;
+            p.EndColor = color.WithAlpha(0f);
+        });
     }
 
     private static GameObject Volume(GameObject root, string name, string tag, LevelFile.Volume volume, float depth)

@@ -1,6 +1,7 @@
 using Engine.Input;
 using Engine.UI;
 using Game.Play;
+using Game.Progress;
 using Game.Scenes;
 
 namespace Game.Tests.Play;
@@ -18,6 +19,9 @@ public sealed class LevelRide : IDisposable
     {
         Sector = sector;
         Level = level;
+        // The run's record outlives a test: a first start played by an earlier test must not leave
+        // this level its tutorial overlay, which a level opened directly never shows.
+        LevelsStarCount.Instance.hasTutorials = false;
         Run = new LevelRun(sector, level);
     }
 
