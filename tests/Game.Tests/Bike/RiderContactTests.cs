@@ -110,21 +110,19 @@ public sealed class RiderContactTests : BikeFixture
         Assert.True(Physics.GetIgnoreCollision(rock.GetComponent<Collider>()!, Contact.GetComponent<Collider>()!));
     }
 
-    [Fact]
-    public void With_haptics_on_contacts_after_the_win_are_ignored_but_with_haptics_off_they_count()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Contacts_after_the_win_are_ignored_whatever_the_haptics_switch_says(bool hapticsOff)
     {
         Spawn();
+        Gm.levelSO = new LevelsStarCount { isHapticsDisabled = hapticsOff };
         Gm.GameWon = true;
         var orb = Volume("Collectible");
+        Volume("Untagged");
         Frames(3);
         Assert.Equal(0, Gm.orbsCollected);
         Assert.True(orb.ActiveSelf);
-
-        Gm.levelSO = new LevelsStarCount { isHapticsDisabled = true };
-        orb.Transform.Position += new Vector3(0f, 5f, 0f);
-        Frames(2);
-        orb.Transform.Position -= new Vector3(0f, 5f, 0f);
-        Frames(2);
-        Assert.Equal(10, Gm.orbsCollected);
+        Assert.False(BikeController.crash);
     }
 }
