@@ -30,11 +30,13 @@ public sealed class NoOpenGlServerTests
         }
     }
 
-    /// <summary>Xvfb without its GLX extension on a free display numbered from 150 up (clear of the usual low numbers), or null without Xvfb.</summary>
+    /// <summary>Xvfb without its GLX extension on a free display from :159 down to :150 (clear of the usual low numbers), or null without Xvfb.</summary>
     private static Process? StartServer(out int display)
     {
-        for (display = 150; display < 160; display++)
+        for (display = 159; display >= 150; display--)
         {
+            // A number whose server is alive is left alone, never even tried.
+            if (InUse(display)) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
             // -displayfd 1: the server prints its number once it takes connections, and nothing when the number is in use.
             foreach (var a in new[] { $":{display}", "-displayfd", "1", "-extension", "GLX", "-screen", "0", "640x480x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
@@ -46,6 +48,14 @@ public sealed class NoOpenGlServerTests
             server.WaitForExit();
             server.Dispose();
         }
-        throw new InvalidOperationException("no free display from :150 to :159 for the test's X server");
+        throw new InvalidOperationException("no free display from :159 down to :150 for the test's X server");
+    }
+
+    private static bool InUse(int display)
+    {
+        string lockFile = $"/tmp/.X{display}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{display}");
+        try { return int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}"); }
+        catch (IOException) { return true; }
     }
 }
