@@ -11,6 +11,7 @@ namespace Bench;
 /// How the bike feels, in figures: headless runs of the standard manoeuvres with scripted button
 /// input (the HUD's setters) on a flat track and a modest ramp, for the stock and the fully
 /// upgraded garage values. Targets: 10 m/s in 2–4 s, top speed 20–30 m/s, upgraded ≥ 15 % quicker;
+/// off the throttle at 28 mph on the flat, 1–2 m/s² of slowing (about half the speed gone in 4 s);
 /// an air flip in 1–1.5 s; a wheelie; no crash landing on both wheels; a crash when the rider
 /// touches the ground; no jitter or sinking at rest.
 /// </summary>
@@ -33,6 +34,7 @@ public sealed class FeelProbe : IBenchmark
             Console.WriteLine($"-- {g.Label}: torque {g.Torque}, weight {g.Weight}, wheelie {g.Wheelie}, air {g.Air}");
             AtRest(g);
             Acceleration(g);
+            OffThrottle(g);
             Wheelie(g, keyboard: false);
             Wheelie(g, keyboard: true);
             AirFlip(g);
@@ -81,6 +83,27 @@ public sealed class FeelProbe : IBenchmark
             top = MathF.Max(top, v);
         }
         Console.WriteLine($"acceleration: 10 m/s after {to10:0.00} s, top speed {top:0.0} m/s in 15 s, crash {BikeController.crash}");
+    }
+
+    /// <summary>Full throttle to 28 mph (12.5 m/s) on the flat, then let go: the speed it keeps.</summary>
+    private static void OffThrottle(Garage g)
+    {
+        const float From = 12.5f, MetresPerSecondToMph = 2.23694f;
+        using var run = new Ride(g, ramp: false);
+        run.Seconds(0.5f);
+        run.Drive(1);
+        for (int i = 0; i < 1000 && run.Body.Velocity.X < From; i++) run.Frame();
+        float v0 = run.Body.Velocity.X;
+        run.Drive(0);
+        float t = 0f, after1 = 0f;
+        while (t < 4f - Dt * 0.5f)
+        {
+            run.Frame();
+            t += Dt;
+            if (MathF.Abs(t - 1f) < Dt * 0.5f) after1 = run.Body.Velocity.X;
+        }
+        float v4 = run.Body.Velocity.X;
+        Console.WriteLine($"off the throttle at {v0 * MetresPerSecondToMph:0} mph: {after1 * MetresPerSecondToMph:0.0} mph after 1 s, {v4 * MetresPerSecondToMph:0.0} mph after 4 s, slowing {(v0 - v4) / 4f:0.00} m/s² on average, crash {BikeController.crash}");
     }
 
     /// <summary>

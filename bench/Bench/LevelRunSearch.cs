@@ -12,7 +12,9 @@ namespace Bench;
 /// segments, each with a throttle (held or not) and a lean (back, none, forward); the search starts
 /// from full throttle and mutates the segments just before the point where the ride failed,
 /// keeping a change when the bike gets closer to the finish; once it finishes, the search goes on
-/// shaving time off the run, so the recorded run is a good one to set the par time by.
+/// shaving time off the run, so the recorded run is a good one to set the par time by. A level that
+/// has a recorded run starts from it instead, when it rides further than full throttle: after a
+/// change to the ride the old run is usually close to one that finishes.
 /// Usage: dotnet run --project bench/Bench -c Release -- levelruns [sector] [level ...]
 /// </summary>
 public sealed class LevelRunSearch : IBenchmark
@@ -41,8 +43,9 @@ public sealed class LevelRunSearch : IBenchmark
                 continue;
             }
             var sw = Stopwatch.StartNew();
-            var found = Search(sector, level, levelFile.LevelTime, out int tries, out float closest);
             string file = Path.ChangeExtension(loaded[sector].LevelFiles[level], ".run");
+            string? old = File.Exists(file) ? File.ReadAllText(file) : null;
+            var found = Search(sector, level, levelFile.LevelTime, old, out int tries, out float closest);
             if (found is null)
             {
                 Console.WriteLine($"level {level + 1}: no finishing run in {tries} tries, {closest:0.0} m short at best ({sw.Elapsed.TotalSeconds:0.0} s)");
@@ -55,7 +58,7 @@ public sealed class LevelRunSearch : IBenchmark
 
     private readonly record struct Found(string Text, float Timer, int Stars, int Crashes);
 
-    private static Found? Search(int sector, int level, float par, out int tries, out float closest)
+    private static Found? Search(int sector, int level, float par, string? old, out int tries, out float closest)
     {
         int segments = (int)(par * 3f / (SegmentSteps * LevelRun.FrameTime)) + 1;
         var throttle = new int[segments];
@@ -63,6 +66,12 @@ public sealed class LevelRunSearch : IBenchmark
         Array.Fill(throttle, 1);
         var rng = new System.Random(1000 * sector + level);
         var best = Evaluate(sector, level, throttle, lean, segments * SegmentSteps);
+        if (old is not null)
+        {
+            var (t0, l0) = Segments(old, segments);
+            var seeded = Evaluate(sector, level, t0, l0, segments * SegmentSteps);
+            if (seeded.Better(best)) (best, throttle, lean) = (seeded, t0, l0);
+        }
         Found? won = best.Won ? Record(throttle, lean, best) : null;
         for (tries = 1; tries < MaxTries; tries++)
         {
@@ -126,6 +135,31 @@ public sealed class LevelRunSearch : IBenchmark
         text.AppendLine($"# stars {o.Stars}");
         text.Append(Script(throttle, lean));
         return new Found(text.ToString(), o.Timer, o.Stars, o.Crashes);
+    }
+
+    /// <summary>A recorded run read back into segments (its key changes fall on segment starts).</summary>
+    private static (int[] Throttle, int[] Lean) Segments(string run, int segments)
+    {
+        var throttle = new int[segments];
+        var lean = new int[segments];
+        int heldThrottle = 0, heldLean = 0, filled = 0;
+        foreach (var raw in run.Split('\n'))
+        {
+            var parts = raw.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 3 || !int.TryParse(parts[0], out int step)) continue;
+            int at = Math.Min(step / SegmentSteps, segments);
+            for (; filled < at; filled++) (throttle[filled], lean[filled]) = (heldThrottle, heldLean);
+            int value = parts[1] == "down" ? 1 : 0;
+            switch (parts[2])
+            {
+                case "W": if (value == 1 || heldThrottle == 1) heldThrottle = value; break;
+                case "S": if (value == 1 || heldThrottle == -1) heldThrottle = -value; break;
+                case "D": if (value == 1 || heldLean == 1) heldLean = value; break;
+                case "A": if (value == 1 || heldLean == -1) heldLean = -value; break;
+            }
+        }
+        for (; filled < segments; filled++) (throttle[filled], lean[filled]) = (heldThrottle, heldLean);
+        return (throttle, lean);
     }
 
     /// <summary>The input-script lines of a segment row: only the changes between segments.</summary>

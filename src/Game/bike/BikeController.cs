@@ -198,6 +198,25 @@ public sealed class BikeController : Component
         frontWheel.AddTorque(impulse, ForceMode.Impulse);
     }
 
+    /// <summary>
+    /// Engine braking on the rear wheel and rolling resistance on both, against their spin, while the
+    /// tyres are on the ground; in the air the wheels keep their spin for the landing.
+    /// </summary>
+    private void Coast()
+    {
+        var t = BikeTuning.Standard;
+        Resist(rearWheel, t.EngineBraking, t.RollingResistance);
+        Resist(frontWheel, 0f, t.RollingResistance);
+    }
+
+    private static void Resist(Rigidbody wheel, float perSpin, float rolling)
+    {
+        float spin = wheel.AngularVelocity.Z;
+        // The rolling torque fades out below 1 rad/s so that a wheel at rest is not rocked back and forth.
+        float torque = -(perSpin * spin + rolling * Mathf.Clamp(spin, -1f, 1f));
+        wheel.AddTorque(new Vector3(0f, 0f, torque), ForceMode.Force);
+    }
+
     public void ReverseCheck()
     {
         if (_prvTapTimer > 0f) _prvTapTimer -= Time.DeltaTime;
@@ -297,6 +316,7 @@ public sealed class BikeController : Component
         else dirt?.Stop();
 
         if (isReverse && brake) WheelTorque(speed);
+        else if (!accelerate && !brake && !inAir) Coast();
 
         // Brake lock: a held brake locks both wheels; reverse without brake leaves them as they are.
         if (brake && !isReverse) { SetRotationFrozen(rearWheel, true); SetRotationFrozen(frontWheel, true); }

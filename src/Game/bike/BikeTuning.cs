@@ -18,6 +18,14 @@ public sealed class BikeTuning
     public Vector2 RearAxle { get; init; } = new(-0.85f, -0.4f);
     public Vector2 FrontAxle { get; init; } = new(0.82f, -0.4f);
 
+    /// <summary>
+    /// Off the throttle the bike slows as a rider expects: the engine holds the rear wheel back in
+    /// proportion to its spin (N·m per rad/s) and both tyres roll against a small constant torque (N·m).
+    /// Under throttle the drive and the spin cap are tuned as net figures, so these act only on a coast.
+    /// </summary>
+    public float EngineBraking { get; init; } = 0.8f;
+    public float RollingResistance { get; init; } = 1.5f;
+
     /// <summary>Where the tyres touch the ground, below the template root.</summary>
     public float GroundLine => RearAxle.Y - WheelRadius;
 
