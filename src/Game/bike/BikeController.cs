@@ -345,6 +345,8 @@ public sealed class BikeController : Component
             bool turned = IsTurned;
             accelerate = turned ? down : up;
             brake = turned ? up : down;
+            // A turned rider's throttle is the reverse gear, held through a turn-around gate or pressed after it.
+            if (turned && up) isReverse = true;
         }
         else if (usingAccelerometer && IsLandscape(Input.DeviceOrientation))
         {

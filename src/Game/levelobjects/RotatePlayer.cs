@@ -4,6 +4,8 @@ namespace Game.LevelObjects;
 /// A turn-around gate: a wheel entering it takes the bike out of the player's hands, holds it,
 /// optionally lifts it, turns it half a turn about the world vertical, sets it down and hands control
 /// back. The gate is spent afterwards. It flips <see cref="GameManager.isPlayerTurned"/> at entry.
+/// Its reset arms it again while the rider faces the way the level starts (a full restart, or a
+/// respawn before the gate); a rider who comes back turned finds it spent, as it was left.
 /// </summary>
 public sealed class RotatePlayer : Component
 {
@@ -33,6 +35,15 @@ public sealed class RotatePlayer : Component
     {
         objectToChangeColor = GetComponent<MeshRenderer>();
         if (objectToChangeColor != null) objectToChangeColor.Material.Color = DeactivatedColor;
+        LevelObjectHooks.BindReset(this, OnReset);
+    }
+
+    private void OnReset()
+    {
+        var gm = GameManager.gmInstance;
+        if (called || gm == null || gm.isPlayerTurned) return;
+        var gate = GetComponent<Collider>();
+        if (gate != null) gate.Enabled = true;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -500,6 +500,8 @@ public sealed class GameManager : Component
     {
         isGravityInversed = false;
         stayInversedGravity = false;
+        // The level starts facing the way it starts: a turn-around gate passed before is undone.
+        isPlayerTurned = false;
         CameraFollow2D.OnMainCamera()?.OnFlipGravity(false);
         Physics.Gravity = new Vector3(0f, -GravityStrength, 0f);
         defaultGravity = Physics.Gravity;

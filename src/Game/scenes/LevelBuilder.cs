@@ -100,7 +100,10 @@ public static class LevelBuilder
         var size = new Vector3(o.Size[0], o.Size[1], 3f);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = circle ? Mesh.Sphere(o.Size[0] * 0.5f, 8, 14) : Mesh.Box(size);
-        renderer.SharedMaterial = new Material(o.Color is null ? LevelLook.Scenery : ColorOf(o.Color));
+        var color = o.Color is null ? LevelLook.Scenery : ColorOf(o.Color);
+        renderer.SharedMaterial = new Material(color) { Transparent = color.A < 1f };
+        // A volume with nothing to show (a trigger, a spawner's place) is given a colour of alpha 0.
+        renderer.Enabled = color.A > 0f;
         if (o.Collider != "none")
         {
             Collider collider = circle
