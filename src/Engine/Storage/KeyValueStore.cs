@@ -16,6 +16,10 @@ public sealed class KeyValueStore : IDisposable
 {
     public const string FileName = "store.db";
 
+    // How long a statement waits for a file another program holds locked (SQLite's default of 30 s
+    // held the game's start for a minute).
+    private const int BusyWaitSeconds = 1;
+
     private readonly Dictionary<string, StoreEntry> entries = new(StringComparer.Ordinal);
     private SqliteConnection? db;
     private SqliteCommand? upsert, delete, deleteAll;
@@ -72,7 +76,8 @@ public sealed class KeyValueStore : IDisposable
 
         // The file stays where it is, untouched: the next start, with room on the disk, finds it whole.
         string reason = StoreFailure.Describe(failure, directory);
-        bool read = store.TryReadOnly(path);
+        // A file another program holds locked cannot be read either: no second wait for it.
+        bool read = !StoreFailure.IsBusy(failure) && store.TryReadOnly(path);
         store.CannotSave(reason, $"'{path}' cannot be written ({failure.Message}); " +
             (read ? $"running on the {store.Count} entries read from it" : "running on an empty store") + ", changes are kept in memory for this run");
         return store;
@@ -87,7 +92,7 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Opens the file for reading and writing; returns why it could not, or null.</summary>
     private Exception? TryOpen(string path)
     {
-        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = BusyWaitSeconds }.ToString());
         try
         {
             conn.Open();
@@ -123,8 +128,8 @@ public sealed class KeyValueStore : IDisposable
         if (!File.Exists(path)) return false;
         string[] sources =
         {
-            new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(),
-            new SqliteConnectionStringBuilder { DataSource = new Uri(path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString(),
+            new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = BusyWaitSeconds }.ToString(),
+            new SqliteConnectionStringBuilder { DataSource = new Uri(path).AbsoluteUri + "?immutable=1", Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = BusyWaitSeconds }.ToString(),
         };
         foreach (var source in sources)
         {

@@ -22,6 +22,9 @@ internal static class StoreFailure
         _ => false,
     };
 
+    /// <summary>Another program holds the file locked.</summary>
+    public static bool IsBusy(Exception ex) => ex is SqliteException { SqliteErrorCode: Busy or Locked };
+
     /// <summary>Why writing failed: "disk full", "read-only folder", "the save is in use", or the error itself.</summary>
     public static string Describe(Exception ex, string? directory)
     {

@@ -95,7 +95,8 @@ public static class LevelScene
         go.AddComponent<CameraFollow2D>(f =>
         {
             f.camComp = camera;
-            // A little ahead and above the bike, which with the camera's turn toward +x shows the road to come.
+            // Above the bike; across, the follow frames the bike a third in from the trailing edge for
+            // every window shape, and the x here only serves a camera without its camera component.
             f.offsetValue = new Vector3(3.5f, 1.2f, 0f);
             // Ten degrees per m/s from the start view of 50: a fast ride opens the view to see the next jump.
             f.maxFOVValue = 72f;

@@ -230,6 +230,34 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
         }
     }
 
+    [Fact]
+    public void A_save_locked_by_another_program_is_left_as_it_is_and_read_again_once_free()
+    {
+        using (var s = KeyValueStore.Open(dir)) WriteSamples(s);
+        byte[] saved = File.ReadAllBytes(DbPath);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE entries SET num = num WHERE key = 'max';";
+            hold.ExecuteNonQuery();
+
+            using var s = KeyValueStore.Open(dir);
+            Assert.Equal("the save is in use by another program", s.SaveProblem);
+            s.SetInt("orbs", 7);
+            Assert.Equal(7, s.GetInt("orbs"));
+        }
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"opening a locked save took {watch.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(saved, File.ReadAllBytes(DbPath));
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+        using (var s = KeyValueStore.Open(dir))
+        {
+            AssertSamples(s);
+            Assert.Null(s.SaveProblem);
+        }
+    }
+
     [SmallDiskTheory]
     [InlineData(false)]
     [InlineData(true)]
