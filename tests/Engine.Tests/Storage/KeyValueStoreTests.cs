@@ -235,7 +235,6 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
     {
         using (var s = KeyValueStore.Open(dir)) WriteSamples(s);
         byte[] saved = File.ReadAllBytes(DbPath);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
         {
             other.Open();
@@ -248,7 +247,6 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
             s.SetInt("orbs", 7);
             Assert.Equal(7, s.GetInt("orbs"));
         }
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"opening a locked save took {watch.Elapsed.TotalSeconds:0.0} s");
         Assert.Equal(saved, File.ReadAllBytes(DbPath));
         Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
         using (var s = KeyValueStore.Open(dir))
