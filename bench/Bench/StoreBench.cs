@@ -48,11 +48,25 @@ public sealed class StoreBench : IBenchmark
             }
             Print($"batch of {Writes} writes", batch);
             Print($"reload of {Writes} entries (open, check, read all)", reload);
+            Console.WriteLine($"{"open of a save another program holds locked",-48} {LockedOpen(dir),8:0.000} ms");
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    /// <summary>How long the start waits on a store file that another connection holds in an exclusive transaction.</summary>
+    private static double LockedOpen(string dir)
+    {
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(dir, KeyValueStore.FileName)};Pooling=False");
+        other.Open();
+        using var hold = other.CreateCommand();
+        hold.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE entries SET num = num;";
+        hold.ExecuteNonQuery();
+        var sw = Stopwatch.StartNew();
+        KeyValueStore.Open(dir).Dispose();
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     private static void Print(string label, double[] ms)
