@@ -286,6 +286,9 @@ public sealed class UIManager : Component
         SetActive(gameOverPanel, false);
         SetActive(gameWonPanel, false);
         SetActive(gamePausedPanel, false);
+        // The restart gives the lives back: neither the revive offer nor the lost panel holds any more.
+        SetActive(lostRevivePanel, false);
+        SetActive(LevelLostPanel, false);
         SetStarsActive(false);
     }
 

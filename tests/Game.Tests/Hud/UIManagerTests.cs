@@ -62,7 +62,7 @@ public sealed class UIManagerTests : HudFixture
         => Assert.Equal(shown, RunTimeText.Of(seconds));
 
     [Fact]
-    public void Restart_closes_the_main_panels_and_clears_the_won_panel_but_leaves_revive_and_lost()
+    public void Restart_closes_every_panel_and_clears_the_won_panel()
     {
         Ui.MakeGameWon();
         Ui.gamePausedPanel!.SetActive(true);
@@ -75,7 +75,8 @@ public sealed class UIManagerTests : HudFixture
         Seconds(0.6f);
 
         Assert.False(Ui.gameWonPanel!.ActiveSelf || Ui.gamePausedPanel.ActiveSelf || Ui.gameOverPanel!.ActiveSelf);
-        Assert.True(Ui.lostRevivePanel!.ActiveSelf && Ui.LevelLostPanel!.ActiveSelf);
+        // The restart gives the lives back, so the revive offer and the lost panel go too.
+        Assert.False(Ui.lostRevivePanel!.ActiveSelf || Ui.LevelLostPanel!.ActiveSelf);
         Assert.Equal(new[] { false, false, false }, StarsShown());
         Assert.Equal(0f, Ui.progressBar!.FillAmount);
         Assert.Equal("00", Ui.orbCountUI!.Value);

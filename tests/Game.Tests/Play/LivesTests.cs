@@ -78,6 +78,27 @@ public sealed class LivesTests
     }
 
     [Fact]
+    public void Q_at_the_revive_offer_restarts_the_level_with_its_lives_and_no_panel_left_on_top()
+    {
+        using var ride = new LevelRide(2, 9);
+        ride.Seconds(0.5f);
+        var ui = UIManager.uiInstance!;
+        for (int death = 1; death <= 2; death++)
+        {
+            Crash(ride);
+            UntilRiding(ride);
+        }
+        Crash(ride);
+        Assert.True(ui.lostRevivePanel!.ActiveSelf);
+
+        ride.Tap("Q");
+        UntilRiding(ride);
+        Assert.False(ui.lostRevivePanel.ActiveSelf);
+        Assert.False(ui.LevelLostPanel!.ActiveSelf);
+        Assert.Equal((3, 3), LivesOnScreen());
+    }
+
+    [Fact]
     public void A_level_without_lives_shows_none_and_respawns_after_every_crash()
     {
         using var ride = new LevelRide(2, 0);
