@@ -66,7 +66,6 @@ public static class Program
     {
         script = null;
         if (cli.Scene is { } scene && StartChecks.Scene(scene) is { } badScene) return badScene;
-        if (cli.DataDirectory is { } dir && StartChecks.DataDirectory(dir) is { } badDir) return badDir;
         if (cli.ScreenshotPath is { } shot && StartChecks.Screenshot(shot) is { } badShot) return badShot;
         if (cli.LevelsFolder is { } levels)
         {
@@ -86,6 +85,8 @@ public static class Program
                 return $"--input {inputFile}: {ex.Message}";
             }
         }
+        // Last: it may make the save folder, which no refused start should leave behind.
+        if (cli.DataDirectory is { } dir && StartChecks.DataDirectory(dir) is { } badDir) return badDir;
         return null;
     }
 

@@ -32,6 +32,8 @@ public sealed class StartRefusalTests : IDisposable
         { ["--data-dir", ""], "--data-dir needs a folder (got an empty path)." },
         { ["--data-dir", "@/afile/save"], "--data-dir @/afile/save: the folder cannot be made" },
         { ["--levels", "@/missing"], "--levels @/missing: no such folder." },
+        { ["--data-dir", "@/new-save", "--scene", "7"], "--scene 7: there is no scene 7" },
+        { ["--data-dir", "@/new-save", "--frames", "5", "--screenshot", "@/missing/shot.png"], "--screenshot @/missing/shot.png: the folder @/missing does not exist." },
     };
 
     [Theory]
