@@ -77,11 +77,38 @@ public sealed class DesktopHudTests
         run.Step(15);
         Assert.True(ui.gamePausedPanel!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.False(Control("Accelerate").IsPressed);
         run.Step(10);
         Assert.False(run.Game!.bikeController!.accelerate);
         Assert.Equal(0f, ButtonsAlpha());
         run.Step(10);
         Assert.False(ui.gamePausedPanel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    /// <summary>Each of the level's panels dims the level behind it and takes the clicks meant for what it covers.</summary>
+    [Theory]
+    [InlineData("GameWonPanel")]
+    [InlineData("GameOverPanel")]
+    [InlineData("LostRevivePanel")]
+    [InlineData("LevelLostPanel")]
+    public void Every_panel_dims_the_level_and_takes_the_clicks_behind_it(string panel)
+    {
+        using var run = new LevelRun(0, 0);
+        run.Step(5);
+        var ui = UIManager.uiInstance!;
+        var open = ui.Transform.Find(panel)!.GameObject;
+        open.SetActive(true);
+        var pause = ui.Transform.Find("PauseButton")!.GetComponent<Button>()!;
+        var at = pause.GetComponent<RectTransform>()!.ScreenCenter;
+        Input.Play(InputScript.Parse($"0 mouse {At("Accelerate")}\n1 down Mouse0\n10 up Mouse0\n12 mouse {(int)at.X} {(int)at.Y}\n13 down Mouse0\n20 up Mouse0"));
+        run.Step(6);
+        Assert.False(Control("Accelerate").IsPressed);
+        run.Step(10);
+        Assert.False(pause.IsPressed);
+        run.Step(6);
+        Assert.False(run.Game!.bikeController!.accelerate || ui.gamePausedPanel!.ActiveSelf);
+        Assert.Equal(0f, ButtonsAlpha());
+        Assert.InRange(open.GetComponent<Image>()!.Color.A, 0.3f, 0.8f);
     }
 }
