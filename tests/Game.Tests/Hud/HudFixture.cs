@@ -1,3 +1,4 @@
+using Game.Progress;
 using Engine.UI;
 using Game.Hud;
 
@@ -11,6 +12,8 @@ public abstract class HudFixture : IDisposable
 
     protected HudFixture()
     {
+        // A level that starts without its control pages, whatever an earlier test's menu left due.
+        LevelsStarCount.Instance.hasTutorials = false;
         Ui = HudScene.Build();
         Frames(1);
     }
