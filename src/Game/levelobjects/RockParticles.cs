@@ -1,9 +1,9 @@
 namespace Game.LevelObjects;
 
 /// <summary>
-/// A rock that throws up dust where it hits the ground: a copy of <see cref="particles"/> rides on
-/// it, hidden until the rock lands on the ground (faster than <see cref="MinImpact"/>), when it is
-/// shown and played; a collision with anything else ending hides it. Its reset hides the dust.
+/// A rock that throws up dust where it is hit: a copy of <see cref="particles"/> rides on it, and
+/// every hard knock (landing on the ground, or a wheel or the rider running into it, faster than
+/// <see cref="MinImpact"/>) shows it and plays it again. A burst ends by itself; its reset hides the dust.
 /// </summary>
 public sealed class RockParticles : Component
 {
@@ -35,17 +35,13 @@ public sealed class RockParticles : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (gp == null || !collision.GameObject.CompareTag("Ground") || collision.RelativeVelocity.Length() < MinImpact) return;
+        if (gp == null || collision.RelativeVelocity.Length() < MinImpact) return;
+        var other = collision.GameObject;
+        if (!other.CompareTag("Ground") && !other.CompareTag("Wheel") && !other.CompareTag("Player")) return;
         gp.SetActive(true);
         // The dust rises from the world below the rock, not turning with it.
         gp.Transform.Rotation = particles != null ? particles.Transform.Rotation : Quaternion.Identity;
         dust?.Play();
-    }
-
-    protected override void OnCollisionExit(Collision collision)
-    {
-        // Leaving the ground itself does not hide the dust.
-        if (gp != null && !collision.GameObject.CompareTag("Ground")) gp.SetActive(false);
     }
 
     private void OnReset()

@@ -1,0 +1,47 @@
+using Engine.Input;
+using Engine.Rendering;
+using Game.LevelObjects;
+using Game.Scenes;
+
+namespace Game.Tests.Levels;
+
+/// <summary>The effects a player sees in the shipped levels, ridden by their recorded runs.</summary>
+public class LevelEffectsTests
+{
+    [Fact]
+    public void Water_splashes_on_its_surface_where_the_bike_rides_into_it()
+    {
+        // Splash: the first pool spans x 63 to 97 with its surface at y 0.2.
+        using var run = new LevelRun(0, 6);
+        Input.Play(InputScript.Parse(RunText(0, 6)));
+        ParticleSystem? splash = null;
+        for (int i = 0; i < 1500 && splash is null; i++)
+        {
+            run.Step(1);
+            splash = EngineObject.FindObjectsOfType<ParticleSystem>().FirstOrDefault(p => p.Name.StartsWith("Splash", StringComparison.Ordinal));
+        }
+        Assert.NotNull(splash);
+        Assert.InRange(splash.Transform.Position.X, 62f, 98f);
+        Assert.Equal(0.2f, splash.Transform.Position.Y, 0.05f);
+        Assert.InRange(splash.Transform.Position.X, run.BikeX - 3f, run.BikeX + 3f);
+    }
+
+    [Fact]
+    public void The_stones_before_the_turn_around_gate_throw_up_dust_when_the_bike_hits_them()
+    {
+        using var run = new LevelRun(2, 5);
+        var stones = run.Game!.sectors[2].levels[5].levelRoot.GetComponentsInChildren<RockParticles>();
+        Assert.NotEmpty(stones);
+        Input.Play(InputScript.Parse(RunText(2, 5)));
+        run.Step(60);
+        Assert.All(stones, s => Assert.False(s.gp!.ActiveSelf));
+        run.Step(700);
+        Assert.Contains(stones, s => s.gp!.ActiveSelf && s.gp.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+    }
+
+    private static string RunText(int sector, int level)
+    {
+        var sectors = LevelLibrary.Load(LevelLibrary.DefaultFolder, new List<string>());
+        return File.ReadAllText(Path.ChangeExtension(sectors[sector].LevelFiles[level], ".run"));
+    }
+}
