@@ -24,9 +24,10 @@ public sealed class DesktopHudTests
 
     private static float ButtonsAlpha() => UIManager.uiInstance!.controlsPanel!.GetComponent<CanvasGroup>()!.Alpha;
 
-    /// <summary>Three seconds on the throttle after a prelude, by the mouse on GAS or by the gamepad.</summary>
+    /// <summary>Three seconds on the throttle after a prelude, by the mouse or a finger on GAS, or by the gamepad.</summary>
     [Theory]
     [InlineData("", "mouse")]
+    [InlineData("", "touch")]
     [InlineData("0 tap Q", "mouse")]
     [InlineData("0 tap Q", "gamepad")]
     public void Three_seconds_of_gas_ride_the_bike_far_whatever_was_pressed_before(string prelude, string by)
@@ -34,9 +35,12 @@ public sealed class DesktopHudTests
         using var run = new LevelRun(0, 0);
         run.Step(5);
         // A restart (Q) takes its fade before the new bike stands at the start.
-        string hold = by == "mouse"
-            ? $"150 mouse {At("Accelerate")}\n150 down Mouse0\n300 up Mouse0"
-            : "150 down JoystickButton2\n300 up JoystickButton2";
+        string hold = by switch
+        {
+            "mouse" => $"150 mouse {At("Accelerate")}\n150 down Mouse0\n300 up Mouse0",
+            "touch" => $"150 touch down 0 {At("Accelerate")}\n300 touch up 0 {At("Accelerate")}",
+            _ => "150 down JoystickButton2\n300 up JoystickButton2",
+        };
         Input.Play(InputScript.Parse(prelude + "\n" + hold));
         run.Step(150);
         float start = run.BikeX;

@@ -1,6 +1,6 @@
-using Game.Progress;
 using Engine.UI;
 using Game.Hud;
+using Game.Progress;
 
 namespace Game.Tests.Hud;
 
