@@ -15,28 +15,38 @@ namespace Game.Tests.Levels;
 /// </summary>
 public class LevelPieceResetTests
 {
-    /// <summary>The levels that together hold every piece whose state play changes, and how far into the run the pieces have all been used.</summary>
-    public static TheoryData<int, int, float> Levels => new()
+    /// <summary>
+    /// The levels that together hold every level piece, how far into the run the pieces have all been
+    /// used, and whether that use leaves a mark a snapshot sees (springs, wind and portals change no
+    /// placement, and the ropes are taut again by then).
+    /// </summary>
+    public static TheoryData<int, int, float, bool> Levels => new()
     {
-        { 1, 0, 0.9f },  // boost pads, spawned tyres, a respawned buoy on a constant force
-        { 1, 2, 0.9f },  // falling planks and blocks, knocked crates, popping pilings, a collapsing hinged bridge, splashes
-        { 1, 3, 0.9f },  // moving platforms
-        { 2, 5, 0.9f },  // the turn-around gate, stones with dust, a spin gate, a dropping fence, the small behaviours
+        { 1, 0, 0.9f, true },   // boost pads, spawned tyres, a respawned buoy on a constant force
+        { 1, 1, 0.9f, false },  // springs
+        { 1, 2, 0.9f, true },   // falling planks and blocks, knocked crates, popping pilings, a collapsing hinged bridge, splashes
+        { 1, 3, 0.9f, true },   // moving platforms
+        { 1, 4, 0.9f, false },  // wind
+        { 1, 5, 0.9f, false },  // plank ropes
+        { 1, 6, 0.9f, false },  // portals
+        { 1, 8, 0.9f, true },   // slabs that shatter and plates that drop
+        { 2, 5, 0.9f, true },   // the turn-around gate, stones with dust, a spin gate, a dropping fence, the small behaviours
     };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_piece_goes_back_to_its_first_state_at_a_respawn_and_at_a_full_restart(int sector, int level, float used)
+    public void Every_piece_goes_back_to_its_first_state_at_a_respawn_and_at_a_full_restart(int sector, int level, float used, bool changes)
     {
         var (script, runFrames) = RecordedRun(sector, level);
         using var run = new LevelRun(sector, level);
-        run.Step(2);
+        // The run starts as the recorder started it: a ride a frame late is another ride.
+        Input.Play(script);
+        run.Step(1);
         var root = run.Game!.sectors[sector].levels[level].levelRoot;
         string first = Snapshot(root);
 
-        Input.Play(script);
-        run.Step((int)(runFrames * used));
-        Assert.NotEqual(first, Snapshot(root));
+        run.Step((int)(runFrames * used) - 1);
+        if (changes) Assert.NotEqual(first, Snapshot(root));
         Assert.False(BikeController.crash, "the recorded run crashed before its pieces were used");
 
         Press(run, KeyCode.Q);
@@ -48,7 +58,7 @@ public class LevelPieceResetTests
         // The restored level rides as it did: the same pieces are used again.
         Input.Play(script);
         run.Step((int)(runFrames * used));
-        Assert.NotEqual(first, Snapshot(root));
+        if (changes) Assert.NotEqual(first, Snapshot(root));
         Press(run, KeyCode.R);
         AssertSame(first, Snapshot(root), "respawn");
         // A rider who comes back turned has passed the turn-around gates: they stay spent.
