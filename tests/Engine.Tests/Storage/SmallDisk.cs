@@ -91,3 +91,12 @@ public sealed class SmallDiskTheoryAttribute : TheoryAttribute
         if (SmallDisk.Unavailable is { } reason) Skip = reason;
     }
 }
+
+/// <summary>A test that needs a <see cref="SmallDisk"/>: skipped, with the reason, where none can be mounted.</summary>
+public sealed class SmallDiskFactAttribute : FactAttribute
+{
+    public SmallDiskFactAttribute()
+    {
+        if (SmallDisk.Unavailable is { } reason) Skip = reason;
+    }
+}

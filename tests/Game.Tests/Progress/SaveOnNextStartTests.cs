@@ -75,6 +75,24 @@ public sealed class SaveOnNextStartTests : IDisposable
         Assert.Equal(("03", "345", null), (mended.Stars, mended.Orbs, mended.Notice));
     }
 
+    [SmallDiskFact]
+    public void A_disk_that_fills_while_the_menu_is_open_is_named_on_the_menu_at_the_next_save()
+    {
+        using var disk = new SmallDisk();
+        var menu = StartMenu(disk.DataDir);
+        Assert.Null(menu.Notice);
+        disk.Fill();
+
+        // The player flips the sound switch in the settings: a save of the switches.
+        GameObject.Find("SoundSwitch")!.GetComponent<Engine.UI.Button>()!.SimulateClick();
+        host!.Step(2, 0.02f);
+
+        var notice = GameObject.Find("SaveNotice");
+        Assert.True(notice is { ActiveInHierarchy: true });
+        Assert.Equal("progress cannot be saved: disk full", notice!.Transform.Find("Message")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.True(menu.Record.isSoundMuted);
+    }
+
     [Theory]
     [InlineData("TotalOrbs", 99999999999L, 999999999, "orbs shown", 999999999)]
     [InlineData("TotalOrbs", -40L, 0, "orbs shown", 0)]
