@@ -99,9 +99,15 @@ public sealed class SaveKillDrill : IBenchmark
         using (var mirror = new EngineHost(new EngineOptions { Headless = true }))
         {
             // A save writes the star total the save before it recomputed: the child's last two saves.
+            // Generation 1 is the first save of a fresh install, whose star total the child read
+            // from the empty store.
             var record = ProgressData.LoadShipped();
-            Stamp(record, g - 1);
-            record.SaveGame();
+            if (g > 1)
+            {
+                Stamp(record, g - 1);
+                record.SaveGame();
+            }
+            else record.LoadGame();
             Stamp(record, g);
             record.SaveGame();
             foreach (var key in Keys(record))
