@@ -48,6 +48,21 @@ public sealed class DesktopHudTests
         Assert.True(run.BikeX - start > 10f, $"the bike moved {run.BikeX - start:0.00} m in 3 s");
     }
 
+    [Theory]
+    [InlineData("LeanBack", true)]
+    [InlineData("LeanForward", false)]
+    public void A_lean_button_held_with_the_mouse_keeps_the_rider_leaning_until_released(string button, bool back)
+    {
+        using var run = new LevelRun(0, 0);
+        run.Step(5);
+        var bike = run.Game!.bikeController!;
+        Input.Play(InputScript.Parse($"0 mouse {At(button)}\n1 down Mouse0\n60 up Mouse0"));
+        run.Step(40);
+        Assert.Equal((back, !back), (bike.left, bike.right));
+        run.Step(30);
+        Assert.False(bike.left || bike.right);
+    }
+
     [Fact]
     public void The_drive_buttons_come_with_a_click_and_go_with_a_key_and_the_keys_ride_at_once()
     {
