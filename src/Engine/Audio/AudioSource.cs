@@ -3,9 +3,10 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>
-/// Plays a clip, once or looped, and one-shots over it. Playback state (playing, time, one-shots
-/// ending) is kept by the engine on real time whether or not there is a sound device, so headless
-/// runs see the same state. With <see cref="SpatialBlend"/> above 0 the volume falls off linearly
+/// Plays a clip, once or looped, and one-shots over it, through the engine's mixer, which fades
+/// every start, stop and change of volume instead of cutting. Playback state (playing, time,
+/// one-shots ending) is kept on real time whether or not there is a sound device, so headless runs
+/// see the same state. With <see cref="SpatialBlend"/> above 0 the volume falls off linearly
 /// between <see cref="MinDistance"/> and <see cref="MaxDistance"/> from the listener.
 /// </summary>
 public sealed class AudioSource : Component

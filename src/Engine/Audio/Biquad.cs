@@ -28,13 +28,6 @@ public struct Biquad
         return new Biquad((1 - cos) / 2 / a0, (1 - cos) / a0, (1 - cos) / 2 / a0, -2 * cos / a0, (1 - alpha) / a0);
     }
 
-    /// <summary>Band-pass with 0 dB at the centre.</summary>
-    public static Biquad BandPass(double frequency, int rate, double q)
-    {
-        double w = Math.Tau * frequency / rate, cos = Math.Cos(w), alpha = Math.Sin(w) / (2 * q), a0 = 1 + alpha;
-        return new Biquad(alpha / a0, 0, -alpha / a0, -2 * cos / a0, (1 - alpha) / a0);
-    }
-
     public float Process(float x)
     {
         double y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;

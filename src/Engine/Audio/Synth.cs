@@ -65,8 +65,6 @@ internal static class Synth
         return buf;
     }
 
-    public static float SoftClip(float x) => MathF.Tanh(x);
-
     public static float[] Normalise(float[] buf, float peak = 0.8f)
     {
         float max = 1e-6f;
