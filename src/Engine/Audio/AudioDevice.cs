@@ -61,9 +61,12 @@ internal sealed unsafe class AudioDevice : IDisposable
 
     public void Dispose()
     {
-        // Let everything fade out instead of cutting off at exit.
-        mixer.StopEverything(0.03f);
-        Thread.Sleep(80);
+        // Let whatever still sounds fade out instead of cutting off at exit.
+        if (mixer.ActiveVoices > 0)
+        {
+            mixer.StopEverything(AudioManager.StopFade);
+            Thread.Sleep(60);
+        }
         Raylib.StopAudioStream(stream);
         playing = null;
         Raylib.UnloadAudioStream(stream);
