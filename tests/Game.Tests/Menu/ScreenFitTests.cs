@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.UI;
 using Game.Hud;
 using Game.Scenes;
@@ -76,6 +77,51 @@ public sealed class ScreenFitTests : MenuFixture
         Assert.True(run.Won);
         faults.AddRange(Overflowing(UIManager.uiInstance!.GameObject));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_garage_view_shows_the_whole_rider_and_bike_below_the_title_and_beside_the_panel(int width, int height)
+    {
+        UseWindow(width, height);
+        Store.SetInt("isTut", 0);
+        Open();
+        Click("GarageButton");
+        Seconds(0.7f);
+        var cam = GameObject.Find("SkinCam")!.GetComponent<Camera>()!;
+        var bike = GameObject.Find("Turntable")!.Transform;
+        var helmet = Below(bike, "Helmet");
+        var rear = Below(bike, "RearWheel");
+        var front = Below(bike, "FrontWheel");
+        float titleBottom = ScreenBox(Element("TopBar/Title").GetComponent<Text>()!).Max.Y;
+        float cardLeft = ScreenBox(Element("GaragePanel/Card").GetComponent<Image>()!).Min.X;
+        var faults = new List<string>();
+        foreach (var part in new[] { "Torque", "Weight", "wheelieStrength", "AirControls" })
+        {
+            Click("GaragePanel/Card/Upgrades/" + part);
+            Seconds(0.7f);
+            // The helmet's top, the rear wheel's back and bottom, the front wheel's front, in window pixels (y down).
+            var top = Pixel(cam, helmet.Position + new Vector3(0f, 0.25f, 0f));
+            var back = Pixel(cam, rear.Position + new Vector3(-0.4f, -0.4f, 0f));
+            var ahead = Pixel(cam, front.Position + new Vector3(0.4f, -0.4f, 0f));
+            if (top.Y < titleBottom) faults.Add($"{part}: helmet top at {top.Y:F0}, title ends at {titleBottom:F0}");
+            if (back.X < 0f || back.Y > height) faults.Add($"{part}: rear wheel at {back} off the window");
+            if (ahead.X > cardLeft || ahead.Y > height) faults.Add($"{part}: front wheel at {ahead} under the panel (left edge {cardLeft:F0})");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static Transform Below(Transform root, string name)
+    {
+        foreach (var t in root.GetComponentsInChildren<Transform>(true))
+            if (t.GameObject.Name == name) return t;
+        throw new InvalidOperationException("no " + name);
+    }
+
+    private static Vector2 Pixel(Camera cam, Vector3 world)
+    {
+        var p = cam.WorldToScreenPoint(world);
+        return new Vector2(p.X, Screen.Height - p.Y);
     }
 
     [Fact]
