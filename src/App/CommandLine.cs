@@ -15,6 +15,10 @@ public sealed class CommandLine
           --demo                 start the engine's demo scene (scene 9)
           --frames N             stop after N frames and print a JSON report line
           --input FILE           play the scripted input in FILE
+          --replay FILE          play a replay (a finished run the game kept in its data
+                                 folder's replays/) on its level with its bike, at frames of
+                                 0.02 s, and report whether it ended with its time and stars;
+                                 nothing is saved
           --screenshot PATH      save a screenshot at the last frame (needs --frames)
           --screenshot PATH@F    save a screenshot at frame F (1-based)
           --data-dir DIR         keep the saved game in DIR
@@ -30,6 +34,9 @@ public sealed class CommandLine
     /// <summary>Longest frame --fixed-dt takes: the engine advances a frame by at most 0.1 s anyway.</summary>
     public const float MaxFixedDeltaTime = 0.1f;
 
+    /// <summary>The frame time a replay plays at: one physics step per frame.</summary>
+    public const float ReplayFrameTime = 0.02f;
+
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public bool Headless { get; private set; }
@@ -37,6 +44,7 @@ public sealed class CommandLine
     public (int Sector, int Level)? Level { get; private set; }
     public int? Frames { get; private set; }
     public string? InputFile { get; private set; }
+    public string? ReplayFile { get; private set; }
     public string? ScreenshotPath { get; private set; }
 
     /// <summary>1-based frame the screenshot is taken at; with <see cref="Frames"/> and no @F, the last frame.</summary>
@@ -160,6 +168,10 @@ public sealed class CommandLine
                 case "--input":
                     if ((line.InputFile = Value()) is null) { error = "--input needs a FILE."; return false; }
                     break;
+                case "--replay":
+                    if ((line.ReplayFile = Value()) is null) { error = "--replay needs a FILE."; return false; }
+                    if (!SetScene(line, 2, "--replay", out error)) return false;
+                    break;
                 case "--data-dir":
                     if ((line.DataDirectory = Value()) is null) { error = "--data-dir needs a DIR."; return false; }
                     break;
@@ -208,6 +220,14 @@ public sealed class CommandLine
     private static bool Check(CommandLine line, out string error)
     {
         error = "";
+        if (line.ReplayFile is not null)
+        {
+            // The replay names its level, seed and frame time, and keeps nothing.
+            string? clash = line.InputFile is not null ? "--input" : line.Seed is not null ? "--seed" : line.DataDirectory is not null ? "--data-dir" : null;
+            if (clash is not null) { error = $"--replay brings its own input, seed and bike and saves nothing: {clash} cannot go with it."; return false; }
+            if (line.FixedDeltaTime is { } dt && dt != ReplayFrameTime) { error = $"--replay plays at frames of {ReplayFrameTime.ToString(CultureInfo.InvariantCulture)} s, as runs are recorded (got --fixed-dt {dt.ToString(CultureInfo.InvariantCulture)})."; return false; }
+            line.FixedDeltaTime = ReplayFrameTime;
+        }
         if (line.ScreenshotPath is not null)
         {
             if (line.ScreenshotFrame is null)

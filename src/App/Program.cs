@@ -6,6 +6,7 @@ using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
 using Game.Progress;
+using Game.Replays;
 using Game.Scenes;
 
 namespace App;
@@ -26,7 +27,7 @@ public static class Program
         if (cli.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (cli.Version) { Console.WriteLine($"{Title} {Version}"); return 0; }
 
-        if (Refusal(cli, out var script) is { } refusal)
+        if (Refusal(cli, out var script, out var replay) is { } refusal)
         {
             Console.Error.WriteLine($"MotoStunt: {refusal}");
             return 2;
@@ -52,19 +53,21 @@ public static class Program
             Console.Error.WriteLine($"MotoStunt: cannot open a window: {reason}; running headless.");
         }
 
-        using var host = new EngineHost(Options(cli, headless: window is null), window);
+        using var host = new EngineHost(Options(cli, headless: window is null, replay), window);
         GameEntry.RegisterScenes();
         SceneManager.Register(DemoScene.BuildIndex, "Demo", DemoScene.Build);
         if (cli.Level is { } level) GameEntry.PrepareLevel(level.Sector, level.Level);
+        if (replay is not null) GameEntry.PrepareReplay(replay);
         int scene = cli.Scene ?? GameEntry.FirstScene;
         SceneManager.LoadScene(scene);
-        return Run(host, cli, scene, script);
+        return Run(host, cli, scene, script, replay);
     }
 
     /// <summary>Why the command line cannot start, checked before any window opens; null when it can. Reads the input script.</summary>
-    private static string? Refusal(CommandLine cli, out InputScript? script)
+    private static string? Refusal(CommandLine cli, out InputScript? script, out Replay? replay)
     {
         script = null;
+        replay = null;
         if (cli.Scene is { } scene && StartChecks.Scene(scene) is { } badScene) return badScene;
         if (cli.ScreenshotPath is { } shot && StartChecks.Screenshot(shot) is { } badShot) return badShot;
         if (cli.LevelsFolder is { } levels)
@@ -85,24 +88,34 @@ public static class Program
                 return $"--input {inputFile}: {ex.Message}";
             }
         }
+        if (cli.ReplayFile is { } replayFile)
+        {
+            try { replay = ReplayFile.Read(replayFile); }
+            catch (ReplayDamagedException ex) { return $"--replay {replayFile}: the file {ex.Message}; it is left as it is."; }
+            if (ReplayCheck.Refusal(replay, LevelLibrary.Load(LevelLibrary.Folder, new List<string>())) is { } refused)
+                return $"--replay {replayFile}: {refused}";
+            script = InputScript.Parse(replay.Script);
+        }
         // Last: it may make the save folder, which no refused start should leave behind.
         if (cli.DataDirectory is { } dir && StartChecks.DataDirectory(dir) is { } badDir) return badDir;
         return null;
     }
 
-    private static int Run(EngineHost host, CommandLine cli, int scene, InputScript? script)
+    private static int Run(EngineHost host, CommandLine cli, int scene, InputScript? script, Replay? replay)
     {
-        var times = new FrameTimes(cli.Frames ?? 1);
+        // A replay without --frames plays to its finish and three seconds of the won panel.
+        int? frames = cli.Frames ?? (replay is not null ? replay.Steps + 1 + 150 : null);
+        var times = new FrameTimes(frames ?? 1);
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
-        while (!host.QuitRequested && (cli.Frames is null || frame < cli.Frames))
+        while (!host.QuitRequested && (frames is null || frame < frames))
         {
             if (cli.ScreenshotFrame == frame + 1) Screenshot.Capture(cli.ScreenshotPath!);
             long start = Stopwatch.GetTimestamp();
             float dt = cli.FixedDeltaTime ?? (frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             host.Frame(dt);
-            if (cli.Frames is not null) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (frames is not null) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frame++;
             if (frame == 1 && SceneManager.GetActiveScene().BuildIndex != scene)
             {
@@ -113,15 +126,17 @@ public static class Program
             // runs a physics step in the first frame, before the scene has switched.
             if (frame == 1 && script is not null) Input.Play(script);
         }
-        if (cli.Frames is not null) WriteReport(host, frame, times);
+        if (frames is not null) WriteReport(host, frame, times, replay);
+        if (replay is not null) Console.Error.WriteLine($"MotoStunt: {GameEntry.ReplayOutcome(replay)}");
         return 0;
     }
 
-    private static EngineOptions Options(CommandLine cli, bool headless) => new()
+    private static EngineOptions Options(CommandLine cli, bool headless, Replay? replay = null) => new()
     {
         Headless = headless,
-        DataDirectory = cli.DataDirectory ?? DefaultDataDirectory(),
-        Seed = cli.Seed ?? new EngineOptions().Seed,
+        // A replay keeps nothing: its store lives in memory, with the replay's bike put in it.
+        DataDirectory = replay is not null ? null : cli.DataDirectory ?? DefaultDataDirectory(),
+        Seed = replay?.Seed ?? cli.Seed ?? new EngineOptions().Seed,
         WindowTitle = Title,
         VSync = cli.VSync,
         Msaa = cli.Msaa,
@@ -137,7 +152,7 @@ public static class Program
     private static string Version
         => typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    private static void WriteReport(EngineHost host, int frames, FrameTimes times)
+    private static void WriteReport(EngineHost host, int frames, FrameTimes times, Replay? replay)
     {
         using var stdout = Console.OpenStandardOutput();
         using (var writer = new Utf8JsonWriter(stdout))
@@ -149,6 +164,7 @@ public static class Program
             writer.WriteNumber("frameTimeMedianMs", Math.Round(times.Median, 3));
             writer.WriteNumber("frameTimeP99Ms", Math.Round(times.P99, 3));
             GameEntry.WriteReport(writer);
+            if (replay is not null) GameEntry.WriteReplayReport(writer, replay);
             writer.WriteEndObject();
         }
         stdout.WriteByte((byte)'\n');

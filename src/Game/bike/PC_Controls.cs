@@ -28,7 +28,11 @@ public sealed class PC_Controls : Component
         var gm = GameManager.gmInstance;
         // Skipping a level is a developer's shortcut: a player earns the next level.
         if (Input.GetKeyDown(KeyCode.Tab) && gm != null && GameManager.openedDirectly is not null) SkipToNextLevel(gm);
-        if (Input.GetKeyDown(KeyCode.R) && gm != null) gm.CallRestart();
+        if (Input.GetKeyDown(KeyCode.R) && gm != null)
+        {
+            RideRecorder.NoteRestart(KeyCode.R);
+            gm.CallRestart();
+        }
         if (Input.GetKeyDown(KeyCode.Q) && UIManager.uiInstance != null) UIManager.uiInstance.RestartGame();
     }
 

@@ -68,6 +68,7 @@ public sealed class SpeedometerCtrl : Component
     public void RetryClickButton()
     {
         w = 0f;
+        RideRecorder.NoteRestart(KeyCode.R);
         GameManager.gmInstance?.CallRestart();
         ShowRetry(false);
     }

@@ -276,6 +276,7 @@ public sealed class UIManager : Component
     public void RestartGame()
     {
         var gm = Gm;
+        RideRecorder.NoteRestart(KeyCode.Q);
         ResumeGame();
         Invoke(nameof(onRemove), 1f);
         onRemove();

@@ -522,6 +522,7 @@ public sealed class GameManager : Component
     private void BackToLevelStart()
     {
         levelRestartPending = false;
+        if (RideRecorder.instance is { } recorder && recorder) recorder.OnLevelRestart();
         currentLevelTimer = 0f;
         orbsCollected = orbsToAdd = numberOfOrbs = 0;
         checkPointPosition = spawnPosition;

@@ -29,4 +29,6 @@ public sealed class Level
     public float levelFogDensity = 0.1f;
     /// <summary>Lives of the level, the last one followed by the revive offer; 0 counts none.</summary>
     public int lives;
+    /// <summary>SHA-256 of the level file's bytes: a replay names the file it was ridden on by it.</summary>
+    public string fileHash = "";
 }

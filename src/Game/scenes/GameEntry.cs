@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Game.Scenes;
@@ -35,6 +36,44 @@ public static class GameEntry
         Prefs.SetInt(record.sectorTag, sector);
         record.SetSelectedLevel(level);
     }
+
+    /// <summary>
+    /// Makes scene 2 play a replay: its level opened directly, its bike put in the store (which must
+    /// be the run's own, in memory), no control pages, and nothing it does kept as a new run.
+    /// </summary>
+    public static void PrepareReplay(Replay replay)
+    {
+        var record = LevelsStarCount.Instance;
+        record.hasTutorials = false;
+        replay.Bike.Store(record);
+        PrepareLevel(replay.Sector, replay.Level);
+        ReplayPlayback.Current = replay;
+    }
+
+    /// <summary>One line on how the replay ended against its recording.</summary>
+    public static string ReplayOutcome(Replay replay)
+    {
+        var (finished, time, stars) = Outcome();
+        string recorded = $"{replay.Time.ToString("0.00", CultureInfo.InvariantCulture)} s and {replay.Stars} stars";
+        if (ReplayCheck.EndedAsRecorded(replay, finished, time, stars)) return $"the replay ended as recorded: {recorded}.";
+        return finished
+            ? $"the replay ended differently: {time.ToString("0.00", CultureInfo.InvariantCulture)} s and {stars} stars, recorded {recorded}."
+            : $"the replay did not reach the finish; recorded {recorded}.";
+    }
+
+    /// <summary>The report's "replay" object: what was recorded and whether the replay ended so.</summary>
+    public static void WriteReplayReport(Utf8JsonWriter writer, Replay replay)
+    {
+        var (finished, time, stars) = Outcome();
+        writer.WriteStartObject("replay");
+        writer.WriteNumber("recordedTimer", Math.Round(replay.Time, 2));
+        writer.WriteNumber("recordedStars", replay.Stars);
+        writer.WriteBoolean("endedAsRecorded", ReplayCheck.EndedAsRecorded(replay, finished, time, stars));
+        writer.WriteEndObject();
+    }
+
+    private static (bool Finished, float Time, int Stars) Outcome()
+        => GameManager.gmInstance is { } gm && gm ? (gm.GameWon, gm.currentLevelTimer, gm.numberOfStars) : (false, 0f, 0);
 
     /// <summary>Writes the game's part of the run report (level, timer, stars, orbs, crashes, finished).</summary>
     public static void WriteReport(Utf8JsonWriter writer)

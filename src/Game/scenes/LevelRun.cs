@@ -12,9 +12,10 @@ public sealed class LevelRun : IDisposable
     private readonly EngineHost host;
 
     /// <param name="tutorialDue">Open as a new player's first level, with the control pages a first menu start leaves due.</param>
-    public LevelRun(int sector, int level, bool tutorialDue = false)
+    /// <param name="dataDirectory">Keep the save (and the replays of finished runs) in this folder; null keeps it in memory.</param>
+    public LevelRun(int sector, int level, bool tutorialDue = false, string? dataDirectory = null)
     {
-        host = new EngineHost(new EngineOptions { Headless = true });
+        host = new EngineHost(new EngineOptions { Headless = true, DataDirectory = dataDirectory });
         // The record outlives a run in one process; its memory-only tutorial flag is this run's own.
         LevelsStarCount.Instance.hasTutorials = tutorialDue;
         GameEntry.RegisterScenes();
@@ -22,6 +23,18 @@ public sealed class LevelRun : IDisposable
         SceneManager.LoadScene(LevelScene.BuildIndex);
         host.Step(1, FrameTime);
     }
+
+    private LevelRun(Replay replay)
+    {
+        host = new EngineHost(new EngineOptions { Headless = true, Seed = replay.Seed });
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareReplay(replay);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Step(1, FrameTime);
+    }
+
+    /// <summary>The replay's level opened as <c>--replay FILE</c> opens it (its seed and bike, a store in memory); play it with <see cref="Play"/>.</summary>
+    public static LevelRun Replaying(Replay replay) => new(replay);
 
     public EngineHost Host => host;
 
@@ -60,6 +73,7 @@ public sealed class LevelRun : IDisposable
     {
         // The direct start is for this run only: a later scene in the same process keeps its star lock.
         GameManager.openedDirectly = null;
+        ReplayPlayback.Current = null;
         host.Dispose();
     }
 }

@@ -18,6 +18,8 @@ public static class LevelScene
 
     public static void Build()
     {
+        // Every level scene draws from the run's seed afresh, so a replay meets the same chance pieces.
+        Engine.Core.Random.InitState(EngineHost.Current.Options.Seed);
         var report = new List<string>();
         var loaded = LevelLibrary.Load(LevelLibrary.Folder, report);
         foreach (var line in report) Debug.Log("levels: " + line);
@@ -43,6 +45,7 @@ public static class LevelScene
 
         var gameManager = new GameObject("GameManager");
         gameManager.AddComponent<RunStats>();
+        gameManager.AddComponent<RideRecorder>();
         gameManager.AddComponent<GameManager>(gm =>
         {
             gm.sectors = sectors;
@@ -75,6 +78,7 @@ public static class LevelScene
                 fogmode = file.Fogmode,
                 levelFogDensity = file.LevelFogDensity,
                 lives = file.Lives,
+                fileHash = ReplayFile.HashOf(File.ReadAllBytes(loaded.LevelFiles[l])),
             };
         }
         return new Sector { sectorName = loaded.Sector.SectorName, levels = levels, sectorRoot = root };

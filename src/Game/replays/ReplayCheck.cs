@@ -1,0 +1,31 @@
+namespace Game.Replays;
+
+/// <summary>
+/// Whether a replay can be played here: recorded by this version of the game, on a level that
+/// exists and whose file has the bytes it was ridden on. Anything else would ride a different run.
+/// </summary>
+public static class ReplayCheck
+{
+    /// <summary>Why the replay is not played, or null when it can be.</summary>
+    public static string? Refusal(Replay r, IReadOnlyList<LoadedSector> sectors)
+    {
+        if (r.Version != GameInfo.Version)
+            return $"it was recorded by version {r.Version} of the game and this is version {GameInfo.Version}, whose ride may differ; it is not played.";
+        if (r.Sector >= sectors.Count || r.Level >= sectors[r.Sector].Levels.Length || sectors[r.Sector].Levels[r.Level] is null)
+            return $"it was ridden on level {r.Sector}:{r.Level}, which is not among the levels here; it is not played.";
+        string file = sectors[r.Sector].LevelFiles[r.Level];
+        string hash;
+        try { hash = ReplayFile.HashOf(File.ReadAllBytes(file)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the level file {file} cannot be read ({ex.Message}); it is not played.";
+        }
+        if (hash != r.LevelHash)
+            return $"it was ridden on another version of the level file {file} (the file has changed since); it is not played.";
+        return null;
+    }
+
+    /// <summary>The replay ended as it was recorded: finished, with the same stars and the time shown to the hundredth.</summary>
+    public static bool EndedAsRecorded(Replay r, bool finished, float time, int stars)
+        => finished && stars == r.Stars && Math.Round(time, 2) == Math.Round(r.Time, 2);
+}

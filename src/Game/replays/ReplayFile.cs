@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Game.Replays;
+
+/// <summary>
+/// The text form of a replay: header lines "#! key value" (comments to the input-script reader, so
+/// the file also plays with --input), the script, and a last line "#! sum" with the SHA-256 of
+/// everything before it, so a cut or edited file is found out instead of played wrong.
+/// </summary>
+public static class ReplayFile
+{
+    public const string Extension = ".replay";
+    private const string FirstLine = "# Moto Stunt replay";
+    private const string Mark = "#! ";
+
+    public static string Format(Replay r)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var text = new StringBuilder();
+        text.Append(FirstLine).Append('\n');
+        Line(text, "version", r.Version);
+        Line(text, "sector", r.Sector.ToString(inv));
+        Line(text, "level", r.Level.ToString(inv));
+        Line(text, "level-hash", r.LevelHash);
+        Line(text, "seed", r.Seed.ToString(inv));
+        Line(text, "upgrades", r.Bike.PartsText());
+        Line(text, "skin", r.Bike.Skin.ToString(inv));
+        Line(text, "time", r.Time.ToString("R", inv));
+        Line(text, "stars", r.Stars.ToString(inv));
+        Line(text, "steps", r.Steps.ToString(inv));
+        Line(text, "splits", string.Join(' ', r.Splits.Select(s => s.ToString("R", inv))));
+        text.Append(r.Script);
+        if (r.Script.Length > 0 && r.Script[^1] != '\n') text.Append('\n');
+        string body = text.ToString();
+        return body + Mark + "sum " + Sum(body) + "\n";
+    }
+
+    public static void Write(string path, Replay r)
+    {
+        // Written beside and moved in place, so a crash mid-write never leaves half a replay under the name.
+        string temp = path + ".part";
+        File.WriteAllText(temp, Format(r));
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Reads a replay; a file that is not one, or not whole, throws <see cref="ReplayDamagedException"/>.</summary>
+    public static Replay Read(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayDamagedException($"cannot be read: {ex.Message}");
+        }
+        return Parse(text);
+    }
+
+    public static Replay Parse(string text)
+    {
+        if (!text.StartsWith(FirstLine + "\n", StringComparison.Ordinal)) throw new ReplayDamagedException("is not a replay (its first line is not \"" + FirstLine + "\")");
+        int sumAt = text.LastIndexOf("\n" + Mark + "sum ", StringComparison.Ordinal);
+        if (sumAt < 0) throw new ReplayDamagedException("is cut short (no check sum at its end)");
+        string body = text[..(sumAt + 1)];
+        string sum = text[(sumAt + 1 + Mark.Length + 4)..].TrimEnd('\n', '\r');
+        if (sum != Sum(body)) throw new ReplayDamagedException("is damaged (its check sum does not match its contents)");
+
+        var header = new Dictionary<string, string>();
+        var script = new StringBuilder();
+        foreach (var line in body.Split('\n'))
+        {
+            if (line.StartsWith(Mark, StringComparison.Ordinal))
+            {
+                int space = line.IndexOf(' ', Mark.Length);
+                if (space < 0) header[line[Mark.Length..]] = "";
+                else header[line[Mark.Length..space]] = line[(space + 1)..];
+            }
+            else if (line.Length > 0 && line != FirstLine) script.Append(line).Append('\n');
+        }
+        try
+        {
+            var r = new Replay
+            {
+                Version = Get(header, "version"),
+                Sector = Int(header, "sector"),
+                Level = Int(header, "level"),
+                LevelHash = Get(header, "level-hash"),
+                Seed = int.Parse(Get(header, "seed"), NumberStyles.Integer, CultureInfo.InvariantCulture),
+                Bike = new BikeSetup(BikeSetup.ParseParts(Get(header, "upgrades")), Int(header, "skin")),
+                Time = Float(Get(header, "time")),
+                Stars = Int(header, "stars"),
+                Steps = Int(header, "steps"),
+                Splits = Get(header, "splits").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Float).ToArray(),
+                Script = script.ToString(),
+            };
+            // The script must play: a file that passes its sum but holds no valid script was written wrong.
+            InputScript.Parse(r.Script);
+            return r;
+        }
+        catch (FormatException ex)
+        {
+            throw new ReplayDamagedException($"is damaged ({ex.Message})");
+        }
+    }
+
+    /// <summary>The hash a replay names its level file by: SHA-256 of the file's bytes, in hex.</summary>
+    public static string HashOf(byte[] levelFileBytes) => Convert.ToHexStringLower(SHA256.HashData(levelFileBytes));
+
+    private static string Sum(string body) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body)));
+
+    private static void Line(StringBuilder text, string key, string value) => text.Append(Mark).Append(key).Append(' ').Append(value).Append('\n');
+
+    private static string Get(Dictionary<string, string> header, string key)
+        => header.TryGetValue(key, out var v) ? v : throw new FormatException($"no \"{key}\" line");
+
+    private static int Int(Dictionary<string, string> header, string key)
+        => int.TryParse(Get(header, key), NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"\"{key}\" is not a whole number");
+
+    private static float Float(string s)
+        => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new FormatException($"'{s}' is not a number");
+}

@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Game.Replays;
+
+/// <summary>
+/// The data folder's "replays/": the best run of each level ("sector0-level03-best.replay") is
+/// always kept; the other finished runs are kept newest first, up to <see cref="OthersKept"/> of them
+/// over all levels ("sector0-level03-20261225-071502-123.replay"). A damaged file is never replaced
+/// or removed: it is reported and stays for the player to look at.
+/// </summary>
+public sealed class ReplayFolder(string folder)
+{
+    public const string Name = "replays";
+    public const int OthersKept = 20;
+
+    public string Folder { get; } = folder;
+
+    /// <summary>The folder of the running game's data, or null when the game keeps no data on disk.</summary>
+    public static ReplayFolder? OfDataDirectory()
+        => EngineHost.Current.Options.DataDirectory is { } dir ? new ReplayFolder(Path.Combine(dir, Name)) : null;
+
+    public string BestPath(int sector, int level) => Path.Combine(Folder, $"{Prefix(sector, level)}best{ReplayFile.Extension}");
+
+    /// <summary>The best run of a level, or null when there is none (or its file is damaged, which is logged).</summary>
+    public Replay? Best(int sector, int level)
+    {
+        string path = BestPath(sector, level);
+        if (!File.Exists(path)) return null;
+        try { return ReplayFile.Read(path); }
+        catch (ReplayDamagedException ex)
+        {
+            Debug.LogWarning($"replays: {path} {ex.Message}; it is left as it is.");
+            return null;
+        }
+    }
+
+    /// <summary>Keeps a finished run: as the level's best when it is faster (the old best joins the others), else among the others.</summary>
+    /// <returns>True when the run is the level's new best.</returns>
+    public bool Keep(Replay run, DateTime finishedUtc)
+    {
+        Directory.CreateDirectory(Folder);
+        string bestPath = BestPath(run.Sector, run.Level);
+        bool hasBest = File.Exists(bestPath);
+        Replay? best = Best(run.Sector, run.Level);
+        // A best file that cannot be read is not overwritten: the run goes to the others.
+        bool isBest = !hasBest || (best is not null && run.Time < best.Time);
+        if (isBest)
+        {
+            if (best is not null) File.Move(bestPath, OtherPath(run.Sector, run.Level, finishedUtc));
+            ReplayFile.Write(bestPath, run);
+        }
+        else ReplayFile.Write(OtherPath(run.Sector, run.Level, finishedUtc), run);
+        PruneOthers(Others());
+        return isBest;
+    }
+
+    /// <summary>The kept runs that are not a level's best, newest first.</summary>
+    public List<string> Others()
+    {
+        var list = new List<string>();
+        if (!Directory.Exists(Folder)) return list;
+        foreach (var f in Directory.GetFiles(Folder, "*" + ReplayFile.Extension))
+            if (!Path.GetFileName(f).EndsWith("-best" + ReplayFile.Extension, StringComparison.Ordinal)) list.Add(f);
+        // The time stamp follows the level in every name: newest first by it, not by the file system's dates.
+        list.Sort((a, b) => string.CompareOrdinal(Stamp(b), Stamp(a)));
+        return list;
+    }
+
+    private static void PruneOthers(List<string> others)
+    {
+        int kept = 0;
+        foreach (var path in others)
+        {
+            // A damaged file is not counted and not removed.
+            try { ReplayFile.Read(path); }
+            catch (ReplayDamagedException) { continue; }
+            if (++kept > OthersKept) File.Delete(path);
+        }
+    }
+
+    private string OtherPath(int sector, int level, DateTime utc)
+    {
+        string stamp = utc.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string path = Path.Combine(Folder, $"{Prefix(sector, level)}{stamp}{ReplayFile.Extension}");
+        // Two runs in one millisecond (tests) still keep both.
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{Prefix(sector, level)}{stamp}-{n}{ReplayFile.Extension}");
+        return path;
+    }
+
+    private static string Prefix(int sector, int level) => $"sector{sector}-level{level + 1:00}-";
+
+    private static string Stamp(string path)
+    {
+        string name = Path.GetFileName(path);
+        int dash = name.IndexOf('-', name.IndexOf('-') + 1);
+        return dash < 0 ? name : name[(dash + 1)..];
+    }
+}

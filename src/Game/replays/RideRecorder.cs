@@ -1,0 +1,190 @@
+using System.Globalization;
+using System.Text;
+
+namespace Game.Replays;
+
+/// <summary>
+/// Records what the rider does while a level is ridden — throttle, brake, lean, and the restarts
+/// asked for — at the physics step it reaches the bike, into buffers made once; at the finish the
+/// run is kept as a replay in the data folder (<see cref="ReplayFolder"/>). The recording starts
+/// with the level scene, so a replay starts the level as fresh as the run did; it starts again when
+/// the next level opens in the same scene.
+/// The input is written as keys (W, S, A, D, R, Q) whatever device gave it, so the on-screen
+/// buttons replay through the keys that stand for them.
+/// </summary>
+public sealed class RideRecorder : Component
+{
+    public static RideRecorder? instance;
+
+    /// <summary>Changes of input a recording holds: more than an hour of busy riding.</summary>
+    public const int Capacity = 1 << 16;
+
+    private const int MaxSplits = 64;
+
+    private readonly int[] eventSteps = new int[Capacity];
+    private readonly KeyCode[] eventKeys = new KeyCode[Capacity];
+    private readonly RideEvent[] eventKinds = new RideEvent[Capacity];
+    private int count;
+    private bool full;
+
+    private readonly float[] splits = new float[MaxSplits];
+    private int splitCount;
+    private readonly Transform?[] splitPoints = new Transform?[MaxSplits];
+
+    private int stepsRun;
+    private bool throttle, brake;
+    private int lean;
+    private int sector = -1, level = -1;
+    private bool won;
+
+    private enum RideEvent : byte { Down, Up, Tap }
+
+    /// <summary>The run kept at the last finish and whether it was the level's new best (null before one).</summary>
+    public Replay? LastKept { get; private set; }
+    public bool LastWasBest { get; private set; }
+
+    /// <summary>The level timer at each checkpoint taken so far in this attempt.</summary>
+    public ReadOnlySpan<float> Splits => splits.AsSpan(0, splitCount);
+
+    protected override void Awake() => instance = this;
+
+    protected override void FixedUpdate() => stepsRun++;
+
+    /// <summary>A restart the player asked for (R: from the checkpoint, Q: the whole level), kept at the step it acts before.</summary>
+    public static void NoteRestart(KeyCode key)
+    {
+        if (instance is { } r && r) r.Add(key, RideEvent.Tap);
+    }
+
+    /// <summary>The whole level starts again: the splits of the attempt are gone.</summary>
+    public void OnLevelRestart()
+    {
+        splitCount = 0;
+        Array.Clear(splitPoints);
+    }
+
+    /// <summary>A checkpoint was taken: its first taking in the attempt is a split.</summary>
+    public void OnCheckpoint(Transform point, float timer)
+    {
+        for (int i = 0; i < splitCount; i++)
+            if (splitPoints[i] == point) return;
+        if (splitCount == MaxSplits) return;
+        splitPoints[splitCount] = point;
+        splits[splitCount++] = timer;
+    }
+
+    protected override void LateUpdate()
+    {
+        var gm = GameManager.gmInstance;
+        if (gm == null) return;
+        if (gm.sectorID != sector || gm.levelID != level) StartOver(gm);
+        Sample(gm.GetbikeController());
+        if (gm.GameWon && !won) Finished(gm);
+        won = gm.GameWon;
+    }
+
+    private void StartOver(GameManager gm)
+    {
+        // The first level of the scene counts from the scene's first step; a next level from now.
+        if (sector >= 0) stepsRun = 0;
+        sector = gm.sectorID;
+        level = gm.levelID;
+        count = 0;
+        full = false;
+        throttle = brake = false;
+        lean = 0;
+        won = false;
+        OnLevelRestart();
+    }
+
+    /// <summary>The player's throttle, brake and lean as the bike took them this frame.</summary>
+    private void Sample(BikeController? bike)
+    {
+        bool t, b;
+        int l;
+        if (bike != null && bike.forMobile)
+        {
+            // The buttons' meaning before a turn-around gate swapped them on the bike.
+            bool turned = GameManager.gmInstance is { isPlayerTurned: true };
+            t = turned ? bike.brake : bike.accelerate;
+            b = turned ? bike.accelerate : bike.brake;
+            l = bike.right ? 1 : bike.left ? -1 : 0;
+        }
+        else
+        {
+            float v = Input.GetAxisRaw("Vertical"), h = Input.GetAxisRaw("Horizontal");
+            t = v > 0f || Input.GetButton(2);
+            b = v < 0f || Input.GetButton(1);
+            l = h > 0f ? 1 : h < 0f ? -1 : 0;
+        }
+        if (t != throttle) Add(KeyCode.W, t ? RideEvent.Down : RideEvent.Up);
+        if (b != brake) Add(KeyCode.S, b ? RideEvent.Down : RideEvent.Up);
+        if (l != lean)
+        {
+            if (lean < 0) Add(KeyCode.A, RideEvent.Up);
+            if (lean > 0) Add(KeyCode.D, RideEvent.Up);
+            if (l < 0) Add(KeyCode.A, RideEvent.Down);
+            if (l > 0) Add(KeyCode.D, RideEvent.Down);
+        }
+        throttle = t;
+        brake = b;
+        lean = l;
+    }
+
+    // What the frame's Update saw acts from the step it followed: the replay applies it at the start
+    // of that step, and the same Update reads it.
+    private void Add(KeyCode key, RideEvent kind)
+    {
+        if (count == Capacity) { full = true; return; }
+        eventSteps[count] = Math.Max(0, stepsRun - 1);
+        eventKeys[count] = key;
+        eventKinds[count++] = kind;
+    }
+
+    private void Finished(GameManager gm)
+    {
+        LastKept = null;
+        if (full)
+        {
+            Debug.LogWarning("replays: the run was longer than a recording holds; it is not kept.");
+            return;
+        }
+        if (ReplayPlayback.Current is not null || ReplayFolder.OfDataDirectory() is not { } folder) return;
+        var file = gm.sectors[gm.sectorID].levels[gm.levelID];
+        var run = new Replay
+        {
+            Version = GameInfo.Version,
+            Sector = gm.sectorID,
+            Level = gm.levelID,
+            LevelHash = file.fileHash,
+            Seed = EngineHost.Current.Options.Seed,
+            Bike = BikeSetup.Current(gm.levelSO),
+            Time = gm.currentLevelTimer,
+            Stars = gm.numberOfStars,
+            Splits = Splits.ToArray(),
+            Steps = Math.Max(0, stepsRun - 1),
+            Script = ScriptText(),
+        };
+        try
+        {
+            LastWasBest = folder.Keep(run, DateTime.UtcNow);
+            LastKept = run;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"replays: the run could not be kept in {folder.Folder}: {ex.Message}");
+        }
+    }
+
+    private string ScriptText()
+    {
+        var text = new StringBuilder(count * 12);
+        for (int i = 0; i < count; i++)
+        {
+            text.Append(eventSteps[i].ToString(CultureInfo.InvariantCulture)).Append(' ');
+            text.Append(eventKinds[i] switch { RideEvent.Down => "down", RideEvent.Up => "up", _ => "tap" });
+            text.Append(' ').Append(eventKeys[i].ToString()).Append('\n');
+        }
+        return text.ToString();
+    }
+}
