@@ -74,7 +74,7 @@ public sealed class MenuDialogTests : MenuFixture
         Click("ResetConfirmPanel/Card/ConfirmButton");
         Frames(2);
         Assert.Equal("200", Menu.orbsUI[0]!.Value);
-        Assert.False(Store.HasKey("isTut") && Store.GetInt("isTut", 1) == 0);
+        Assert.Equal(1, Store.GetInt("isTut", -1)); // the first-run question comes back
     }
 }
 
