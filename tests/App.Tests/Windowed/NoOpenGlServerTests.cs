@@ -8,11 +8,10 @@ namespace App.Tests.Windowed;
 /// </summary>
 public sealed class NoOpenGlServerTests
 {
-    [Fact]
+    [XvfbFact]
     public void On_an_x_server_without_glx_the_app_says_it_cannot_open_a_window_and_exits_1()
     {
         using var server = StartServer(out int display);
-        if (server is null) return; // no Xvfb on this machine: nothing to start the server with
         try
         {
             var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{display}" };
@@ -30,8 +29,8 @@ public sealed class NoOpenGlServerTests
         }
     }
 
-    /// <summary>Xvfb without its GLX extension on a free display from :159 down to :150 (clear of the usual low numbers), or null without Xvfb.</summary>
-    private static Process? StartServer(out int display)
+    /// <summary>Xvfb without its GLX extension on a free display from :159 down to :150 (clear of the usual low numbers).</summary>
+    private static Process StartServer(out int display)
     {
         for (display = 159; display >= 150; display--)
         {
@@ -40,9 +39,7 @@ public sealed class NoOpenGlServerTests
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
             // -displayfd 1: the server prints its number once it takes connections, and nothing when the number is in use.
             foreach (var a in new[] { $":{display}", "-displayfd", "1", "-extension", "GLX", "-screen", "0", "640x480x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            Process server;
-            try { server = Process.Start(psi)!; }
-            catch (System.ComponentModel.Win32Exception) { return null; }
+            var server = Process.Start(psi)!;
             _ = server.StandardError.ReadToEndAsync();
             if (server.StandardOutput.ReadLine()?.Trim() == display.ToString(System.Globalization.CultureInfo.InvariantCulture)) return server;
             server.WaitForExit();
