@@ -96,7 +96,6 @@ public sealed class RestartProbe : IBenchmark
 
         public void Dispose()
         {
-            GameManager.openedDirectly = null;
             Host.Dispose();
         }
     }

@@ -137,7 +137,6 @@ public sealed class RideBench : IBenchmark
             }
             found.Add((s, best));
         }
-        GameManager.openedDirectly = null;
         return found;
     }
 

@@ -43,6 +43,5 @@ public sealed class StartBench : IBenchmark
             bool ok = GameManager.gmInstance is { } gm && gm && gm.GetbikeController() != null;
             Console.WriteLine($"start {where} {(pass == 0 ? "cold" : "warm")}: level 0:{pass} scene in {switched,6:0.0} ms, first level frame done {playable,6:0.0} ms{(ok ? "" : "  (not playable!)")}");
         }
-        GameManager.openedDirectly = null;
     }
 }

@@ -33,8 +33,9 @@ public static class Program
             return 2;
         }
 
-        // The progress designer data is read once per run; a broken file stops start-up with its message.
-        try { _ = LevelsStarCount.Instance; }
+        // A broken progress designer file stops start-up with its message, before any window opens
+        // (the engine host reads the file again for its own record when the game first asks for it).
+        try { _ = ProgressData.LoadShipped(); }
         catch (ProgressDataException ex)
         {
             Console.Error.WriteLine($"MotoStunt: {ex.Message}");

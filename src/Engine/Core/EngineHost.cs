@@ -30,6 +30,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<IEngineSystem> systems = new();
     private readonly List<string> log = new();
+    private readonly Dictionary<Type, object> runState = new();
     private readonly EngineOptions options;
     private bool disposed;
 
@@ -83,6 +84,16 @@ public sealed class EngineHost : IDisposable
         if (log.Count >= options.LogCapacity) log.RemoveRange(0, options.LogCapacity / 10);
         log.Add(line);
         if (options.EchoLog) Console.Error.WriteLine(line);
+    }
+
+    /// <summary>
+    /// This host's one <typeparamref name="T"/>, made on first use: state a class would otherwise keep
+    /// in a static field, where the next host (the next test, the next run in the process) would find it.
+    /// </summary>
+    public T RunState<T>() where T : class, new()
+    {
+        if (!runState.TryGetValue(typeof(T), out var state)) runState[typeof(T)] = state = new T();
+        return (T)state;
     }
 
     /// <summary>Makes this host the current one (tests that hold several).</summary>

@@ -22,7 +22,11 @@ public static class Physics
     public static Vector3 DrawnPosition(Transform t) => World.DrawnPosition(t);
 
     /// <summary>Whether rays and overlaps report trigger colliders (default true).</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers
+    {
+        get => World.QueriesHitTriggers;
+        set => World.QueriesHitTriggers = value;
+    }
 
     /// <summary>The closest collider on the ray within <paramref name="maxDistance"/> whose layer is in the mask. Colliders the ray starts inside are not reported.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers)

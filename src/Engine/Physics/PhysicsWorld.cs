@@ -48,6 +48,9 @@ public sealed class PhysicsWorld : IEngineSystem
         onBroke = OnJointBroke;
     }
 
+    /// <summary>Whether rays and overlaps report trigger colliders (default true).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
     /// <summary>World gravity (default (0, −9.81, 0)); setting it wakes every body.</summary>
     public Vector3 Gravity
     {

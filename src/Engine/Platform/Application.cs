@@ -20,7 +20,16 @@ public static class Application
     public static string DataPath => EngineHost.Current.Options.DataDirectory ?? Directory.GetCurrentDirectory();
 
     /// <summary>The last address handed to the browser (headless runs record it instead of opening it).</summary>
-    public static string? LastOpenedURL { get; private set; }
+    public static string? LastOpenedURL
+    {
+        get => EngineHost.Current.RunState<OpenedAddress>().Url;
+        private set => EngineHost.Current.RunState<OpenedAddress>().Url = value;
+    }
+
+    private sealed class OpenedAddress
+    {
+        public string? Url;
+    }
 
     /// <summary>
     /// Opens an http or https address in the system browser. The address goes to xdg-open as one

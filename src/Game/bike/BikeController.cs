@@ -8,11 +8,18 @@ namespace Game.Bike;
 /// </summary>
 public sealed class BikeController : Component
 {
-    // ----- Class-wide flags: one set for the program, reset by every bike that starts -----
+    // ----- Class-wide flags: one set for each engine host, reset by every bike that starts -----
 
-    public static bool crash;
-    public static bool crashed;
-    public static bool isControllable = true;
+    public static bool crash { get => Flags.crash; set => Flags.crash = value; }
+    public static bool crashed { get => Flags.crashed; set => Flags.crashed = value; }
+    public static bool isControllable { get => Flags.isControllable; set => Flags.isControllable = value; }
+
+    private sealed class HostFlags
+    {
+        public bool crash, crashed, isControllable = true;
+    }
+
+    private static HostFlags Flags => EngineHost.Current.RunState<HostFlags>();
 
     // ----- Designer-set -----
 

@@ -13,7 +13,17 @@ public sealed class BodyCollisionWithGr : Component
     /// </summary>
     public const string ShatterableTag = "Shatterable";
 
-    public static bool finish;
+    public static bool finish
+    {
+        get => EngineHost.Current.RunState<Finished>().Value;
+        set => EngineHost.Current.RunState<Finished>().Value = value;
+    }
+
+    // One flag for each engine host: a finish of one run is not the next run's.
+    private sealed class Finished
+    {
+        public bool Value;
+    }
 
     public AudioSource? bonesCrackSC;
     public AudioSource? hitSC;

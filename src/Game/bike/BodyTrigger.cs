@@ -6,7 +6,17 @@ namespace Game.Bike;
 /// </summary>
 public sealed class BodyTrigger : Component
 {
-    public static bool finish;
+    public static bool finish
+    {
+        get => EngineHost.Current.RunState<Finished>().Value;
+        set => EngineHost.Current.RunState<Finished>().Value = value;
+    }
+
+    // One flag for each engine host: a finish of one run is not the next run's.
+    private sealed class Finished
+    {
+        public bool Value;
+    }
 
     public AudioClip? bonesCrackSound;
     public AudioClip? hitSound;

@@ -6,8 +6,16 @@ namespace Game.Bike;
 /// </summary>
 public sealed class Motorcycle_Controller : Component
 {
-    public static bool crash;
-    public static bool isControllable = true;
+    public static bool crash { get => Flags.crash; set => Flags.crash = value; }
+    public static bool isControllable { get => Flags.isControllable; set => Flags.isControllable = value; }
+
+    // One set for each engine host, as the bike controller's flags.
+    private sealed class HostFlags
+    {
+        public bool crash, isControllable = true;
+    }
+
+    private static HostFlags Flags => EngineHost.Current.RunState<HostFlags>();
 
     public Rigidbody? rearWheel;
 }

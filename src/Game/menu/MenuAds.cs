@@ -8,7 +8,17 @@ namespace Game.Menu;
 public static class MenuAds
 {
     /// <summary>The edge the menu last asked the banner to sit at.</summary>
-    public static bool BannerAtTop { get; private set; }
+    public static bool BannerAtTop
+    {
+        get => EngineHost.Current.RunState<BannerEdge>().Top;
+        private set => EngineHost.Current.RunState<BannerEdge>().Top = value;
+    }
+
+    // One for each engine host: the banner of an earlier run is not this run's.
+    private sealed class BannerEdge
+    {
+        public bool Top;
+    }
 
     public static void ShowRewardedVideo(Action<bool> rewarded)
     {

@@ -19,7 +19,17 @@ public sealed class Checkpoint : Component
     public Color iniColor, iniHDRColor;
 
     /// <summary>The checkpoint taken last; it ignores the rider until another is taken or it is reset.</summary>
-    public static Transform? lastPoint;
+    public static Transform? lastPoint
+    {
+        get => EngineHost.Current.RunState<LastTaken>().Point;
+        set => EngineHost.Current.RunState<LastTaken>().Point = value;
+    }
+
+    // One for each engine host: a checkpoint of an earlier run is not this run's.
+    private sealed class LastTaken
+    {
+        public Transform? Point;
+    }
 
     private const string EmissionColor = "_EmissionColor";
 

@@ -24,10 +24,20 @@ public sealed partial class LevelsStarCount
     /// <summary>The largest balance a load accepts: nine digits, far enough from the int limit that rewards added to it cannot wrap.</summary>
     public const int MaxOrbs = 999_999_999;
 
-    private static LevelsStarCount? instance;
+    /// <summary>The run's record, made from the shipped designer data on first use by each engine host (a fresh host, a fresh run: nothing of an earlier run's memory is left in it).</summary>
+    public static LevelsStarCount Instance
+    {
+        get
+        {
+            var slot = EngineHost.Current.RunState<HostRecord>();
+            return slot.Record ??= ProgressData.LoadShipped();
+        }
+    }
 
-    /// <summary>The run's record, made from the shipped designer data on first use.</summary>
-    public static LevelsStarCount Instance => instance ??= ProgressData.LoadShipped();
+    private sealed class HostRecord
+    {
+        public LevelsStarCount? Record;
+    }
 
     public int[,] starsHolder = new int[3, 10];
     public int SelectedLevel;

@@ -16,7 +16,6 @@ public sealed class LevelRun : IDisposable
     public LevelRun(int sector, int level, bool tutorialDue = false, string? dataDirectory = null)
     {
         host = new EngineHost(new EngineOptions { Headless = true, DataDirectory = dataDirectory });
-        // The record outlives a run in one process; its memory-only tutorial flag is this run's own.
         LevelsStarCount.Instance.hasTutorials = tutorialDue;
         GameEntry.RegisterScenes();
         GameEntry.PrepareLevel(sector, level);
@@ -71,9 +70,6 @@ public sealed class LevelRun : IDisposable
 
     public void Dispose()
     {
-        // The direct start is for this run only: a later scene in the same process keeps its star lock.
-        GameManager.openedDirectly = null;
-        ReplayPlayback.Current = null;
         host.Dispose();
     }
 }

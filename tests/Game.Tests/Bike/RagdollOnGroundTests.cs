@@ -18,41 +18,34 @@ public sealed class RagdollOnGroundTests
     public void After_a_crash_no_limb_lies_below_the_ground_as_drawn(string script)
     {
         using var run = new LevelRun(0, 0);
-        try
+        // The crash flag is class-wide: the new bike clears the last test's when it starts.
+        run.Step(2);
+        Input.Play(InputScript.Parse(script));
+        Assert.True(Frames(run, 300, () => BikeController.crash), "no crash");
+        int resting = 0;
+        float closest = float.MaxValue;
+        for (int f = 0; f < 150; f++)
         {
-            // The crash flag is class-wide: the new bike clears the last test's when it starts.
-            run.Step(2);
-            Input.Play(InputScript.Parse(script));
-            Assert.True(Frames(run, 300, () => BikeController.crash), "no crash");
-            int resting = 0;
-            float closest = float.MaxValue;
-            for (int f = 0; f < 150; f++)
+            run.Step(1);
+            foreach (var limb in EngineObject.FindObjectsOfType<CapsuleCollider>())
             {
-                run.Step(1);
-                foreach (var limb in EngineObject.FindObjectsOfType<CapsuleCollider>())
+                if (limb.Transform.Parent?.GameObject.Name != "Rider") continue;
+                var t = limb.Transform;
+                var axis = t.Up * (limb.Height * 0.5f - limb.Radius);
+                foreach (var end in new[] { t.Position + axis, t.Position - axis })
                 {
-                    if (limb.Transform.Parent?.GameObject.Name != "Rider") continue;
-                    var t = limb.Transform;
-                    var axis = t.Up * (limb.Height * 0.5f - limb.Radius);
-                    foreach (var end in new[] { t.Position + axis, t.Position - axis })
-                    {
-                        float bottom = end.Y - limb.Radius;
-                        if (!Physics.Raycast(new Vector3(end.X, end.Y + 3f, 0f), -Vector3.UnitY, out var hit, 6f, Ground) || !hit.Collider.CompareTag("Ground")) continue;
-                        closest = MathF.Min(closest, bottom - hit.Point.Y);
-                        if (bottom - hit.Point.Y > 0.05f) continue;
-                        resting++;
-                        float drawn = DrawnTop(hit.Collider.Transform, end.X, hit.Point.Y);
-                        // A centimetre is under a pixel at the level camera's distance (about 1.5 cm a pixel at 720 lines).
-                        Assert.True(bottom >= drawn - 0.01f, $"{t.GameObject.Name} bottom {bottom:0.000} below the drawn ground {drawn:0.000}");
-                    }
+                    float bottom = end.Y - limb.Radius;
+                    if (!Physics.Raycast(new Vector3(end.X, end.Y + 3f, 0f), -Vector3.UnitY, out var hit, 6f, Ground) || !hit.Collider.CompareTag("Ground")) continue;
+                    closest = MathF.Min(closest, bottom - hit.Point.Y);
+                    if (bottom - hit.Point.Y > 0.05f) continue;
+                    resting++;
+                    float drawn = DrawnTop(hit.Collider.Transform, end.X, hit.Point.Y);
+                    // A centimetre is under a pixel at the level camera's distance (about 1.5 cm a pixel at 720 lines).
+                    Assert.True(bottom >= drawn - 0.01f, $"{t.GameObject.Name} bottom {bottom:0.000} below the drawn ground {drawn:0.000}");
                 }
             }
-            Assert.True(resting > 0, $"no limb came to rest on the ground (closest {closest:0.000} m above it)");
         }
-        finally
-        {
-            GameManager.openedDirectly = null;
-        }
+        Assert.True(resting > 0, $"no limb came to rest on the ground (closest {closest:0.000} m above it)");
     }
 
     private static bool Frames(LevelRun run, int max, Func<bool> until)

@@ -14,19 +14,12 @@ public sealed class SurfaceDustTests
     public void Dust_takes_the_colour_of_the_ground_it_is_thrown_from(int sector, float r, float g, float b)
     {
         using var run = new LevelRun(sector, 0);
-        try
-        {
-            Input.Play(InputScript.Parse("0 down W"));
-            run.Step(100);
-            var dirt = run.Game!.bikeController!.dirt!;
-            Assert.True(dirt.IsPlaying);
-            var c = dirt.StartColor;
-            float distance = MathF.Sqrt((c.R - r) * (c.R - r) + (c.G - g) * (c.G - g) + (c.B - b) * (c.B - b));
-            Assert.True(distance < 0.2f, $"dust {c.R:0.00},{c.G:0.00},{c.B:0.00} on ground {r},{g},{b}");
-        }
-        finally
-        {
-            GameManager.openedDirectly = null;
-        }
+        Input.Play(InputScript.Parse("0 down W"));
+        run.Step(100);
+        var dirt = run.Game!.bikeController!.dirt!;
+        Assert.True(dirt.IsPlaying);
+        var c = dirt.StartColor;
+        float distance = MathF.Sqrt((c.R - r) * (c.R - r) + (c.G - g) * (c.G - g) + (c.B - b) * (c.B - b));
+        Assert.True(distance < 0.2f, $"dust {c.R:0.00},{c.G:0.00},{c.B:0.00} on ground {r},{g},{b}");
     }
 }

@@ -18,23 +18,16 @@ public sealed class CameraFramingTests
     public void Mid_ride_the_bike_stands_about_a_third_in_from_the_trailing_edge(int width, int height)
     {
         using var host = new EngineHost(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
-        try
-        {
-            GameEntry.RegisterScenes();
-            GameEntry.PrepareLevel(0, 0);
-            SceneManager.LoadScene(LevelScene.BuildIndex);
-            host.Step(1, 0.02f);
-            Input.Play(InputScript.Parse("0 down W"));
-            host.Step(200, 0.02f);
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareLevel(0, 0);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Step(1, 0.02f);
+        Input.Play(InputScript.Parse("0 down W"));
+        host.Step(200, 0.02f);
 
-            var bike = GameManager.gmInstance!.bikeController!.trackedBody!.Transform;
-            var seen = Camera.Main!.WorldToScreenPoint(bike.Position);
-            Assert.InRange(seen.X / width, 0.29f, 0.37f);
-            Assert.InRange(seen.Y / height, 0.2f, 0.8f);
-        }
-        finally
-        {
-            GameManager.openedDirectly = null;
-        }
+        var bike = GameManager.gmInstance!.bikeController!.trackedBody!.Transform;
+        var seen = Camera.Main!.WorldToScreenPoint(bike.Position);
+        Assert.InRange(seen.X / width, 0.29f, 0.37f);
+        Assert.InRange(seen.Y / height, 0.2f, 0.8f);
     }
 }

@@ -39,7 +39,6 @@ public sealed class ViewScrollTests : IDisposable
 
     public void Dispose()
     {
-        GameManager.openedDirectly = null;
         host.Dispose();
     }
 }

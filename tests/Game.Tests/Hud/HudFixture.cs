@@ -12,8 +12,6 @@ public abstract class HudFixture : IDisposable
 
     protected HudFixture()
     {
-        // A level that starts without its control pages, whatever an earlier test's menu left due.
-        LevelsStarCount.Instance.hasTutorials = false;
         Ui = HudScene.Build();
         Frames(1);
     }

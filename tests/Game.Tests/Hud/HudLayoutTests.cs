@@ -53,26 +53,18 @@ public sealed class HudLayoutTests
     [InlineData(1024, 768, 2, 8)]   // a Glacier level that counts lives
     public void No_box_of_the_riding_hud_or_the_tutorial_covers_another(int width, int height, int sector, int level)
     {
-        LevelsStarCount.Instance.hasTutorials = true;
         using var host = new EngineHost(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
-        try
-        {
-            GameEntry.RegisterScenes();
-            GameEntry.PrepareLevel(sector, level);
-            SceneManager.LoadScene(LevelScene.BuildIndex);
-            host.Step(10, 0.02f);
-            var ui = UIManager.uiInstance!;
-            // What the player sees at once: the HUD under the tutorial, then the HUD with the drive buttons.
-            var covered = Covered(ui.Transform, RidingBoxes, ui.tutorialsUI!.Transform, TutorialButtons);
-            ui.tutorialsUI.Transform.Find("StartRidingButton")!.GameObject.GetComponent<Button>()!.SimulateClick();
-            host.Step(2, 0.02f);
-            covered.AddRange(Covered(ui.Transform, RidingBoxes, ui.controlsPanel!.Transform, DriveButtons));
-            Assert.True(covered.Count == 0, $"{width}x{height}: " + string.Join("; ", covered));
-        }
-        finally
-        {
-            LevelsStarCount.Instance.hasTutorials = false;
-            GameManager.openedDirectly = null;
-        }
+        LevelsStarCount.Instance.hasTutorials = true;
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareLevel(sector, level);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Step(10, 0.02f);
+        var ui = UIManager.uiInstance!;
+        // What the player sees at once: the HUD under the tutorial, then the HUD with the drive buttons.
+        var covered = Covered(ui.Transform, RidingBoxes, ui.tutorialsUI!.Transform, TutorialButtons);
+        ui.tutorialsUI.Transform.Find("StartRidingButton")!.GameObject.GetComponent<Button>()!.SimulateClick();
+        host.Step(2, 0.02f);
+        covered.AddRange(Covered(ui.Transform, RidingBoxes, ui.controlsPanel!.Transform, DriveButtons));
+        Assert.True(covered.Count == 0, $"{width}x{height}: " + string.Join("; ", covered));
     }
 }

@@ -24,7 +24,6 @@ public sealed class InLevelTutorialTests : IDisposable
 
     public void Dispose()
     {
-        LevelsStarCount.Instance.hasTutorials = false;
         run.Dispose();
     }
 

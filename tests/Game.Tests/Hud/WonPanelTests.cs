@@ -40,7 +40,6 @@ public sealed class WonPanelVideoTests : IDisposable
 
     public void Dispose()
     {
-        LevelsStarCount.Instance.hasTutorials = false;
         host.Dispose();
     }
 

@@ -26,15 +26,8 @@ public sealed class ReadabilityTests
     private static void InLevel(int sector, int level, Action<Color> look)
     {
         using var run = new LevelRun(sector, level);
-        try
-        {
-            run.Step(5);
-            look(Camera.Main!.BackgroundColor);
-        }
-        finally
-        {
-            GameManager.openedDirectly = null;
-        }
+        run.Step(5);
+        look(Camera.Main!.BackgroundColor);
     }
 
     public static TheoryData<int, int> FirstLevelOfEachSector => new() { { 0, 0 }, { 1, 0 }, { 2, 0 }, { 2, 9 } };

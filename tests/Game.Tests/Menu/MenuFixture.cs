@@ -26,7 +26,6 @@ public abstract class MenuFixture : IDisposable
     {
         var options = Host.Options;
         Host.Dispose();
-        LevelsStarCount.Instance.hasTutorials = false;
         Host = new(options);
     }
 
@@ -142,8 +141,6 @@ public abstract class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        // The run's record outlives the test; its memory-only flag must not reach the next one.
-        LevelsStarCount.Instance.hasTutorials = false;
         var dir = Host.Options.DataDirectory;
         Host.Dispose();
         if (dir is not null && dir.Contains("moto-menu-")) Directory.Delete(dir, recursive: true);

@@ -19,9 +19,6 @@ public sealed class LevelRide : IDisposable
     {
         Sector = sector;
         Level = level;
-        // The run's record outlives a test: a first start played by an earlier test must not leave
-        // this level its tutorial overlay, which a level opened directly never shows.
-        LevelsStarCount.Instance.hasTutorials = false;
         Run = new LevelRun(sector, level);
     }
 

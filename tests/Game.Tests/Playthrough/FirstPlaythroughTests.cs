@@ -22,14 +22,11 @@ public sealed class FirstPlaythroughTests : IDisposable
 
     public FirstPlaythroughTests()
     {
-        // A first start: a fresh store, and no tutorial left pending by an earlier test's menu.
-        LevelsStarCount.Instance.hasTutorials = false;
         host = new EngineHost(new EngineOptions { Headless = true });
     }
 
     public void Dispose()
     {
-        LevelsStarCount.Instance.hasTutorials = false;
         host.Dispose();
     }
 

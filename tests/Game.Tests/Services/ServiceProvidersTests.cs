@@ -27,8 +27,6 @@ public sealed class ServiceProvidersTests : IDisposable
 
     public void Dispose()
     {
-        // The run's record outlives the test; its memory-only flag (set by a first menu start) must not reach the next one.
-        LevelsStarCount.Instance.hasTutorials = false;
         host.Dispose();
     }
 

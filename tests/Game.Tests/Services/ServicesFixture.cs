@@ -87,8 +87,6 @@ public abstract class ServicesFixture : IDisposable
 
     public virtual void Dispose()
     {
-        // The run's record outlives the test; its memory-only flag (set by a first menu start) must not reach the next one.
-        LevelsStarCount.Instance.hasTutorials = false;
         Host.Dispose();
     }
 }

@@ -1,0 +1,103 @@
+using System.Collections;
+
+namespace Game.Play;
+
+/// <summary>
+/// What a crash leads to: a life lost and a restart after the tumble, or, with the lives used up,
+/// the revive offer (once) and then the lost panel; and the revive's respawn at the crash.
+/// </summary>
+internal sealed class CrashOutcome
+{
+    private readonly GameManager gm;
+    private Coroutine? gameOverRoutine, reviveRoutine;
+
+    public CrashOutcome(GameManager gm) => this.gm = gm;
+
+    public void CallGameOver(float time)
+    {
+        if (gm.ReviveNeeded)
+        {
+            if (gm.DeathCounter >= gm.MaxDeathCounter)
+            {
+                if (gm.reviveCalled)
+                {
+                    gm.GameOver = true;
+                    gm.GameWon = false;
+                    GameManager.Hud?.MakeGameLost();
+                    return;
+                }
+                gm.DeathCounter++;
+                gm.ShowLives();
+                RecordDeathPosition();
+                CallRevive();
+                return;
+            }
+            gm.DeathCounter++;
+            gm.ShowLives();
+        }
+        // A quick restart lets the tumble show and fades only when the restart begins.
+        bool quick = gm.QuickRestart;
+        if (!quick) GameManager.FadeOutScreen();
+        RecordDeathPosition();
+        var hud = GameManager.Hud;
+        if (hud != null)
+        {
+            hud.OpenAndCloseControlsPanel(false);
+            hud.DamageVignette();
+        }
+        gm.GameOver = true;
+        var bike = gm.GetbikeController();
+        if (bike != null) bike.OnDeath();
+        gameOverRoutine = gm.StartCoroutine(GameOverSequence(quick ? MathF.Min(time, gm.quickGameOverDelay) : time));
+    }
+
+    /// <summary>The tumble before the restart is cut short by a restart the player asks for.</summary>
+    public void CancelPendingRestart()
+    {
+        if (GameManager.IsRunning(gameOverRoutine)) gm.StopCoroutine(gameOverRoutine);
+        gameOverRoutine = null;
+    }
+
+    private void RecordDeathPosition()
+    {
+        var bike = gm.GetbikeController();
+        if (bike != null && bike.trackedBody != null) gm.onDeathPosition = bike.trackedBody.Transform.Position;
+    }
+
+    private IEnumerator GameOverSequence(float time)
+    {
+        yield return new WaitForSeconds(time);
+        gameOverRoutine = null;
+        gm.CallRestart();
+    }
+
+    public void CallRevive()
+    {
+        gm.GameOver = true;
+        GameManager.Hud?.MakeGameRevive();
+    }
+
+    public void LevelRevived()
+    {
+        gm.reviveCalled = true;
+        gm.GameOver = false;
+        gm.ResumeGame();
+        GameManager.Hud?.MakeGameReviveClicked();
+    }
+
+    public void OnCallRevivePlayer()
+    {
+        if (GameManager.IsRunning(reviveRoutine)) return;
+        reviveRoutine = gm.StartCoroutine(ReviveSequence());
+    }
+
+    private IEnumerator ReviveSequence()
+    {
+        yield return new WaitForSeconds(gm.delayOnRevive);
+        reviveRoutine = null;
+        gm.Rider.DestroyBike();
+        gm.GameOver = false;
+        GameManager.Hud?.ClosePanels(1);
+        gm.Rider.AtCrash();
+    }
+}

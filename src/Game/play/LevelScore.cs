@@ -1,0 +1,95 @@
+namespace Game.Play;
+
+/// <summary>
+/// The attempt's figures: the level timer and distance meter each frame, the orbs of flips and
+/// pick-ups, the stars of the finishing time, and the banking of a won attempt in the progress record.
+/// </summary>
+internal sealed class LevelScore
+{
+    private readonly GameManager gm;
+    private int shownTimerSeconds = -1;
+    private string timerText = "00:00";
+
+    public LevelScore(GameManager gm) => this.gm = gm;
+
+    public void Update()
+    {
+        var hud = GameManager.Hud;
+        int shown = LevelClock.WholeSeconds(gm.currentLevelTimer);
+        if (shown != shownTimerSeconds)
+        {
+            shownTimerSeconds = shown;
+            timerText = LevelClock.Format(shown);
+        }
+        hud?.SetLevelTimerText(timerText);
+
+        CalculatePlayerDistanceToEnd();
+
+        if (gm.GameOver || gm.GameWon || gm.GamePaused) gm.hasStartedMoving = false;
+        else if (gm.hasStartedMoving) gm.currentLevelTimer += Time.DeltaTime;
+
+        if (gm.GameWon && hud != null && hud.LevelWonUIEnabled())
+        {
+            gm.valueToFill = Mathf.SmoothDamp(gm.valueToFill, (float)gm.numberOfStars / gm.maxNumberOfStars, ref gm.refFloat, 0.5f, Time.DeltaTime);
+            hud.SetPregressBarValue(gm.valueToFill);
+        }
+    }
+
+    public void CalculatePlayerDistanceToEnd()
+    {
+        var bike = gm.GetbikeController();
+        if (bike == null || bike.trackedBody == null) return;
+        gm.currentPlayerDistance = Vector3.Distance(bike.trackedBody.Transform.Position, gm.endPoint);
+        if (gm.maxDistance > 0f) GameManager.Hud?.SetDistanceImageFillamount(gm.currentPlayerDistance / gm.maxDistance);
+    }
+
+    public void AddOrbs(int value, int iD)
+    {
+        gm.orbsToAdd += value;
+        GameManager.Hud?.SetFlippingUI(iD);
+    }
+
+    public void OrbsCollected(int val, int ID)
+    {
+        gm.orbsCollected += val;
+        GameManager.Hud?.SetFlippingUI(ID);
+    }
+
+    /// <summary>Stars by the finishing time against the par times (with a second of grace), then the attempt's orbs.</summary>
+    public void CheckLevelTimer()
+    {
+        float t = gm.currentLevelTimer;
+        int reward;
+        if (t <= gm.threeStarTime + 1f) { gm.numberOfStars = 3; reward = gm.star3Reward; }
+        else if (t <= gm.twoStarTime + 1f) { gm.numberOfStars = 2; reward = gm.star2Reward; }
+        else { gm.numberOfStars = 1; reward = gm.star1Reward; }
+        gm.numberOfOrbs = reward + gm.orbsToAdd + gm.orbsCollected;
+        var hud = GameManager.Hud;
+        if (hud == null) return;
+        hud.SetLevelOrbCountText(gm.numberOfOrbs.ToString(), 1f);
+        // The won panel's row is captioned flips and pick-ups: it shows both.
+        hud.SetLevelOrbCollectedtext((gm.orbsToAdd + gm.orbsCollected).ToString(), 1f);
+    }
+
+    /// <summary>Banks the attempt: better stars, the next level unlocked, the orbs earned; then one save of the record.</summary>
+    public void SaveGame()
+    {
+        var record = gm.levelSO;
+        if (record == null) return;
+        int sectorID = gm.sectorID, levelID = gm.levelID;
+        int stored = record.GetStarsHere(sectorID, levelID);
+        if (gm.numberOfStars > stored)
+        {
+            record.totalStars += gm.numberOfStars - stored;
+            record.PutStarsHere(sectorID, levelID, gm.numberOfStars);
+        }
+        if (record.GetLastUnlockedLevel(sectorID) < levelID + 1)
+        {
+            Debug.Log($"GameManager: sector {sectorID} unlocked up to level {levelID + 1}.");
+            record.SetLastUnlockedLevel(sectorID, levelID + 1);
+        }
+        // Add to the balance a running count ends at, not to the figure it shows mid-count.
+        record.SetTotalOrbs(record.OrbCountTarget + gm.numberOfOrbs);
+        record.SaveGame();
+    }
+}

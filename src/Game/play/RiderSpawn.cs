@@ -1,0 +1,61 @@
+namespace Game.Play;
+
+/// <summary>Puts the rider-and-bike template into the level, takes it away again, and gives a new bike its upgrades and start card.</summary>
+internal sealed class RiderSpawn
+{
+    private readonly GameManager gm;
+
+    public RiderSpawn(GameManager gm) => this.gm = gm;
+
+    public void Spawn(Vector3 position, Quaternion rotation)
+    {
+        if (gm.playerTemplate == null)
+        {
+            Debug.LogError("GameManager: no rider-and-bike template set (playerTemplate).");
+            return;
+        }
+        EngineObject.Instantiate(gm.playerTemplate, position, rotation);
+    }
+
+    public void DestroyBike()
+    {
+        var bike = gm.GetbikeController();
+        if (bike != null) EngineObject.Destroy(bike.GameObject);
+    }
+
+    /// <summary>Spawns the rider at the last checkpoint, upside down when it lies in inverted gravity, mirrored when the rider was turned.</summary>
+    public void AtCheckpoint()
+    {
+        var position = gm.checkPointPosition == gm.spawnPosition ? gm.spawnPosition : gm.checkPointPosition;
+        float y = gm.isPlayerTurned ? 180f : 0f;
+        float z = gm.stayInversedGravity ? 180f : 0f;
+        Spawn(position, y == 0f && z == 0f ? Quaternion.Identity : QuaternionUtil.Euler(0f, y, z));
+    }
+
+    /// <summary>The revive's respawn at the place of the crash, a metre off the ground on gravity's side.</summary>
+    public void AtCrash()
+    {
+        if (gm.isGravityInversed) Spawn(gm.onDeathPosition - Vector3.UnitY, QuaternionUtil.Euler(0f, 0f, 180f));
+        else Spawn(gm.onDeathPosition + Vector3.UnitY, Quaternion.Identity);
+    }
+
+    public void SetUpPlayer()
+    {
+        var bike = gm.GetbikeController();
+        var record = gm.levelSO;
+        if (bike != null && record != null)
+        {
+            bike.speed = record.GetBikeValues(record.torqueTag);
+            bike.wheelieStrength = record.GetBikeValues(record.wheelieTag);
+            bike.groundedWeightFactor = record.GetBikeValues(record.weightTag);
+            bike.inAirRotationSpeed = record.GetBikeValues(record.airControlTag);
+        }
+        var hud = GameManager.Hud;
+        if (hud != null)
+        {
+            hud.SetStartTimer(true, LevelClock.Format(gm.threeStarTime), (gm.levelID + 1).ToString());
+            hud.ShowFirstLevelHint(gm.sectorID == 0 && gm.levelID == 0);
+        }
+        gm.ShowLives();
+    }
+}

@@ -1,0 +1,63 @@
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Storage;
+using Game.Bike;
+using Game.Menu;
+using Game.Play;
+using Game.Progress;
+using Game.Scenes;
+
+namespace Game.Tests.Play;
+
+/// <summary>What one run sets is that run's own: a host made after it (the next test, the next start) begins afresh.</summary>
+public sealed class HostStateTests
+{
+    [Fact]
+    public void A_host_made_after_another_shares_none_of_its_flags()
+    {
+        using (var first = new LevelRun(0, 9, tutorialDue: true))
+        {
+            MenuAds.BannerTo(top: true);
+            Physics.QueriesHitTriggers = false;
+            Assert.True(Application.OpenURL("https://example.com/moto"));
+            BikeController.crash = BikeController.crashed = true;
+            BikeController.isControllable = false;
+            Motorcycle_Controller.crash = true;
+            Motorcycle_Controller.isControllable = false;
+            BodyCollisionWithGr.finish = BodyTrigger.finish = true;
+            Checkpoint.lastPoint = first.Game!.Transform;
+            Assert.NotNull(GameManager.openedDirectly);
+        }
+
+        using var second = new EngineHost(new EngineOptions { Headless = true });
+        Assert.Null(GameManager.openedDirectly);
+        Assert.False(MenuAds.BannerAtTop);
+        Assert.True(Physics.QueriesHitTriggers);
+        Assert.Null(Application.LastOpenedURL);
+        Assert.False(BikeController.crash || BikeController.crashed || Motorcycle_Controller.crash);
+        Assert.True(BikeController.isControllable && Motorcycle_Controller.isControllable);
+        Assert.False(BodyCollisionWithGr.finish || BodyTrigger.finish);
+        Assert.Null(Checkpoint.lastPoint);
+        Assert.False(LevelsStarCount.Instance.hasTutorials);
+    }
+
+    [Fact]
+    public void A_level_opened_directly_in_one_run_is_locked_again_when_the_next_run_picks_it_as_the_menu_does()
+    {
+        // A fresh store holds no stars, and the last level of the sector asks for some.
+        using (var direct = new LevelRun(0, 9))
+            Assert.Equal(LevelScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+
+        using var host = new EngineHost(new EngineOptions { Headless = true });
+        GameEntry.RegisterScenes();
+        var record = LevelsStarCount.Instance;
+        record.LoadGame();
+        record.SetSelectedSector(0);
+        Prefs.SetInt(record.sectorTag, 0);
+        record.SetSelectedLevel(9);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Step(5, LevelRun.FrameTime);
+        Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Equal(1, Prefs.GetInt(GameManager.NotEnoughStarsKey, 0));
+    }
+}
