@@ -12,10 +12,11 @@ public sealed class NoOpenGlServerTests
     public void On_an_x_server_without_glx_the_app_says_it_cannot_open_a_window_and_exits_1()
     {
         using var server = StartServer(out int display);
+        string save = Path.Combine(Path.GetTempPath(), "motostunt-noglx-" + Guid.NewGuid().ToString("N"));
         try
         {
             var env = new Dictionary<string, string?> { ["DISPLAY"] = $":{display}" };
-            var (code, stdout, stderr) = AppProcess.Run(env, "--demo", "--data-dir", Path.Combine(Path.GetTempPath(), "motostunt-noglx"));
+            var (code, stdout, stderr) = AppProcess.Run(env, "--demo", "--data-dir", save);
             Assert.True(code == 1, $"exit {code}\n{stderr}");
             Assert.Contains($"MotoStunt: cannot open a window: the X server on DISPLAY=:{display} has no OpenGL (GLX extension)", stderr);
             Assert.Equal("", stdout);
@@ -26,6 +27,7 @@ public sealed class NoOpenGlServerTests
             if (!server.HasExited)
                 using (var kill = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
             if (!server.WaitForExit(10_000)) server.Kill();
+            if (Directory.Exists(save)) Directory.Delete(save, true);
         }
     }
 
