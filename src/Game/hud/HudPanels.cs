@@ -3,7 +3,7 @@ namespace Game.Hud;
 /// <summary>The level's dialogs: won, game over, pause, revive offer and level lost.</summary>
 internal static class HudPanels
 {
-    public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Time, Text Reward, Text Collected, Image?[] Stars, Image Bar, AdsSlider Multiplier);
+    public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Time, Text Best, Text Reward, Text Collected, Image?[] Stars, Image Bar, AdsSlider Multiplier);
     public readonly record struct PauseParts(GameObject Panel, Text Sound, Text Music, Text Haptic, Text QuickRestart);
     public readonly record struct Plain(GameObject Panel);
 
@@ -30,7 +30,7 @@ internal static class HudPanels
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
 
-        var time = TimeRow(card, 48f);
+        var (time, best) = TimeRow(card, 48f);
         var reward = CountRow(card, "Reward", "REWARD", -22f);
         var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -92f);
         var multiplier = HudRewardSlider.Build(card, -198f);
@@ -38,7 +38,7 @@ internal static class HudPanels
         HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -410f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
         HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), WideButton, HudKit.Accent, () => ui().RestartGame());
         var next = HudKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -410f), WideButton, HudKit.Go, () => ui().LoadNext());
-        return new WonParts(panel, next.GameObject, time, reward, collected, stars, bar, multiplier);
+        return new WonParts(panel, next.GameObject, time, best, reward, collected, stars, bar, multiplier);
     }
 
     public static Plain GameOver(Transform root, Func<UIManager> ui)
@@ -101,11 +101,14 @@ internal static class HudPanels
         return new Plain(panel);
     }
 
-    private static Text TimeRow(Transform card, float y)
+    // The time, and between caption and time the line against the best (NEW BEST, or the best not beaten).
+    private static (Text Time, Text Best) TimeRow(Transform card, float y)
     {
         var row = HudKit.Rounded(card, "TimeRow", new Vector2(0f, y), new Vector2(660f, 60f), HudKit.TrackColor, 22f);
         HudKit.Label(row.Transform, "Caption", "TIME", new Vector2(-110f, 0f), new Vector2(400f, 52f), 32f, HudKit.Muted, bold: true, TextAnchor.MiddleLeft);
-        return HudKit.Label(row.Transform, "Time", "00:00.00", new Vector2(185f, 0f), new Vector2(270f, 52f), 42f, Color.White, bold: true, TextAnchor.MiddleRight);
+        var best = HudKit.Label(row.Transform, "Best", "", new Vector2(-50f, 0f), new Vector2(300f, 52f), 26f, HudKit.Gold, bold: true);
+        var time = HudKit.Label(row.Transform, "Time", "00:00.00", new Vector2(185f, 0f), new Vector2(270f, 52f), 42f, Color.White, bold: true, TextAnchor.MiddleRight);
+        return (time, best);
     }
 
     private static Text CountRow(Transform card, string name, string caption, float y)

@@ -61,20 +61,28 @@ public static class HudScene
         controls.GameObject.SetActive(false);
 
         // Start card: the three-star time label's parent is the card itself.
-        var card = HudKit.Rounded(root, "StartCard", new Vector2(0f, 170f), new Vector2(720f, 210f), HudKit.PanelColor, 36f);
+        var card = HudKit.Rounded(root, "StartCard", new Vector2(0f, 170f), new Vector2(720f, 270f), HudKit.PanelColor, 36f);
         card.RaycastTarget = false;
-        HudKit.Label(card.Transform, "LevelCaption", "LEVEL", new Vector2(-180f, 50f), new Vector2(300f, 40f), 30f, HudKit.Muted, bold: true);
-        var startNumber = HudKit.Label(card.Transform, "LevelNumber", "1", new Vector2(-180f, -22f), new Vector2(300f, 100f), 92f, Color.White, bold: true);
-        HudKit.Label(card.Transform, "TimeCaption", "3-STAR TIME", new Vector2(150f, 50f), new Vector2(360f, 40f), 30f, HudKit.Gold, bold: true);
-        var startTime = HudKit.Label(card.Transform, "StarTime", "00:00", new Vector2(150f, -22f), new Vector2(360f, 100f), 80f, Color.White, bold: true);
-        HudKit.Star(card.Transform, "Star", new Vector2(20f, 50f), 44f, HudKit.Gold);
+        HudKit.Label(card.Transform, "LevelCaption", "LEVEL", new Vector2(-180f, 80f), new Vector2(300f, 40f), 30f, HudKit.Muted, bold: true);
+        var startNumber = HudKit.Label(card.Transform, "LevelNumber", "1", new Vector2(-180f, 8f), new Vector2(300f, 100f), 92f, Color.White, bold: true);
+        HudKit.Label(card.Transform, "TimeCaption", "3-STAR TIME", new Vector2(150f, 80f), new Vector2(360f, 40f), 30f, HudKit.Gold, bold: true);
+        var startTime = HudKit.Label(card.Transform, "StarTime", "00:00", new Vector2(150f, 8f), new Vector2(360f, 100f), 80f, Color.White, bold: true);
+        HudKit.Star(card.Transform, "Star", new Vector2(20f, 80f), 44f, HudKit.Gold);
+        var startBest = HudKit.Label(card.Transform, "BestLine", "NO BEST TIME YET", new Vector2(0f, -95f), new Vector2(680f, 44f), 30f, HudKit.Muted, bold: true);
         // The first level's card tells a new player how to get back on the bike quickly.
-        var hint = HudKit.Rounded(card.Transform, "FirstLevelHint", new Vector2(0f, -145f), new Vector2(720f, 64f), HudKit.PanelColor, 24f);
+        var hint = HudKit.Rounded(card.Transform, "FirstLevelHint", new Vector2(0f, -175f), new Vector2(720f, 64f), HudKit.PanelColor, 24f);
         hint.RaycastTarget = false;
         HudKit.Label(hint.Transform, "Text", "Crashing a lot? Try QUICK RESTART in the settings", Vector2.Zero, new Vector2(680f, 50f), 26f, HudKit.Muted, bold: true);
         hint.GameObject.SetActive(false);
         card.GameObject.AddComponent<DeactivateOverTime>(d => d.deactivateTime = 3f);
         card.GameObject.SetActive(false);
+
+        // The split against the best run at a checkpoint, under the distance meter.
+        var split = HudKit.Label(root, "Split", "+0.00", Vector2.Zero, new Vector2(360f, 80f), 58f, Color.White, bold: true);
+        HudKit.Pin(split, HudKit.TopCentre, new Vector2(0f, -130f));
+        split.Outline = new Color(0.06f, 0.07f, 0.12f, 0.9f);
+        split.OutlineWidth = 5f;
+        split.GameObject.SetActive(false);
 
         // Pop-ups that fade and hide themselves
         var front = PopUp(root, "PopUpFrontFlip", "FRONT FLIP!", HudKit.Gold);
@@ -107,6 +115,13 @@ public static class HudScene
         canvas.GameObject.AddComponent<PauseKeys>();
         canvas.GameObject.AddComponent<DriveButtonsMode>(m => m.buttons = driveButtons);
 
+        var personalBest = canvas.GameObject.AddComponent<PersonalBestHud>(p =>
+        {
+            p.startLine = startBest;
+            p.split = split;
+            p.wonLine = won.Best;
+        });
+
         ui = canvas.GameObject.AddComponent<UIManager>(u =>
         {
             u.gameWonPanel = won.Panel;
@@ -138,6 +153,7 @@ public static class HudScene
             u.firstLevelHint = hint.GameObject;
             u.livesRow = lives;
             u.wonTimeText = won.Time;
+            u.personalBest = personalBest;
         });
         return ui;
     }

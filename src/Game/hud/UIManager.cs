@@ -43,6 +43,7 @@ public sealed class UIManager : Component
     internal GameObject? firstLevelHint;
     // The won panel's run time.
     internal Text? wonTimeText;
+    internal PersonalBestHud? personalBest;
     public readonly List<AddAudioSource> allSoundSources = new();
     public GameObject? tutorialsUI;
 
@@ -167,6 +168,7 @@ public sealed class UIManager : Component
     public void MakeGameWon()
     {
         if (wonTimeText && Gm is { } gm) wonTimeText!.Value = RunTimeText.Of(gm.currentLevelTimer);
+        if (personalBest && Gm is { } g) personalBest!.ShowWon(g.currentLevelTimer, g.previousBestTime, g.isNewBest);
         if (fader) fader!.FadeIn();
         SetActive(gameWonPanel, true);
     }

@@ -87,9 +87,12 @@ internal static class MenuLevelsPanel
         // White while open, the menu's short-of-stars colour otherwise (set by the menu manager).
         var face = HudKit.Rounded(frame.Transform, "Face", Vector2.Zero, ButtonSize - new Vector2(14f, 14f), LockedFace, 28f);
         face.RaycastTarget = false;
-        HudKit.Label(frame.Transform, "Number", (level + 1).ToString(), new Vector2(0f, 28f), new Vector2(200f, 110f), 88f, Ink, bold: true);
+        HudKit.Label(frame.Transform, "Number", (level + 1).ToString(), new Vector2(0f, 45f), new Vector2(200f, 90f), 80f, Ink, bold: true);
+        // The level's best time under its stars, once it has been finished.
+        var best = HudKit.Label(frame.Transform, "BestTime", "", new Vector2(0f, -75f), new Vector2(230f, 36f), 28f, Ink, bold: true);
+        best.GameObject.SetActive(false);
 
-        var row = UIBuilder.Element(frame.Transform, "Stars", new Vector2(0f, -62f), new Vector2(200f, 60f));
+        var row = UIBuilder.Element(frame.Transform, "Stars", new Vector2(0f, -20f), new Vector2(200f, 60f));
         var starRow = row.GameObject.AddComponent<stars>();
         for (int k = 0; k < 3; k++)
         {
@@ -108,7 +111,7 @@ internal static class MenuLevelsPanel
         tap.TargetGraphic = hit;
         tap.OnClick.AddListener(() => locked.Tapped(sector, level, frame.Transform));
 
-        return new MenuManager.LevelButton { starUI = starRow, levelLocked = padlock.GameObject };
+        return new MenuManager.LevelButton { starUI = starRow, levelLocked = padlock.GameObject, bestTime = best };
     }
 
     private static void HighlightCard(Image[] cards, int selected)

@@ -11,12 +11,21 @@ public sealed partial class MenuManager
         public stars? starUI;
         public GameObject? levelLocked;
         public int numberOfStars;
+        public Text? bestTime;
 
         private GameObject? Button => levelLocked ? levelLocked!.Transform.Parent?.GameObject : null;
 
         internal void ShowStars(bool value)
         {
             if (starUI) starUI!.GameObject.SetActive(value);
+        }
+
+        /// <summary>Shows the level's best time (hidden while it has none, or is not shown as open).</summary>
+        internal void ShowBest(float seconds)
+        {
+            if (!bestTime) return;
+            if (seconds > 0f) bestTime!.Value = RunTimeText.Of(seconds);
+            bestTime!.GameObject.SetActive(seconds > 0f);
         }
 
         internal void ShowLock(bool value)

@@ -141,12 +141,14 @@ public sealed partial class MenuManager : Component
                         // Still tappable: the tap explains the shortfall.
                         button.Tint(lockClampedColor);
                         button.ShowStars(false);
+                        button.ShowBest(0f);
                         button.ShowLock(false);
                     }
                     else
                     {
                         if (button.starUI) button.starUI!.ActivateAndDeactivateStars(button.numberOfStars);
                         button.ShowStars(true);
+                        button.ShowBest(levelSO.GetBestTime(i, j));
                         button.ShowLock(false);
                         button.SetInteractable(true);
                         button.Tint(Color.White);
@@ -155,6 +157,7 @@ public sealed partial class MenuManager : Component
                 else
                 {
                     button.ShowStars(false);
+                    button.ShowBest(0f);
                     button.ShowLock(true);
                     button.SetInteractable(false);
                 }

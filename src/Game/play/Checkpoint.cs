@@ -53,7 +53,7 @@ public sealed class Checkpoint : Component
         if (audioSource != null) audioSource.Play();
         if (gm != null)
         {
-            if (RideRecorder.instance is { } recorder && recorder) recorder.OnCheckpoint(Transform, gm.currentLevelTimer);
+            gm.OnCheckpointTaken(Transform);
             if (CheckPointSpawn != null) gm.checkPointPosition = CheckPointSpawn.Transform.Position;
             else Debug.Log($"Checkpoint: '{Name}' has no spawn marker; the respawn point stays.");
             gm.stayInversedGravity = stayinInverseGravity;

@@ -67,6 +67,9 @@ public sealed class GameManager : Component
     public float maxDistance, currentPlayerDistance;
     public float valueToFill, refFloat;
     public RandomBGM? bgm;
+    /// <summary>At a finish: the level's best time before it (0: none) and whether the finish beat it.</summary>
+    public float previousBestTime;
+    public bool isNewBest;
 
     public const string NotEnoughStarsKey = "isNotEnoughStars";
 
@@ -265,6 +268,9 @@ public sealed class GameManager : Component
     {
         if (levelID > 1 && Ads.instance != null) Ads.instance.SecondNetworkInterstitial_Ad();
     }
+
+    /// <summary>A checkpoint was taken: the first time in the attempt, the HUD shows the split against the best run's.</summary>
+    public void OnCheckpointTaken(Transform point) => Score.OnCheckpointTaken(point);
 
     public void AddResetProperties(OnLevelReset item) => resetObjects.Add(item);
 

@@ -92,4 +92,15 @@ internal sealed class LevelScore
         record.SetTotalOrbs(record.OrbCountTarget + gm.numberOfOrbs);
         record.SaveGame();
     }
+
+    public void OnCheckpointTaken(Transform point)
+    {
+        if (RideRecorder.instance is not { } recorder || !recorder) return;
+        int index = recorder.OnCheckpoint(point, gm.currentLevelTimer);
+        var record = gm.levelSO;
+        if (index < 0 || record == null || record.GetBestTime(gm.sectorID, gm.levelID) <= 0f) return;
+        var best = record.GetBestSplits(gm.sectorID, gm.levelID);
+        var hud = GameManager.Hud;
+        if (index < best.Length && hud != null && hud.personalBest) hud.personalBest!.ShowSplit(gm.currentLevelTimer - best[index]);
+    }
 }

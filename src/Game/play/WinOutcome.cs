@@ -19,6 +19,10 @@ internal sealed class WinOutcome
         gm.hasStartedMoving = false;
         gm.CheckLevelTimer();
         gm.GameWon = true;
+        var record = gm.levelSO;
+        gm.previousBestTime = record != null ? record.GetBestTime(gm.sectorID, gm.levelID) : 0f;
+        gm.isNewBest = record != null && record.RecordBestTime(gm.sectorID, gm.levelID, gm.currentLevelTimer,
+            RideRecorder.instance is { } recorder && recorder ? recorder.Splits : ReadOnlySpan<float>.Empty);
         var celebration = gm.Selection.FinishCelebration;
         if (celebration != null) celebration.Celebrate();
         gm.SaveGame();

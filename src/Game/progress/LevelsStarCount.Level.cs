@@ -9,5 +9,8 @@ public sealed partial class LevelsStarCount
     {
         public int savedStars;
         public int startsNeedtoUnlock;
+        /// <summary>Best finishing time in seconds (0: not finished yet) and the timer at each checkpoint of that run.</summary>
+        public float bestTime;
+        public float[] bestSplits = [];
     }
 }

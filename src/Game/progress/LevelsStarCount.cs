@@ -110,7 +110,11 @@ public sealed partial class LevelsStarCount
         {
             s.lastUnlockedLevel = ReadInRange(s.name + lastUKtag, 0, 0, s.levels.Length);
             for (int j = 0; j < s.levels.Length; j++)
-                if (s.levels[j] is { } l) l.savedStars = ReadInRange(s.name + j, 0, 0, MaxStarsPerLevel);
+                if (s.levels[j] is { } l)
+                {
+                    l.savedStars = ReadInRange(s.name + j, 0, 0, MaxStarsPerLevel);
+                    LoadBestTime(s.name + j, l);
+                }
         }
         foreach (var p in upgradablesArray)
         {
@@ -151,7 +155,10 @@ public sealed partial class LevelsStarCount
         {
             Prefs.SetInt(s.name + lastUKtag, s.lastUnlockedLevel);
             for (int j = 0; j < s.levels.Length; j++)
+            {
                 Prefs.SetInt(s.name + j, s.levels[j].savedStars);
+                WriteBestTime(s.name + j, s.levels[j]);
+            }
         }
         foreach (var p in upgradablesArray)
         {
@@ -224,7 +231,12 @@ public sealed partial class LevelsStarCount
         {
             s.lastUnlockedLevel = 0;
             foreach (var l in s.levels)
-                if (l is not null) l.savedStars = 0;
+            {
+                if (l is null) continue;
+                l.savedStars = 0;
+                l.bestTime = 0f;
+                l.bestSplits = [];
+            }
         }
         foreach (var p in upgradablesArray)
         {

@@ -64,13 +64,15 @@ public sealed class RideRecorder : Component
     }
 
     /// <summary>A checkpoint was taken: its first taking in the attempt is a split.</summary>
-    public void OnCheckpoint(Transform point, float timer)
+    /// <returns>The split's index, or -1 when the checkpoint was taken before in this attempt.</returns>
+    public int OnCheckpoint(Transform point, float timer)
     {
         for (int i = 0; i < splitCount; i++)
-            if (splitPoints[i] == point) return;
-        if (splitCount == MaxSplits) return;
+            if (splitPoints[i] == point) return -1;
+        if (splitCount == MaxSplits) return -1;
         splitPoints[splitCount] = point;
-        splits[splitCount++] = timer;
+        splits[splitCount] = timer;
+        return splitCount++;
     }
 
     protected override void LateUpdate()
