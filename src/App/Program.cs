@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
+using Engine;
 using Engine.Core;
 using Engine.Input;
 using Engine.Platform;

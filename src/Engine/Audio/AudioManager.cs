@@ -101,7 +101,7 @@ public sealed class AudioManager : IEngineSystem
     internal void PlayOneShot(AudioSource s, AudioClip clip, float scale) =>
         mixer.Start(s, clip, loop: false, oneShot: true, scale, EffectiveVolume(s), s.Pitch, StartFade);
 
-    void IEngineSystem.Update(float dt, float unscaledDt)
+    internal void Update(float unscaledDt)
     {
         for (int i = sources.Count - 1; i >= 0; i--)
         {

@@ -9,7 +9,7 @@ namespace Engine.Input;
 /// (read in FixedUpdate), so a press is "down" for the frame's Update and for the first physics
 /// step after it, and a press between frames with no physics step waits for the next one.
 /// </summary>
-public sealed class InputManager : IEngineSystem
+public sealed class InputManager
 {
     public const int MaxTouches = 10;
     private const float MouseAxisScale = 0.1f;
@@ -81,7 +81,8 @@ public sealed class InputManager : IEngineSystem
 
     // ----- Frame phases -----
 
-    void IEngineSystem.BeginFrame()
+    /// <summary>Start of a frame, before any callback: this frame's presses from the devices or the script.</summary>
+    internal void BeginFrame()
     {
         Array.Clear(frameDown);
         Array.Clear(frameUp);
@@ -102,7 +103,8 @@ public sealed class InputManager : IEngineSystem
         PlayDue(inFixedStep: false);
     }
 
-    void IEngineSystem.BeginFixedStep()
+    /// <summary>Start of one physics step, before its FixedUpdate callbacks (scripted input timed in steps).</summary>
+    internal void BeginFixedStep()
     {
         if (script is null) return;
         ReleaseTaps(tapsToReleaseAtStep);
@@ -150,7 +152,8 @@ public sealed class InputManager : IEngineSystem
         }
     }
 
-    void IEngineSystem.FixedStep(float dt)
+    /// <summary>The step's FixedUpdate callbacks have seen its presses and releases.</summary>
+    internal void EndFixedStep()
     {
         Array.Clear(stepDown);
         Array.Clear(stepUp);

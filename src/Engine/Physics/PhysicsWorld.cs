@@ -93,8 +93,6 @@ public sealed class PhysicsWorld : IEngineSystem
 
     // ----- The tick -----
 
-    void IEngineSystem.FixedStep(float dt) => Tick(dt);
-
     internal void Tick(float dt)
     {
         if (dt <= 0f) return;

@@ -18,7 +18,8 @@ public sealed class HeadlessPlatform : IPlatform
     public bool Fullscreen { get; set; }
     public bool WindowShouldClose => false;
     public void BeginFrame() { }
-    public void EndFrame() { }
+    public void BeginDrawing() { }
+    public void EndDrawing() { }
 
     public void RequestScreenshot(string path) => Debug.Log($"Screenshot '{path}' skipped: headless, nothing is drawn.");
 

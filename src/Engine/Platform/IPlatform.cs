@@ -20,8 +20,11 @@ public interface IPlatform : IDisposable
     /// <summary>Polls window events (start of a frame).</summary>
     void BeginFrame();
 
-    /// <summary>Presents the drawn frame (after the 3D pass and the interface).</summary>
-    void EndFrame();
+    /// <summary>Opens the frame's picture, before the 3D pass.</summary>
+    void BeginDrawing();
+
+    /// <summary>Closes the frame's picture and presents it (after the 3D pass and the interface).</summary>
+    void EndDrawing();
 
     /// <summary>Saves the completed picture of the current frame to <paramref name="path"/> when the frame ends.</summary>
     void RequestScreenshot(string path);

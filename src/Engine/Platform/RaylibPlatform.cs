@@ -5,8 +5,8 @@ namespace Engine.Platform;
 
 /// <summary>
 /// The desktop window: resizable, VSync and MSAA from the options, F11 or Alt+Enter toggles full
-/// screen. The renderer opens each frame's drawing; <see cref="EndFrame"/> saves a requested
-/// screenshot of the finished picture and presents it.
+/// screen. <see cref="BeginDrawing"/> opens each frame's picture; <see cref="EndDrawing"/> saves a
+/// requested screenshot of the finished picture and presents it.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
@@ -80,7 +80,9 @@ public sealed class RaylibPlatform : IPlatform
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 
-    public void EndFrame()
+    public void BeginDrawing() => Raylib.BeginDrawing();
+
+    public void EndDrawing()
     {
         if (screenshotPath is { } path)
         {

@@ -52,10 +52,9 @@ public sealed class RenderManager : IEngineSystem
     internal void Add(ParticleSystem p) { if (!particleSystems.Contains(p)) particleSystems.Add(p); }
     internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
 
-    /// <summary>Opens the frame's drawing and draws the 3D pass (windowed back end).</summary>
+    /// <summary>Draws the 3D pass into the frame's picture (windowed back end).</summary>
     internal void Render()
     {
-        Raylib.BeginDrawing();
         LastDrawCount = 0;
         SortCameras();
         if (drawOrder.Count == 0)
@@ -80,7 +79,7 @@ public sealed class RenderManager : IEngineSystem
         }
     }
 
-    public void SceneUnloaded()
+    internal void SceneUnloaded()
     {
         Look.Reset();
         if (!host.IsHeadless) drawer.ReleaseMeshes();

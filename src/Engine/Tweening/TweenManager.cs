@@ -48,9 +48,9 @@ public sealed class TweenManager : IEngineSystem
         return s;
     }
 
-    void IEngineSystem.BeginFrame() => beforeUpdate = true;
+    internal void BeginFrame() => beforeUpdate = true;
 
-    void IEngineSystem.Update(float dt, float unscaledDt)
+    internal void Update(float dt, float unscaledDt)
     {
         beforeUpdate = false;
         // Tweens made by callbacks below begin next frame.

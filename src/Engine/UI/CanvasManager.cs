@@ -36,7 +36,7 @@ public sealed class CanvasManager : IEngineSystem
 
     // Pointers reach what the player saw: the layout drawn last frame. What handlers move or hide
     // is laid out again at the end of this frame, before it is drawn.
-    void IEngineSystem.Update(float dt, float unscaledDt) => router.Route(host.Input, this);
+    internal void RoutePointers() => router.Route(host.Input, this);
 
     /// <summary>Texts measured for drawing so far (windowed back end).</summary>
     internal int TextMeasures => painter?.Measures ?? 0;
@@ -48,7 +48,7 @@ public sealed class CanvasManager : IEngineSystem
         painter.Draw(drawList);
     }
 
-    void IEngineSystem.SceneUnloaded() => router.Clear();
+    internal void SceneUnloaded() => router.Clear();
 
     void IEngineSystem.Shutdown()
     {

@@ -57,6 +57,15 @@ public sealed class LayeringTests
     }
 
     [Fact]
+    public void The_core_builds_no_system_the_host_above_it_builds_them()
+    {
+        // Components hear physics contacts, so the core names the contact types; nothing more of any system.
+        AssertNone(Types.InAssembly(EngineAssembly).That().ResideInNamespace("Engine.Core")
+            .Should().NotHaveDependencyOnAny("Engine.Rendering", "Engine.UI", "Engine.Audio", "Engine.Input", "Engine.Tweening", "Engine.Platform", "Engine.Storage")
+            .GetResult());
+    }
+
+    [Fact]
     public void The_game_sees_neither_library_directly()
     {
         AssertNone(Types.InAssembly(GameAssembly).Should().NotHaveDependencyOnAny(PhysicsLibrary, WindowLibrary).GetResult());

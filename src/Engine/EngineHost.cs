@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Platform;
@@ -7,11 +8,12 @@ using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Engine.Core;
+namespace Engine;
 
 /// <summary>
-/// The running engine: clock, objects, scenes and systems over one platform back end. Windowed and
-/// headless runs use the same frame function. One host is current at a time (tests make a fresh one).
+/// The running engine: clock, objects, scenes and systems over one platform back end. It builds
+/// every system and runs the frame, phase by phase, in one function; windowed and headless runs use
+/// the same frame. One host is current at a time (tests make a fresh one).
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -28,6 +30,7 @@ public sealed class EngineHost : IDisposable
     internal System.Random Rng;
 
     private readonly List<EngineObject> destroyQueue = new();
+    /// <summary>Every system, for what needs no order among them: shutting down.</summary>
     private readonly List<IEngineSystem> systems = new();
     private readonly List<string> log = new();
     private readonly Dictionary<Type, object> runState = new();
@@ -53,7 +56,7 @@ public sealed class EngineHost : IDisposable
         Audio = new AudioManager(this);
         Renderer = new RenderManager(this);
         Canvases = new CanvasManager(this);
-        systems.AddRange(new IEngineSystem[] { Input, Physics, Tweens, Audio, Renderer, Canvases });
+        systems.AddRange(new IEngineSystem[] { Physics, Tweens, Audio, Renderer, Canvases });
     }
 
     public EngineOptions Options => options;
@@ -110,14 +113,44 @@ public sealed class EngineHost : IDisposable
         Profile.Begin();
         Clock.BeginFrame(realDeltaTime);
 
-        // Input
+        ReadInput();
+        Profile.EndInput();
+        RunFixedSteps();
+        Profile.EndPhysics();
+        RunUpdates();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Audio.Update(Clock.UnscaledDeltaTime);
+        // Pointers reach the layout the player saw last frame; button handlers run here.
+        Canvases.RoutePointers();
+        Lifecycle.RunLateUpdates();
+        Profile.EndUpdates();
+        EndOfFrame();
+        Profile.EndEndOfFrame();
+        if (!Platform.IsHeadless)
+        {
+            Platform.BeginDrawing();
+            DrawWorld();
+            Profile.EndWorld();
+            Canvases.Draw();
+            Profile.EndInterface();
+            Platform.EndDrawing();
+            Profile.EndPresent();
+        }
+        Clock.FrameCount++;
+    }
+
+    private void ReadInput()
+    {
         Platform.BeginFrame();
         if (Platform.WindowShouldClose) QuitRequested = true;
-        foreach (var s in systems) s.BeginFrame();
+        Input.BeginFrame();
+        Tweens.BeginFrame();
         Lifecycle.RunPendingStarts();
-        Profile.EndInput();
+    }
 
-        // Physics steps from the accumulator
+    /// <summary>The physics steps the accumulated time holds, at most <see cref="MaxFixedStepsPerFrame"/>.</summary>
+    private void RunFixedSteps()
+    {
         Clock.Accumulator += Clock.DeltaTime;
         int steps = 0;
         float fdt = Clock.FixedDeltaTime;
@@ -125,49 +158,42 @@ public sealed class EngineHost : IDisposable
         {
             Clock.InFixedStep = true;
             Clock.FixedTime += fdt;
-            foreach (var s in systems) s.BeginFixedStep();
+            Input.BeginFixedStep();
             Lifecycle.RunFixedUpdates();
             Scheduler.TickCoroutines(fixedStep: true);
-            foreach (var s in systems) s.FixedStep(fdt);
+            Input.EndFixedStep();
+            Physics.Tick(fdt);
             Clock.InFixedStep = false;
             Clock.Accumulator -= fdt;
             steps++;
             Lifecycle.RunPendingStarts();
         }
         if (steps == MaxFixedStepsPerFrame && Clock.Accumulator > fdt) Clock.Accumulator = 0;
-        Profile.EndPhysics();
+    }
 
-        // Updates
+    /// <summary>Update callbacks, then the delayed calls and sequences that fall due.</summary>
+    private void RunUpdates()
+    {
         Lifecycle.RunUpdates();
         Scheduler.TickInvokes();
         Scheduler.TickCoroutines(fixedStep: false);
-        foreach (var s in systems) s.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        Lifecycle.RunLateUpdates();
-        foreach (var s in systems) s.LateUpdate();
-        Profile.EndUpdates();
+    }
 
-        // End of frame; the interface is laid out once, here, for this frame's drawing and the next frame's pointers
+    /// <summary>Destroys, a scene switch, then the interface laid out once, for this frame's drawing and the next frame's pointers.</summary>
+    private void EndOfFrame()
+    {
         FlushDestroys();
         Scenes.EndOfFrame();
         Objects.Sweep();
-        foreach (var s in systems) s.EndOfFrame();
         Canvases.LayOut();
-        Profile.EndEndOfFrame();
+    }
 
-        // Draw world, draw interface, present
-        if (!Platform.IsHeadless)
-        {
-            // Moving bodies are drawn between their last two physics steps, as the frame falls between them.
-            Physics.BeginDraw();
-            Renderer.Render();
-            Physics.EndDraw();
-            Profile.EndWorld();
-            Canvases.Draw();
-            Profile.EndInterface();
-            Platform.EndFrame();
-            Profile.EndPresent();
-        }
-        Clock.FrameCount++;
+    /// <summary>Moving bodies are drawn between their last two physics steps, as the frame falls between them.</summary>
+    private void DrawWorld()
+    {
+        Physics.BeginDraw();
+        Renderer.Render();
+        Physics.EndDraw();
     }
 
     /// <summary>Runs <paramref name="count"/> frames of a fixed length (headless harness).</summary>
@@ -265,7 +291,8 @@ public sealed class EngineHost : IDisposable
             if (!r.GameObject.persistent) DestroyImmediate(r.GameObject);
         Objects.Sweep();
         Scheduler.Purge();
-        foreach (var s in systems) s.SceneUnloaded();
+        Renderer.SceneUnloaded();
+        Canvases.SceneUnloaded();
     }
 
     public void Dispose()
