@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Audio;
 
 /// <summary>
 /// Audio sources, the listener, the mixer and the sound device. Sources advance every frame on real
-/// time and hand their volume and pitch to the mixer; in a window the device plays the mix. Headless
-/// runs render the mix only while a capture records it, and otherwise just move the voices along.
+/// time and hand their volume and pitch to the mixer, which plays through the platform's sound
+/// device (a silent one renders the mix only while a capture records it).
 /// </summary>
 public sealed class AudioManager : IEngineSystem
 {
@@ -20,18 +21,16 @@ public sealed class AudioManager : IEngineSystem
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioListener> listeners = new();
     private readonly AudioMixer mixer = new();
-    private readonly AudioDevice? device;
-    private readonly float[] block = new float[2048];
-    private double pendingSamples;
+    private readonly ISoundDevice device;
 
     public AudioManager(EngineHost host)
     {
         this.host = host;
-        if (!host.IsHeadless) device = AudioDevice.Open(mixer);
+        device = host.Platform.OpenSoundDevice(mixer);
     }
 
     /// <summary>A sound device is open and playing.</summary>
-    public bool HasDevice => device is not null;
+    public bool HasDevice => device.Plays;
 
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
 
@@ -110,26 +109,8 @@ public sealed class AudioManager : IEngineSystem
             s.Advance(unscaledDt);
             mixer.Sync(s, EffectiveVolume(s), s.Pitch);
         }
-        if (device is null) MixHeadless(unscaledDt);
+        device.Advance(unscaledDt);
     }
 
-    private void MixHeadless(float seconds)
-    {
-        pendingSamples += seconds * AudioMixer.Rate;
-        int n = (int)pendingSamples;
-        pendingSamples -= n;
-        if (mixer.Capture is null)
-        {
-            mixer.Advance(n);
-            return;
-        }
-        while (n > 0)
-        {
-            int k = Math.Min(n, block.Length);
-            mixer.Render(block.AsSpan(0, k));
-            n -= k;
-        }
-    }
-
-    void IEngineSystem.Shutdown() => device?.Dispose();
+    void IEngineSystem.Shutdown() => device.Dispose();
 }

@@ -92,7 +92,7 @@ public sealed class InputManager
         AgeTouches();
         if (script is null)
         {
-            if (!host.IsHeadless) DeviceInput.Poll(this);
+            host.Platform.InputDevices.Poll(this);
             return;
         }
         scriptFrame++;

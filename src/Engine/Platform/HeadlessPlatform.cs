@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 
 namespace Engine.Platform;
@@ -22,6 +23,10 @@ public sealed class HeadlessPlatform : IPlatform
     public void EndDrawing() { }
 
     public void RequestScreenshot(string path) => Debug.Log($"Screenshot '{path}' skipped: headless, nothing is drawn.");
+
+    ISoundDevice IPlatform.OpenSoundDevice(AudioMixer mixer) => new SilentSoundDevice(mixer);
+
+    IInputDevices IPlatform.InputDevices => NoInputDevices.Instance;
 
     public void Dispose() { }
 }

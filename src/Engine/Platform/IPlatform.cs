@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Engine.Platform;
 
 /// <summary>
@@ -28,4 +30,10 @@ public interface IPlatform : IDisposable
 
     /// <summary>Saves the completed picture of the current frame to <paramref name="path"/> when the frame ends.</summary>
     void RequestScreenshot(string path);
+
+    /// <summary>Opens the device the engine's mix plays through (once, when the engine starts).</summary>
+    internal ISoundDevice OpenSoundDevice(AudioMixer mixer);
+
+    /// <summary>The devices the player's input is read from.</summary>
+    internal IInputDevices InputDevices { get; }
 }

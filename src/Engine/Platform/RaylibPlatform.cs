@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Core;
 using Raylib_cs;
 
@@ -10,6 +11,7 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
+    private readonly RaylibInputDevices inputDevices = new();
     private string? screenshotPath;
     private int windowedWidth, windowedHeight;
     private bool disposed;
@@ -79,6 +81,10 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     public void RequestScreenshot(string path) => screenshotPath = path;
+
+    ISoundDevice IPlatform.OpenSoundDevice(AudioMixer mixer) => RaylibSoundDevice.Open(mixer);
+
+    IInputDevices IPlatform.InputDevices => inputDevices;
 
     public void BeginDrawing() => Raylib.BeginDrawing();
 

@@ -23,8 +23,6 @@ public sealed class LayeringTests
     private static readonly string[] WindowLibraryUsers =
     [
         "Engine.Platform",
-        "Engine.Audio.AudioDevice",
-        "Engine.Input.DeviceInput",
         "Engine.Rendering",
         "Engine.UI.UIPainter",
     ];

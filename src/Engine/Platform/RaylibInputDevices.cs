@@ -1,10 +1,11 @@
 using System.Numerics;
+using Engine.Input;
 using Raylib_cs;
 
-namespace Engine.Input;
+namespace Engine.Platform;
 
 /// <summary>Reads the window's keyboard, mouse, touch screen and first gamepad into the input state.</summary>
-internal static class DeviceInput
+internal sealed class RaylibInputDevices : IInputDevices
 {
     private const float StickDeadZone = 0.2f;
     private const int Gamepad = 0;
@@ -19,7 +20,7 @@ internal static class DeviceInput
         GamepadButton.LeftThumb, GamepadButton.RightThumb,
     };
 
-    public static void Poll(InputManager input)
+    public void Poll(InputManager input)
     {
         for (int k = 0; k < keyboard.Length; k++)
         {

@@ -1,15 +1,16 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Engine.Audio;
 using Engine.Core;
 using Raylib_cs;
 
-namespace Engine.Audio;
+namespace Engine.Platform;
 
 /// <summary>
 /// The sound card through raylib: one mono stream that the device's own thread fills from the
 /// mixer, so the sound goes on evenly while a frame or a scene load takes long.
 /// </summary>
-internal sealed unsafe class AudioDevice : IDisposable
+internal sealed unsafe class RaylibSoundDevice : ISoundDevice
 {
     // About 23 ms a buffer: a click sounds at once, and a long frame does not starve the card.
     private const int BufferFrames = 1024;
@@ -20,27 +21,27 @@ internal sealed unsafe class AudioDevice : IDisposable
     private readonly AudioStream stream;
     private readonly AudioMixer mixer;
 
-    private AudioDevice(AudioMixer mixer, AudioStream stream)
+    private RaylibSoundDevice(AudioMixer mixer, AudioStream stream)
     {
         this.mixer = mixer;
         this.stream = stream;
     }
 
-    /// <summary>Opens the default device, or returns null (one log line) when there is none.</summary>
-    public static AudioDevice? Open(AudioMixer mixer)
+    /// <summary>Opens the default device, or a silent one (one log line) when there is none.</summary>
+    public static ISoundDevice Open(AudioMixer mixer)
     {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             Debug.Log("Sound: no audio device; the game runs silent.");
-            return null;
+            return new SilentSoundDevice(mixer);
         }
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         var stream = Raylib.LoadAudioStream(AudioMixer.Rate, 32, 1);
         playing = mixer;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
-        return new AudioDevice(mixer, stream);
+        return new RaylibSoundDevice(mixer, stream);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -58,6 +59,11 @@ internal sealed unsafe class AudioDevice : IDisposable
             output.Clear();
         }
     }
+
+    public bool Plays => true;
+
+    // The device thread pulls the mix as the card needs it.
+    public void Advance(float unscaledSeconds) { }
 
     public void Dispose()
     {
