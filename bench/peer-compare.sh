@@ -17,7 +17,7 @@ trap 'rm -rf "$out"' EXIT
 
 ours() {
     if [ -n "${DISPLAY:-}" ]; then dotnet "$bench" ride 2>/dev/null
-    else xvfb-run -n "${BENCH_DISPLAY:-99}" -s '-screen 0 1280x720x24' dotnet "$bench" ride 2>/dev/null
+    else xvfb-run -n "${BENCH_DISPLAY:-99}" -s '-screen 0 1280x720x24 -noreset' dotnet "$bench" ride 2>/dev/null
     fi
 }
 
