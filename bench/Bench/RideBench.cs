@@ -39,6 +39,17 @@ public sealed class RideBench : IBenchmark
         }
     }
 
+    /// <summary>A busy X server sometimes misses a connection: a few tries a moment apart.</summary>
+    internal static RaylibPlatform? OpenWindow(EngineOptions options, out string reason)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var window = RaylibPlatform.TryCreate(options, out reason);
+            if (window is not null || attempt == 4) return window;
+            Thread.Sleep(500);
+        }
+    }
+
     private static EngineOptions WindowOptions() => new() { Headless = false, VSync = false, WindowTitle = "ride benchmark" };
 
     private static void Ride(int sector, int level, int frames, int copies, string[] hide)
@@ -48,7 +59,7 @@ public sealed class RideBench : IBenchmark
         var script = InputScript.FromFile(runFile);
 
         var options = WindowOptions();
-        var window = RaylibPlatform.TryCreate(options, out var reason);
+        var window = OpenWindow(options, out var reason);
         if (window is null) { Console.WriteLine($"ride: skipped, no window ({reason}); run under xvfb-run -s '-screen 0 1280x720x24'"); return; }
         using var host = new EngineHost(options, window);
         GameEntry.RegisterScenes();
@@ -108,7 +119,7 @@ public sealed class RideBench : IBenchmark
     private static void EmptyWindow()
     {
         var options = WindowOptions();
-        var window = RaylibPlatform.TryCreate(options, out var reason);
+        var window = OpenWindow(options, out var reason);
         if (window is null) { Console.WriteLine($"ride: skipped, no window ({reason})"); return; }
         using var host = new EngineHost(options, window);
         host.Step(60, FrameTime);

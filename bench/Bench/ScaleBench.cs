@@ -48,8 +48,8 @@ public sealed class ScaleBench : IBenchmark
     private static void Renderers(int n)
     {
         var options = new EngineOptions { Headless = false, VSync = false, WindowTitle = "scale benchmark" };
-        var window = RaylibPlatform.TryCreate(options, out _);
-        if (window is null) return;
+        var window = RideBench.OpenWindow(options, out var reason);
+        if (window is null) { Console.WriteLine($"{n,9}   no window ({reason})"); return; }
         using var host = new EngineHost(options, window);
         var camera = new GameObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 2f, -25f);
