@@ -78,9 +78,10 @@ public sealed class SpeedometerCtrl : Component
     protected override void Update()
     {
         var gm = GameManager.gmInstance;
-        if (gm != null && (gm.GamePaused || gm.GameWon)) return;
+        if (gm != null && gm.GamePaused) return;
 
-        // After a crash the dial keeps following the tumbling bike until the respawn brings a new one.
+        // After a crash the dial keeps following the tumbling bike until the respawn brings a new
+        // one, and after the finish the bike braking to a stop beside the won panel.
         if (target == null) target = FindBikeBody(gm);
         currSpeed = target != null ? target.Velocity.Length() : 0f;
         float s = CalculateSpeed(currSpeed * currSpeedMultiplier);
@@ -88,8 +89,8 @@ public sealed class SpeedometerCtrl : Component
         if (needlePivot != null) needlePivot.LocalEulerAngles = new Vector3(0f, 0f, GetSpeedRotation(s, maxSpeed));
         ShowNumber(s);
 
-        // A bike can only be stuck on a ride: not while it waits at the start line or lies crashed.
-        if (gm != null && (gm.GameOver || !gm.hasStartedMoving))
+        // A bike can only be stuck on a ride: not while it waits at the start line, lies crashed or has won.
+        if (gm != null && (gm.GameOver || gm.GameWon || !gm.hasStartedMoving))
         {
             w = 0f;
             ShowRetry(false);

@@ -1,4 +1,5 @@
 using Game.Bike;
+using Game.Hud;
 using Game.Play;
 
 namespace Game.Tests.Play;
@@ -30,5 +31,13 @@ public sealed class FinishTests
         Assert.True(gate.audioSource!.IsPlaying, "the gate made no sound");
         foreach (var burst in gate.bursts) Assert.True(burst.ParticleCount > 10, $"{burst.Name} is not bursting");
         Assert.Contains(gate.bursts, b => b.GetParticlePosition(0).Y > gate.Transform.Position.Y + 2f);
+
+        // The dial beside the won panel reads the standing bike, not the speed it crossed at, and
+        // standing there is no reason to offer RETRY.
+        ride.Seconds(6f);
+        var dial = UIManager.uiInstance!.GetComponentInChildren<SpeedometerCtrl>()!;
+        Assert.Equal("00", dial.speedTXT!.Value);
+        Assert.True(dial.speedTXT.GameObject.ActiveSelf);
+        Assert.False(dial.retryButton!.GameObject.ActiveSelf);
     }
 }
