@@ -20,7 +20,8 @@ public sealed class CommandLine
                                  0.02 s, and report whether it ended with its time and stars;
                                  nothing is saved
           --screenshot PATH      save a screenshot at the last frame (needs --frames)
-          --screenshot PATH@F    save a screenshot at frame F (1-based)
+          --screenshot PATH@F    save a screenshot at frame F (1-based); repeat the option
+                                 for several screenshots
           --data-dir DIR         keep the saved game in DIR
           --levels DIR           read the levels from DIR (a folder of sector folders)
           --seed N               seed of the random numbers
@@ -45,10 +46,11 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? InputFile { get; private set; }
     public string? ReplayFile { get; private set; }
-    public string? ScreenshotPath { get; private set; }
+    /// <summary>The screenshots to save, each at its 1-based frame; a PATH without @F takes the last frame of <see cref="Frames"/>.</summary>
+    public IReadOnlyList<(string Path, int Frame)> Screenshots => screenshots;
 
-    /// <summary>1-based frame the screenshot is taken at; with <see cref="Frames"/> and no @F, the last frame.</summary>
-    public int? ScreenshotFrame { get; private set; }
+    private readonly List<(string Path, int? Frame)> requested = new();
+    private readonly List<(string Path, int Frame)> screenshots = new();
 
     public string? DataDirectory { get; private set; }
 
@@ -206,14 +208,15 @@ public sealed class CommandLine
         error = "";
         if (string.IsNullOrEmpty(value)) { error = "--screenshot needs a PATH or PATH@FRAME."; return false; }
         int at = value.LastIndexOf('@');
+        int? frame = null;
         if (at >= 0)
         {
-            if (!TryInt(value[(at + 1)..], "--screenshot frame", 1, out int frame, out error)) return false;
-            line.ScreenshotFrame = frame;
+            if (!TryInt(value[(at + 1)..], "--screenshot frame", 1, out int f, out error)) return false;
+            frame = f;
             value = value[..at];
             if (value.Length == 0) { error = "--screenshot needs a PATH before @FRAME."; return false; }
         }
-        line.ScreenshotPath = value;
+        line.requested.Add((value, frame));
         return true;
     }
 
@@ -228,18 +231,18 @@ public sealed class CommandLine
             if (line.FixedDeltaTime is { } dt && dt != ReplayFrameTime) { error = $"--replay plays at frames of {ReplayFrameTime.ToString(CultureInfo.InvariantCulture)} s, as runs are recorded (got --fixed-dt {dt.ToString(CultureInfo.InvariantCulture)})."; return false; }
             line.FixedDeltaTime = ReplayFrameTime;
         }
-        if (line.ScreenshotPath is not null)
+        foreach (var (path, requestedFrame) in line.requested)
         {
-            if (line.ScreenshotFrame is null)
+            if (requestedFrame is null && line.Frames is null) { error = "--screenshot PATH takes the last frame, so it needs --frames N (or use PATH@FRAME)."; return false; }
+            int frame = requestedFrame ?? line.Frames!.Value;
+            if (line.Frames is { } f && frame > f)
             {
-                if (line.Frames is null) { error = "--screenshot PATH takes the last frame, so it needs --frames N (or use PATH@FRAME)."; return false; }
-                line.ScreenshotFrame = line.Frames;
-            }
-            else if (line.Frames is { } f && line.ScreenshotFrame > f)
-            {
-                error = $"--screenshot frame {line.ScreenshotFrame} comes after the last frame ({f}).";
+                error = $"--screenshot frame {frame} comes after the last frame ({f}).";
                 return false;
             }
+            // The window saves one picture a frame.
+            if (line.screenshots.Exists(s => s.Frame == frame)) { error = $"--screenshot: two screenshots at frame {frame}; give each its own frame."; return false; }
+            line.screenshots.Add((path, frame));
         }
         return true;
     }

@@ -71,7 +71,8 @@ public static class Program
         script = null;
         replay = null;
         if (cli.Scene is { } scene && StartChecks.Scene(scene) is { } badScene) return badScene;
-        if (cli.ScreenshotPath is { } shot && StartChecks.Screenshot(shot) is { } badShot) return badShot;
+        foreach (var (shot, _) in cli.Screenshots)
+            if (StartChecks.Screenshot(shot) is { } badShot) return badShot;
         if (cli.LevelsFolder is { } levels)
         {
             if (!Directory.Exists(levels)) return $"--levels {levels}: no such folder.";
@@ -112,7 +113,8 @@ public static class Program
         int frame = 0;
         while (!host.QuitRequested && (frames is null || frame < frames))
         {
-            if (cli.ScreenshotFrame == frame + 1) Screenshot.Capture(cli.ScreenshotPath!);
+            for (int i = 0; i < cli.Screenshots.Count; i++)
+                if (cli.Screenshots[i].Frame == frame + 1) Screenshot.Capture(cli.Screenshots[i].Path);
             long start = Stopwatch.GetTimestamp();
             float dt = cli.FixedDeltaTime ?? (frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;

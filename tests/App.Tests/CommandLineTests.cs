@@ -12,8 +12,7 @@ public class CommandLineTests
         Assert.Equal((1, 4), cli.Level);
         Assert.Equal(300, cli.Frames);
         Assert.Equal("run.txt", cli.InputFile);
-        Assert.Equal("out/shot.png", cli.ScreenshotPath);
-        Assert.Equal(120, cli.ScreenshotFrame);
+        Assert.Equal([("out/shot.png", 120)], cli.Screenshots);
         Assert.Equal("/tmp/save", cli.DataDirectory);
         Assert.Equal("my-levels", cli.LevelsFolder);
         Assert.Equal(-7, cli.Seed);
@@ -25,15 +24,16 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new string[0], null, null)]
-    [InlineData(new[] { "--demo" }, 9, null)]
-    [InlineData(new[] { "--scene", "1" }, 1, null)]
-    [InlineData(new[] { "--scene=0", "--frames", "5", "--screenshot", "a.png" }, 0, 5)]
-    public void Good_starts_and_the_screenshot_frame(string[] args, int? scene, int? shotFrame)
+    [InlineData(new string[0], null, new int[0])]
+    [InlineData(new[] { "--demo" }, 9, new int[0])]
+    [InlineData(new[] { "--scene", "1" }, 1, new int[0])]
+    [InlineData(new[] { "--scene=0", "--frames", "5", "--screenshot", "a.png" }, 0, new[] { 5 })]
+    [InlineData(new[] { "--frames", "50", "--screenshot", "a.png@10", "--screenshot", "b.png", "--screenshot", "c.png@30" }, null, new[] { 10, 50, 30 })]
+    public void Good_starts_and_the_screenshot_frames(string[] args, int? scene, int[] shotFrames)
     {
         Assert.True(CommandLine.TryParse(args, out var cli, out var error), error);
         Assert.Equal(scene, cli.Scene);
-        Assert.Equal(shotFrame, cli.ScreenshotFrame);
+        Assert.Equal(shotFrames, cli.Screenshots.Select(s => s.Frame));
     }
 
     [Theory]
@@ -62,6 +62,7 @@ public class CommandLineTests
     [InlineData("comes after the last frame (10)", "--frames", "10", "--screenshot", "a.png@11")]
     [InlineData("--screenshot frame needs a whole number from 1", "--screenshot", "a.png@0")]
     [InlineData("--screenshot needs a PATH before @FRAME", "--screenshot", "@3")]
+    [InlineData("two screenshots at frame 10", "--frames", "10", "--screenshot", "a.png@10", "--screenshot", "b.png")]
     [InlineData("--input needs a FILE", "--input", "--headless")]
     [InlineData("--seed needs a whole number", "--seed", "x")]
     [InlineData("--msaa is 0 or 4", "--msaa", "2")]

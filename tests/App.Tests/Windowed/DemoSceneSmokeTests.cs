@@ -14,8 +14,8 @@ public sealed class DemoSceneSmokeTests : IDisposable
     [WindowedFact]
     public void The_demo_scene_draws_sky_fog_objects_and_interface()
     {
-        string shot = Path.Combine(dir, "demo.png");
-        var (code, stdout, stderr) = AppProcess.Run("--demo", "--frames", "40", "--fixed-dt", "--screenshot", shot, "--data-dir", dir);
+        string shot = Path.Combine(dir, "demo.png"), early = Path.Combine(dir, "early.png");
+        var (code, stdout, stderr) = AppProcess.Run("--demo", "--frames", "40", "--fixed-dt", "--screenshot", early + "@10", "--screenshot", shot, "--data-dir", dir);
         Assert.True(code == 0, $"exit {code}\n{stderr}");
 
         using var report = JsonDocument.Parse(stdout.Trim());
@@ -24,6 +24,9 @@ public sealed class DemoSceneSmokeTests : IDisposable
         Assert.Equal(40, report.RootElement.GetProperty("frames").GetInt32());
         Assert.True(report.RootElement.GetProperty("frameTimeMedianMs").GetDouble() > 0);
 
+        // Each screenshot asked for is taken at its own frame.
+        Assert.Contains($"Screenshot saved to '{early}'", stderr);
+        Assert.Equal((1280, 720), (Pixels.Load(early).Width, Pixels.Load(early).Height));
         var pixels = Pixels.Load(shot);
         Assert.Equal((1280, 720), (pixels.Width, pixels.Height));
 
