@@ -10,7 +10,11 @@ namespace Game.Hud;
 /// </summary>
 public sealed class UIManager : Component
 {
-    public static UIManager? uiInstance;
+    public static UIManager? uiInstance
+    {
+        get => EngineHost.Current.RunState<InstanceSlot<UIManager>>().Value;
+        set => EngineHost.Current.RunState<InstanceSlot<UIManager>>().Value = value;
+    }
 
     public LevelsStarCount? levelSO;
     public GameObject? gameWonPanel;

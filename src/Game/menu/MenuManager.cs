@@ -19,7 +19,11 @@ public sealed partial class MenuManager : Component
     public const string NotEnoughStarsKey = "isNotEnoughStars";
     public const string SelectedSkinKey = "selectedSkin";
 
-    public static MenuManager? instance;
+    public static MenuManager? instance
+    {
+        get => EngineHost.Current.RunState<InstanceSlot<MenuManager>>().Value;
+        set => EngineHost.Current.RunState<InstanceSlot<MenuManager>>().Value = value;
+    }
 
     public int sectorID;
     public int levelID;

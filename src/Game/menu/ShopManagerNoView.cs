@@ -18,7 +18,11 @@ public sealed class ShopManagerNoView : Component
     public const float RouletteTime = 2f;
     public const float HighlightStep = 0.2f;
 
-    public static ShopManagerNoView? instance;
+    public static ShopManagerNoView? instance
+    {
+        get => EngineHost.Current.RunState<InstanceSlot<ShopManagerNoView>>().Value;
+        set => EngineHost.Current.RunState<InstanceSlot<ShopManagerNoView>>().Value = value;
+    }
 
     public GameObject? RndSkinUnlockButton;
     public Text? buyLabel;

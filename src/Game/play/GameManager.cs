@@ -17,7 +17,11 @@ namespace Game.Play;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? gmInstance;
+    public static GameManager? gmInstance
+    {
+        get => EngineHost.Current.RunState<InstanceSlot<GameManager>>().Value;
+        set => EngineHost.Current.RunState<InstanceSlot<GameManager>>().Value = value;
+    }
 
     // ----- Designer-set -----
     public Sector[] sectors = Array.Empty<Sector>();

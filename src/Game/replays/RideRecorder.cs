@@ -14,7 +14,11 @@ namespace Game.Replays;
 /// </summary>
 public sealed class RideRecorder : Component
 {
-    public static RideRecorder? instance;
+    public static RideRecorder? instance
+    {
+        get => EngineHost.Current.RunState<InstanceSlot<RideRecorder>>().Value;
+        set => EngineHost.Current.RunState<InstanceSlot<RideRecorder>>().Value = value;
+    }
 
     /// <summary>Changes of input a recording holds: more than an hour of busy riding.</summary>
     public const int Capacity = 1 << 16;

@@ -3,7 +3,11 @@ namespace Game.Scenes;
 /// <summary>Counts the crashes of a run for the run report: each rise of the class-wide crash flag is one.</summary>
 public sealed class RunStats : Component
 {
-    public static RunStats? instance;
+    public static RunStats? instance
+    {
+        get => EngineHost.Current.RunState<InstanceSlot<RunStats>>().Value;
+        set => EngineHost.Current.RunState<InstanceSlot<RunStats>>().Value = value;
+    }
 
     public int crashes;
     private bool wasCrashed;

@@ -7,7 +7,11 @@ namespace Game.Services;
 /// </summary>
 public sealed class Ads : Component
 {
-    public static Ads? instance;
+    public static Ads? instance
+    {
+        get => EngineHost.Current.RunState<InstanceSlot<Ads>>().Value;
+        set => EngineHost.Current.RunState<InstanceSlot<Ads>>().Value = value;
+    }
 
     private static NVutils? Hub => NVutils.instance != null ? NVutils.instance : null;
 

@@ -26,7 +26,11 @@ public sealed class NVutils : Component, IConversionDataListener
 
     public static readonly string[] SocialReadPermissions = ["public_profile", "email", "user_friends"];
 
-    public static NVutils? instance;
+    public static NVutils? instance
+    {
+        get => EngineHost.Current.RunState<InstanceSlot<NVutils>>().Value;
+        set => EngineHost.Current.RunState<InstanceSlot<NVutils>>().Value = value;
+    }
 
     // ----- Designer-set -----
     public string mediationAppKey = "";

@@ -2,9 +2,11 @@ using Engine.Physics;
 using Engine.Platform;
 using Engine.Storage;
 using Game.Bike;
+using Game.Hud;
 using Game.Menu;
 using Game.Play;
 using Game.Progress;
+using Game.Replays;
 using Game.Scenes;
 
 namespace Game.Tests.Play;
@@ -39,6 +41,25 @@ public sealed class HostStateTests
         Assert.False(BodyCollisionWithGr.finish || BodyTrigger.finish);
         Assert.Null(Checkpoint.lastPoint);
         Assert.False(LevelsStarCount.Instance.hasTutorials);
+    }
+
+    [Fact]
+    public void A_second_live_host_sees_none_of_the_first_ones_controllers_until_the_first_is_current_again()
+    {
+        using var first = new LevelRun(0, 0);
+        var gm = first.Game;
+        var hud = UIManager.uiInstance;
+        Assert.NotNull(gm);
+        Assert.NotNull(hud);
+
+        using var second = new EngineHost(new EngineOptions { Headless = true });
+        Assert.Null(GameManager.gmInstance);
+        Assert.Null(UIManager.uiInstance);
+        Assert.Null(RideRecorder.instance);
+
+        first.Host.MakeCurrent();
+        Assert.Same(gm, GameManager.gmInstance);
+        Assert.Same(hud, UIManager.uiInstance);
     }
 
     [Fact]
