@@ -12,6 +12,14 @@ public static unsafe class DisplayProbe
 {
     private const int GlxRenderType = 0x8011, GlxRgbaBit = 0x1, GlxDrawableType = 0x8010, GlxWindowBit = 0x1, GlxDoubleBuffer = 5;
 
+    /// <summary>
+    /// The first connection that passed, kept open for the life of the process. An X server resets
+    /// when its last client leaves and refuses connections while it does: with the probe's
+    /// connection closed, the window opened right after it (or by the next test) met a resetting
+    /// server now and then, and the window library ended the process.
+    /// </summary>
+    private static nint held;
+
     /// <summary>True when DISPLAY names an X server that accepts a connection and offers OpenGL windows; otherwise why not.</summary>
     public static bool IsAvailable(out string reason)
     {
@@ -26,6 +34,7 @@ public static unsafe class DisplayProbe
             reason = "the X11 library (libX11.so.6) is not installed";
             return false;
         }
+        bool kept = false;
         try
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)
@@ -41,20 +50,18 @@ public static unsafe class DisplayProbe
                 reason = $"no X server answers on DISPLAY={display}";
                 return false;
             }
-            try
-            {
-                reason = OpenGlProblem(connection, display, (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query,
-                    ((delegate* unmanaged<nint, int>)screen)(connection), (delegate* unmanaged<nint, int>)free) ?? "";
-                return reason.Length == 0;
-            }
-            finally
-            {
-                ((delegate* unmanaged<nint, int>)close)(connection);
-            }
+            reason = OpenGlProblem(connection, display, (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)query,
+                ((delegate* unmanaged<nint, int>)screen)(connection), (delegate* unmanaged<nint, int>)free) ?? "";
+            bool available = reason.Length == 0;
+            kept = available && held == 0;
+            if (kept) held = connection;
+            else ((delegate* unmanaged<nint, int>)close)(connection);
+            return available;
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            // The held connection needs the library it came from.
+            if (!kept) NativeLibrary.Free(x11);
         }
     }
 
