@@ -3,8 +3,8 @@ namespace Game.Hud;
 /// <summary>The level's dialogs: won, game over, pause, revive offer and level lost.</summary>
 internal static class HudPanels
 {
-    public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Time, Text Best, Text Reward, Text Collected, Image?[] Stars, Image Bar, AdsSlider Multiplier);
-    public readonly record struct PauseParts(GameObject Panel, Text Sound, Text Music, Text Haptic, Text QuickRestart);
+    public readonly record struct WonParts(GameObject Panel, GameObject Next, Text Restart, Text Time, Text Best, Text Reward, Text Collected, Image?[] Stars, Image Bar, AdsSlider Multiplier);
+    public readonly record struct PauseParts(GameObject Panel, Text Sound, Text Music, Text Haptic, Text QuickRestart, Text Ghost);
     public readonly record struct Plain(GameObject Panel);
 
     private static readonly Vector2 WideButton = new(260f, 96f);
@@ -36,9 +36,9 @@ internal static class HudPanels
         var multiplier = HudRewardSlider.Build(card, -198f);
 
         HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -410f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
-        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), WideButton, HudKit.Accent, () => ui().RestartGame());
+        var restart = HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), WideButton, HudKit.Accent, () => ui().RestartGame());
         var next = HudKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -410f), WideButton, HudKit.Go, () => ui().LoadNext());
-        return new WonParts(panel, next.GameObject, time, best, reward, collected, stars, bar, multiplier);
+        return new WonParts(panel, next.GameObject, restart.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, time, best, reward, collected, stars, bar, multiplier);
     }
 
     public static Plain GameOver(Transform root, Func<UIManager> ui)
@@ -50,19 +50,20 @@ internal static class HudPanels
 
     public static PauseParts Paused(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 780f), "PAUSED", Color.White);
-        var sound = SwitchRow(card, "Sound", "SOUND", 190f, () => ui().ToggleMute(0));
-        var music = SwitchRow(card, "Music", "MUSIC", 95f, () => ui().ToggleMute(1));
-        var haptic = SwitchRow(card, "Haptics", "HAPTICS", 0f, () => ui().ToggleMute(2));
-        var quickRestart = SwitchRow(card, "QuickRestart", "QUICK RESTART", -95f, () => ui().ToggleMute(3));
-        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -240f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
-        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -240f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
-        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -240f), new Vector2(240f, 96f), HudKit.Go, () =>
+        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 880f), "PAUSED", Color.White);
+        var sound = SwitchRow(card, "Sound", "SOUND", 230f, () => ui().ToggleMute(0));
+        var music = SwitchRow(card, "Music", "MUSIC", 135f, () => ui().ToggleMute(1));
+        var haptic = SwitchRow(card, "Haptics", "HAPTICS", 40f, () => ui().ToggleMute(2));
+        var quickRestart = SwitchRow(card, "QuickRestart", "QUICK RESTART", -55f, () => ui().ToggleMute(3));
+        var ghost = SwitchRow(card, "Ghost", "GHOST", -150f, () => ui().ToggleMute(4));
+        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -300f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
+        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -300f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
+        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -300f), new Vector2(240f, 96f), HudKit.Go, () =>
         {
             ui().ClosePanels(2);
             ui().ResumeGame();
         });
-        return new PauseParts(panel, sound, music, haptic, quickRestart);
+        return new PauseParts(panel, sound, music, haptic, quickRestart, ghost);
     }
 
     /// <summary>

@@ -120,6 +120,7 @@ public static class HudScene
             p.startLine = startBest;
             p.split = split;
             p.wonLine = won.Best;
+            p.restartCaption = won.Restart;
         });
 
         ui = canvas.GameObject.AddComponent<UIManager>(u =>
@@ -147,6 +148,7 @@ public static class HudScene
             u.musicText = paused.Music;
             u.hapticText = paused.Haptic;
             u.quickRestartText = paused.QuickRestart;
+            u.ghostText = paused.Ghost;
             u.fader = fader;
             u.tutorialsUI = tutorials;
             u.levelBadge = levelBadge;

@@ -15,6 +15,10 @@ public sealed class PersonalBestHud : Component
     public Text? startLine;
     public Text? split;
     public Text? wonLine;
+    /// <summary>The won panel's RESTART, which after a new best (with the ghost on) races it: RACE YOUR NEW GHOST.</summary>
+    public Text? restartCaption;
+
+    public const string RaceCaption = "RACE YOUR NEW GHOST";
 
     private float splitLeft;
 
@@ -40,8 +44,9 @@ public sealed class PersonalBestHud : Component
         splitLeft = SplitSeconds;
     }
 
-    public void ShowWon(float time, float previousBest, bool isNewBest)
+    public void ShowWon(float time, float previousBest, bool isNewBest, bool ghostOn)
     {
+        if (restartCaption) restartCaption!.Value = isNewBest && ghostOn ? RaceCaption : "RESTART";
         if (!wonLine) return;
         if (isNewBest)
         {

@@ -40,6 +40,7 @@ public sealed class UIManager : Component
     public Text? musicText;
     public Text? hapticText;
     public Text? quickRestartText;
+    public Text? ghostText;
     public FadeUI? fader;
     // The top bar's level number, kept in step with the start card.
     internal Text? levelBadge;
@@ -172,7 +173,7 @@ public sealed class UIManager : Component
     public void MakeGameWon()
     {
         if (wonTimeText && Gm is { } gm) wonTimeText!.Value = RunTimeText.Of(gm.currentLevelTimer);
-        if (personalBest && Gm is { } g) personalBest!.ShowWon(g.currentLevelTimer, g.previousBestTime, g.isNewBest);
+        if (personalBest && Gm is { } g) personalBest!.ShowWon(g.currentLevelTimer, g.previousBestTime, g.isNewBest, levelSO is { isGhostOff: false } && ReplayPlayback.Current is null);
         if (fader) fader!.FadeIn();
         SetActive(gameWonPanel, true);
     }
@@ -324,7 +325,7 @@ public sealed class UIManager : Component
             if (!allSoundSources[i]) allSoundSources.RemoveAt(i);
     }
 
-    /// <summary>The level's switch buttons: 0 sound, 1 music, 2 haptics, 3 quick restart.</summary>
+    /// <summary>The level's switch buttons: 0 sound, 1 music, 2 haptics, 3 quick restart, 4 ghost.</summary>
     public void ToggleMute(int iD)
     {
         if (levelSO is null) return;
@@ -382,6 +383,7 @@ public sealed class UIManager : Component
         if (musicText) levelSO.TextOpacity(musicText!, levelSO.isMusicMuted);
         if (hapticText) levelSO.TextOpacity(hapticText!, levelSO.isHapticsDisabled);
         if (quickRestartText) levelSO.TextOpacity(quickRestartText!, !levelSO.isQuickRestart);
+        if (ghostText) levelSO.TextOpacity(ghostText!, levelSO.isGhostOff);
     }
 
     private void SetStarsActive(bool value)

@@ -74,6 +74,7 @@ internal sealed class LevelRestart
     {
         levelRestartPending = false;
         if (RideRecorder.instance is { } recorder && recorder) recorder.OnLevelRestart();
+        if (Ghost.instance is { } ghost && ghost) ghost.OnLevelRestart();
         gm.currentLevelTimer = 0f;
         gm.orbsCollected = gm.orbsToAdd = gm.numberOfOrbs = 0;
         gm.checkPointPosition = gm.spawnPosition;

@@ -67,6 +67,9 @@ public sealed partial class LevelsStarCount
     public bool isSoundMuted;
     public bool isMusicMuted;
     public bool isHapticsDisabled;
+    /// <summary>The ghost of the best run is switched off (key "Ghost" holds 0; on when missing).</summary>
+    public bool isGhostOff;
+    public string ghostTag = "Ghost";
     public string soundTag = "Sound";
     public string musicTag = "Music";
     public string hapticsTag = "Haptic";
@@ -91,7 +94,7 @@ public sealed partial class LevelsStarCount
     public int OrbCountTarget => IsCountingOrbs ? orbCountTarget + orbChangeDuringCount : totalOrbs;
 
     public const string FirstTimeKey = "FirstTime";
-    public const string WrongSettingsIdMessage = "wrong value iD value. iD must be in the range of 0,1,2,3";
+    public const string WrongSettingsIdMessage = "wrong value iD value. iD must be in the range of 0,1,2,3,4";
 
     // ----- Load and save -----
 
@@ -187,6 +190,7 @@ public sealed partial class LevelsStarCount
         isMusicMuted = Prefs.HasKey(musicTag) && Prefs.GetInt(musicTag, 1) == 0;
         isHapticsDisabled = Prefs.HasKey(hapticsTag) && Prefs.GetInt(hapticsTag, 1) == 0;
         isQuickRestart = Prefs.GetInt(quickRestartTag, 0) == 1;
+        isGhostOff = Prefs.HasKey(ghostTag) && Prefs.GetInt(ghostTag, 1) == 0;
     }
 
     public void SaveGameSettings()
@@ -195,9 +199,10 @@ public sealed partial class LevelsStarCount
         Prefs.SetInt(musicTag, isMusicMuted ? 0 : 1);
         Prefs.SetInt(hapticsTag, isHapticsDisabled ? 0 : 1);
         Prefs.SetInt(quickRestartTag, isQuickRestart ? 1 : 0);
+        Prefs.SetInt(ghostTag, isGhostOff ? 0 : 1);
     }
 
-    /// <summary>Flips one switch (0 sound, 1 music, 2 haptics, 3 quick restart) and writes the switches.</summary>
+    /// <summary>Flips one switch (0 sound, 1 music, 2 haptics, 3 quick restart, 4 ghost) and writes the switches.</summary>
     public void ToggleGameSettings(int iD)
     {
         switch (iD)
@@ -206,6 +211,7 @@ public sealed partial class LevelsStarCount
             case 1: isMusicMuted = !isMusicMuted; break;
             case 2: isHapticsDisabled = !isHapticsDisabled; break;
             case 3: isQuickRestart = !isQuickRestart; break;
+            case 4: isGhostOff = !isGhostOff; break;
             default: Debug.LogError(WrongSettingsIdMessage); break;
         }
         SaveGameSettings();

@@ -21,6 +21,9 @@ public sealed class ReplayFolder(string folder)
 
     public string BestPath(int sector, int level) => Path.Combine(Folder, $"{Prefix(sector, level)}best{ReplayFile.Extension}");
 
+    /// <summary>The poses of the level's best run, beside its replay.</summary>
+    public string GhostPath(int sector, int level) => Path.ChangeExtension(BestPath(sector, level), GhostPoses.Extension);
+
     /// <summary>The best run of a level, or null when there is none (or its file is damaged, which is logged).</summary>
     public Replay? Best(int sector, int level)
     {

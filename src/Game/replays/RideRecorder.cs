@@ -35,6 +35,14 @@ public sealed class RideRecorder : Component
     private int splitCount;
     private readonly Transform?[] splitPoints = new Transform?[MaxSplits];
 
+    /// <summary>Poses a recording holds: three minutes of riding; a longer run's ghost stops there.</summary>
+    public const int MaxPoses = 50 * 180;
+
+    private GhostPoses? poses;
+    private BikeController? posedBike;
+    private Rigidbody[] posedParts = [];
+    private int posedStep = -1;
+
     private int stepsRun;
     private bool throttle, brake;
     private int lean;
@@ -60,12 +68,16 @@ public sealed class RideRecorder : Component
         if (instance is { } r && r) r.Add(key, RideEvent.Tap);
     }
 
-    /// <summary>The whole level starts again: the splits of the attempt are gone.</summary>
+    /// <summary>The whole level starts again: the splits and poses of the attempt are gone.</summary>
     public void OnLevelRestart()
     {
         splitCount = 0;
         Array.Clear(splitPoints);
+        poses?.Clear();
     }
+
+    /// <summary>The poses of the attempt so far (null before the first bike).</summary>
+    public GhostPoses? Poses => poses;
 
     /// <summary>A checkpoint was taken: its first taking in the attempt is a split.</summary>
     /// <returns>The split's index, or -1 when the checkpoint was taken before in this attempt.</returns>
@@ -84,7 +96,9 @@ public sealed class RideRecorder : Component
         var gm = GameManager.gmInstance;
         if (gm == null) return;
         if (gm.sectorID != sector || gm.levelID != level) StartOver(gm);
-        Sample(gm.GetbikeController());
+        var bike = gm.GetbikeController();
+        Sample(bike);
+        if (!gm.GameWon && stepsRun != posedStep) Pose(bike, gm.currentLevelTimer);
         if (gm.GameWon && !won) Finished(gm);
         won = gm.GameWon;
     }
@@ -137,6 +151,20 @@ public sealed class RideRecorder : Component
         lean = l;
     }
 
+    // One pose per physics step, at the level timer it reached; the parts are found again only when a new bike spawns.
+    private void Pose(BikeController? bike, float timer)
+    {
+        if (bike == null) return;
+        posedStep = stepsRun;
+        if (bike != posedBike)
+        {
+            posedBike = bike;
+            posedParts = bike.GetComponentsInChildren<Rigidbody>(true);
+            poses ??= new GhostPoses(posedParts.Length, MaxPoses);
+        }
+        poses!.Add(timer, posedParts);
+    }
+
     // What the frame's Update saw acts from the step it followed: the replay applies it at the start
     // of that step, and the same Update reads it.
     private void Add(KeyCode key, RideEvent kind)
@@ -175,6 +203,7 @@ public sealed class RideRecorder : Component
         {
             LastWasBest = folder.Keep(run, DateTime.UtcNow);
             LastKept = run;
+            if (LastWasBest && poses is not null) poses.Write(folder.GhostPath(run.Sector, run.Level));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

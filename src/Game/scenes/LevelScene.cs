@@ -46,6 +46,7 @@ public static class LevelScene
         var gameManager = new GameObject("GameManager");
         gameManager.AddComponent<RunStats>();
         gameManager.AddComponent<RideRecorder>();
+        gameManager.AddComponent<Ghost>();
         gameManager.AddComponent<GameManager>(gm =>
         {
             gm.sectors = sectors;

@@ -15,11 +15,11 @@ public sealed class LevelRide : IDisposable
     public readonly LevelRun Run;
     public readonly int Sector, Level;
 
-    public LevelRide(int sector, int level)
+    public LevelRide(int sector, int level, string? dataDirectory = null)
     {
         Sector = sector;
         Level = level;
-        Run = new LevelRun(sector, level);
+        Run = new LevelRun(sector, level, dataDirectory: dataDirectory);
     }
 
     public GameManager Gm => Run.Game ?? throw new InvalidOperationException("no level controller");

@@ -177,6 +177,10 @@ public sealed class SaveFormatTests : ProgressFixture
         Assert.Equal(1, Store.GetInt("QuickRestart", -1));
 
         Record.ToggleGameSettings(4);
+        Assert.True(Record.isGhostOff);
+        Assert.Equal(0, Store.GetInt("Ghost", -1));
+
+        Record.ToggleGameSettings(5);
         Assert.Contains(Host.LogLines, l => l.Contains(LevelsStarCount.WrongSettingsIdMessage));
         Assert.Equal((1, 0, 1, 1), (Store.GetInt("Sound"), Store.GetInt("Music"), Store.GetInt("Haptic"), Store.GetInt("QuickRestart")));
     }

@@ -1,0 +1,132 @@
+namespace Game.Replays;
+
+/// <summary>
+/// The translucent ghost of the level's best run: bike and rider drawn at the pose the best run had
+/// at the same level time. It has no colliders and no rigid bodies, so it touches nothing and takes
+/// no orbs or checkpoints; it rides a little behind the bike's plane and fades out where it
+/// overlaps the bike, so it never hides it. Made once per scene from the rider-and-bike template;
+/// loaded again for every attempt (a start, a full restart, the next level), so a new best races
+/// at once. The pause panel's GHOST switch hides it.
+/// </summary>
+public sealed class Ghost : Component
+{
+    public static Ghost? instance;
+
+    /// <summary>Magenta reads against the Canyon's ochre, the Harbour's blues and the Glacier's white.</summary>
+    public static readonly Color Tint = new(0.95f, 0.2f, 0.95f, 1f);
+    public const float Opacity = 0.55f;
+
+    /// <summary>Behind the ride's plane, away from the camera: where they overlap, the bike is drawn over the ghost.</summary>
+    public const float Depth = 0.35f;
+
+    private GameObject? root;
+    private Transform[] parts = [];
+    private int bodyPart;
+    private Material material = null!;
+    private GhostPoses? poses;
+    private int shown;
+    private int sector = -1, level = -1;
+    private bool wasWon;
+
+    /// <summary>The ghost is riding with the player now.</summary>
+    public bool Showing => root != null && root.ActiveSelf;
+
+    /// <summary>Where the ghost's bike body is drawn (before the depth offset).</summary>
+    public Vector3 BodyPosition => poses is null ? Vector3.Zero : poses.Position(shown, bodyPart);
+
+    protected override void Awake() => instance = this;
+
+    protected override void LateUpdate()
+    {
+        var gm = GameManager.gmInstance;
+        if (gm == null) return;
+        bool newAttempt = gm.sectorID != sector || gm.levelID != level || (wasWon && !gm.GameWon);
+        wasWon = gm.GameWon;
+        if (newAttempt)
+        {
+            sector = gm.sectorID;
+            level = gm.levelID;
+            Load(gm);
+        }
+        bool show = poses is not null && !gm.levelSO.isGhostOff;
+        if (root != null && root.ActiveSelf != show) root.SetActive(show);
+        if (show) Place(gm);
+    }
+
+    /// <summary>A full restart starts a new attempt against the best run as it now stands.</summary>
+    public void OnLevelRestart() => sector = -1;
+
+    private void Load(GameManager gm)
+    {
+        poses = null;
+        shown = 0;
+        if (ReplayPlayback.Current is not null || ReplayFolder.OfDataDirectory() is not { } folder || gm.playerTemplate == null) return;
+        var best = folder.Best(gm.sectorID, gm.levelID);
+        var file = gm.sectors[gm.sectorID].levels[gm.levelID];
+        // A best run on another version of the level or the game would ride through walls.
+        if (best is null || best.LevelHash != file.fileHash || best.Version != GameInfo.Version) return;
+        if (root == null) Build(gm.playerTemplate);
+        poses = GhostPoses.Read(folder.GhostPath(gm.sectorID, gm.levelID), parts.Length);
+    }
+
+    private void Place(GameManager gm)
+    {
+        shown = poses!.IndexAt(gm.currentLevelTimer, shown);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = poses.Position(shown, i);
+            parts[i].Position = new Vector3(p.X, p.Y, p.Z + Depth);
+            parts[i].Rotation = poses.Rotation(shown, i);
+        }
+        float alpha = Opacity;
+        var bike = gm.GetbikeController();
+        if (bike != null && bike.trackedBody != null)
+        {
+            var d = bike.trackedBody.Position - poses.Position(shown, bodyPart);
+            float distance = MathF.Sqrt(d.X * d.X + d.Y * d.Y);
+            // Gone within a bike's length of the rider, full again two lengths away.
+            alpha *= Math.Clamp((distance - 1f) / 2f, 0f, 1f);
+        }
+        material.Color = Tint.WithAlpha(alpha);
+    }
+
+    /// <summary>One ghost part per rigid body of the template, in the template's order, carrying copies of that part's meshes.</summary>
+    private void Build(GameObject template)
+    {
+        material = new Material(Tint.WithAlpha(Opacity)) { Name = "Ghost", Transparent = true, Unlit = true };
+        root = new GameObject("Ghost");
+        var bodies = template.GetComponentsInChildren<Rigidbody>(true);
+        parts = new Transform[bodies.Length];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var part = new GameObject("Ghost" + bodies[i].Name, root.Transform);
+            parts[i] = part.Transform;
+            if (bodies[i].Name == "Body") bodyPart = i;
+            CopyMeshes(bodies[i].Transform, bodies[i].Transform, part.Transform);
+        }
+        root.SetActive(false);
+    }
+
+    // The part's own meshes and those of its children down to the next rigid body (a part of its own).
+    private void CopyMeshes(Transform part, Transform from, Transform to)
+    {
+        for (int c = 0; c < from.ChildCount; c++)
+        {
+            var child = from.GetChild(c);
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<Rigidbody>() != null) continue;
+            var source = child.GameObject.GetComponent<MeshRenderer>();
+            if (source != null && source.Mesh != null)
+            {
+                var copy = new GameObject(child.GameObject.Name, to);
+                var inverse = Quaternion.Inverse(part.Rotation);
+                copy.Transform.LocalPosition = Vector3.Transform(child.Position - part.Position, inverse);
+                copy.Transform.LocalRotation = inverse * child.Rotation;
+                copy.Transform.LocalScale = child.LossyScale;
+                var r = copy.AddComponent<MeshRenderer>();
+                r.Mesh = source.Mesh;
+                r.SharedMaterial = material;
+            }
+            CopyMeshes(part, child, to);
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Game.Replays;
+
+/// <summary>
+/// The pose of every part of bike and rider (position and rotation) at each physics step of a run,
+/// keyed by the level timer: the ghost shows, at each moment of a ride, where the best run was at
+/// the same time on the clock. Kept beside the level's best replay as "….ghost" (binary: a mark,
+/// the part and pose counts, then per pose the timer and seven floats per part).
+/// </summary>
+public sealed class GhostPoses
+{
+    public const string Extension = ".ghost";
+    public const int FloatsPerPart = 7;
+    private const string Mark = "MSGHOST1";
+
+    public GhostPoses(int parts, int capacity)
+    {
+        Parts = parts;
+        Times = new float[capacity];
+        Values = new float[capacity * parts * FloatsPerPart];
+    }
+
+    public int Parts { get; }
+    public int Count { get; private set; }
+    public int Capacity => Times.Length;
+    public float[] Times { get; }
+    public float[] Values { get; }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds the parts' poses at a timer value; a pose at the same timer as the last replaces it (the clock stood still).</summary>
+    public void Add(float timer, Rigidbody[] parts)
+    {
+        if (parts.Length != Parts) return;
+        int at = Count > 0 && Times[Count - 1] == timer ? Count - 1 : Count;
+        if (at == Capacity) return;
+        Times[at] = timer;
+        int o = at * Parts * FloatsPerPart;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var t = parts[i].Transform;
+            Vector3 p = t.Position;
+            Quaternion q = t.Rotation;
+            Values[o++] = p.X; Values[o++] = p.Y; Values[o++] = p.Z;
+            Values[o++] = q.X; Values[o++] = q.Y; Values[o++] = q.Z; Values[o++] = q.W;
+        }
+        Count = at + 1;
+    }
+
+    /// <summary>The last pose at or before the timer (the first one before it).</summary>
+    public int IndexAt(float timer, int from)
+    {
+        int i = Math.Clamp(from, 0, Math.Max(0, Count - 1));
+        while (i > 0 && Times[i] > timer) i--;
+        while (i + 1 < Count && Times[i + 1] <= timer) i++;
+        return i;
+    }
+
+    public Vector3 Position(int pose, int part)
+    {
+        int o = (pose * Parts + part) * FloatsPerPart;
+        return new Vector3(Values[o], Values[o + 1], Values[o + 2]);
+    }
+
+    public Quaternion Rotation(int pose, int part)
+    {
+        int o = (pose * Parts + part) * FloatsPerPart + 3;
+        return new Quaternion(Values[o], Values[o + 1], Values[o + 2], Values[o + 3]);
+    }
+
+    public void Write(string path)
+    {
+        string temp = path + ".part";
+        using (var w = new BinaryWriter(File.Create(temp)))
+        {
+            w.Write(Mark);
+            w.Write(Parts);
+            w.Write(Count);
+            for (int i = 0; i < Count; i++) w.Write(Times[i]);
+            for (int i = 0; i < Count * Parts * FloatsPerPart; i++) w.Write(Values[i]);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Reads a ghost file; null (with the reason logged) when it is missing, damaged or for another bike.</summary>
+    public static GhostPoses? Read(string path, int parts)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var r = new BinaryReader(File.OpenRead(path));
+            if (r.ReadString() != Mark) throw new InvalidDataException("not a ghost file");
+            int n = r.ReadInt32(), count = r.ReadInt32();
+            if (n != parts) throw new InvalidDataException($"made for a bike of {n} parts, this one has {parts}");
+            if (count < 0 || (long)count * n * FloatsPerPart * 4 + count * 4L != r.BaseStream.Length - r.BaseStream.Position)
+                throw new InvalidDataException("cut short or too long");
+            var poses = new GhostPoses(n, count);
+            for (int i = 0; i < count; i++) poses.Times[i] = r.ReadSingle();
+            for (int i = 0; i < count * n * FloatsPerPart; i++) poses.Values[i] = r.ReadSingle();
+            poses.Count = count;
+            return poses;
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"replays: the ghost {path} cannot be used ({ex.Message}); it is left as it is.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Engine.Input;
+using Engine.Physics;
+using Engine.UI;
+using Game.Hud;
+using Game.Replays;
+using Game.Scenes;
+using Game.Tests.Play;
+
+namespace Game.Tests.Replays;
+
+/// <summary>
+/// The ghost in the real level scene: after a first finish the won panel offers to race it; ridden
+/// again, the ghost is where the best run was at the same level time, at every physics step, even
+/// while the rider holds back; it touches nothing, and the pause panel's GHOST switch hides it.
+/// </summary>
+public sealed class GhostTests : IDisposable
+{
+    private const int Sector = 0, Level = 8;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-ghost-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_ghost_rides_the_best_run_at_the_same_level_time_and_can_be_switched_off()
+    {
+        // The best run, with where its bike was after every physics step.
+        var best = new List<(float Timer, Vector3 Body)>();
+        using (var first = new LevelRide(Sector, Level, dir))
+        {
+            Input.Play(LevelRide.RecordedRun(Sector, Level));
+            for (int i = 0; i < 4000 && !first.Run.Won; i++)
+            {
+                first.Run.Step(1);
+                if (first.Gm.GetbikeController() is { } bike && !first.Run.Won) best.Add((first.Gm.currentLevelTimer, bike.body.Position));
+            }
+            Assert.True(first.Run.Won);
+            Assert.Null(GameObject.Find("Ghost"));  // a level ridden for the first time has no ghost to ride against
+            first.Seconds(2f);
+            Assert.Equal(PersonalBestHud.RaceCaption, Caption("GameWonPanel", "RestartButton"));
+        }
+
+        // Ridden again, held back for a second at the start: the ghost goes ahead without the rider.
+        using var ride = new LevelRide(Sector, Level, dir);
+        var lines = File.ReadAllLines(Path.Combine(LevelLibrary.DefaultFolder, $"sector{Sector}", $"level{Level + 1:00}.run"))
+            .Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Select(l => $"{int.Parse(l[..l.IndexOf(' ')]) + 50} {l[(l.IndexOf(' ') + 1)..]}");
+        ride.Play("0 down A\n50 up A\n" + string.Join('\n', lines));
+        ride.Run.Step(1);
+        var ghost = GameObject.Find("Ghost")!;
+        var ghostBody = ghost.Transform.FindDeep("GhostBody")!;
+        Assert.Empty(ghost.GetComponentsInChildren<Collider>(true));
+        Assert.Empty(ghost.GetComponentsInChildren<Rigidbody>(true));
+
+        int compared = 0;
+        float widest = 0f;
+        for (int step = 0; step < 1500; step++)
+        {
+            ride.Run.Step(1);
+            float timer = ride.Gm.currentLevelTimer;
+            if (timer <= 0f) continue;
+            Assert.True(ghost.ActiveSelf, $"the ghost should ride at {timer} s");
+            var (at, body) = best.MinBy(b => MathF.Abs(b.Timer - timer));
+            Assert.True(MathF.Abs(at - timer) < 0.001f, $"no step of the best run at {timer} s");
+            var drawn = ghostBody.Position;
+            Assert.True(MathF.Abs(drawn.X - body.X) <= 0.01f && MathF.Abs(drawn.Y - body.Y) <= 0.01f,
+                $"at {timer:0.00} s the ghost is at ({drawn.X}, {drawn.Y}), the best run was at ({body.X}, {body.Y})");
+            compared++;
+            if (ride.Gm.GetbikeController() is { } bike) widest = MathF.Max(widest, MathF.Abs(bike.body.Position.X - drawn.X));
+        }
+        Assert.True(compared > 1000, $"compared {compared} steps");
+        Assert.True(widest > 3f, $"the held-back rider should trail the ghost (at most {widest} m apart)");
+
+        ride.Tap("Escape");
+        ride.Click("GamePausedPanel", "GhostSwitch");
+        ride.Run.Step(1);
+        Assert.False(ghost.ActiveSelf, "GHOST switched off in the pause panel hides the ghost");
+        Assert.True(ride.Gm.levelSO.isGhostOff);
+    }
+
+    private static string Caption(string under, string button)
+        => GameObject.Find(under)!.Transform.FindDeep(button)!.Find("Text")!.GameObject.GetComponent<Text>()!.Value;
+}
