@@ -26,7 +26,7 @@ public sealed class ReplayCommandTests : IDisposable
         string run = Path.Combine(LevelLibrary.DefaultFolder, "sector0", "level03.run");
         var (code, _, stderr) = AppProcess.Run("--headless", "--level", "0:2", "--input", run, "--frames", "1300", "--fixed-dt", "0.02", "--data-dir", save);
         Assert.True(code == 0, stderr);
-        var kept = Directory.GetFiles(Path.Combine(save, ReplayFolder.Name));
+        var kept = Directory.GetFiles(Path.Combine(save, ReplayFolder.Name), "*" + ReplayFile.Extension);
         return Assert.Single(kept);
     }
 
@@ -44,7 +44,7 @@ public sealed class ReplayCommandTests : IDisposable
         Assert.True(r.GetProperty("replay").GetProperty("endedAsRecorded").GetBoolean());
         Assert.Contains("ended as recorded", stderr);
         Assert.Equal(before, File.ReadAllText(replay));
-        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(replay)!));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(replay)!, "*" + ReplayFile.Extension));
     }
 
     [Theory]

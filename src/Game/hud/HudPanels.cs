@@ -50,15 +50,15 @@ internal static class HudPanels
 
     public static PauseParts Paused(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 880f), "PAUSED", Color.White);
-        var sound = SwitchRow(card, "Sound", "SOUND", 230f, () => ui().ToggleMute(0));
-        var music = SwitchRow(card, "Music", "MUSIC", 135f, () => ui().ToggleMute(1));
-        var haptic = SwitchRow(card, "Haptics", "HAPTICS", 40f, () => ui().ToggleMute(2));
-        var quickRestart = SwitchRow(card, "QuickRestart", "QUICK RESTART", -55f, () => ui().ToggleMute(3));
-        var ghost = SwitchRow(card, "Ghost", "GHOST", -150f, () => ui().ToggleMute(4));
-        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -300f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
-        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -300f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
-        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -300f), new Vector2(240f, 96f), HudKit.Go, () =>
+        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 780f), "PAUSED", Color.White);
+        var sound = SwitchRow(card, "Sound", "SOUND", 205f, () => ui().ToggleMute(0));
+        var music = SwitchRow(card, "Music", "MUSIC", 125f, () => ui().ToggleMute(1));
+        var haptic = SwitchRow(card, "Haptics", "HAPTICS", 45f, () => ui().ToggleMute(2));
+        var quickRestart = SwitchRow(card, "QuickRestart", "QUICK RESTART", -35f, () => ui().ToggleMute(3));
+        var ghost = SwitchRow(card, "Ghost", "GHOST", -115f, () => ui().ToggleMute(4));
+        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -240f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
+        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -240f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
+        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -240f), new Vector2(240f, 96f), HudKit.Go, () =>
         {
             ui().ClosePanels(2);
             ui().ResumeGame();
@@ -122,7 +122,7 @@ internal static class HudPanels
 
     private static Text SwitchRow(Transform card, string name, string caption, float y, Action toggle)
     {
-        var button = HudKit.TextButton(card, name + "Switch", "", new Vector2(0f, y), new Vector2(620f, 84f), HudKit.TrackColor, toggle);
+        var button = HudKit.TextButton(card, name + "Switch", "", new Vector2(0f, y), new Vector2(620f, 72f), HudKit.TrackColor, toggle);
         HudKit.Label(button.Transform, "Caption", caption, new Vector2(-130f, 0f), new Vector2(300f, 60f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
         return HudKit.Label(button.Transform, name + "Text", "ON", new Vector2(200f, 0f), new Vector2(160f, 60f), 40f, Color.Green, bold: true, TextAnchor.MiddleRight);
     }

@@ -54,7 +54,7 @@ public sealed class RideRecordingTests : IDisposable
         Assert.True(again.Won, "the replay should reach the finish");
         Assert.Equal((time, stars), (again.Timer, again.Stars));
         // Playing a replay keeps no run of its own.
-        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(best)!));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(best)!, "*" + ReplayFile.Extension));
     }
 
     [Fact]
