@@ -10,6 +10,8 @@ public static class HudScene
     public static UIManager Build()
     {
         var canvas = UIBuilder.Canvas("LevelCanvas", sortOrder: 1);
+        // The panels are laid out in the reference area: at 21:9 the won panel ran off the top and bottom.
+        canvas.GameObject.AddComponent<Game.Menu.ReferenceAreaFit>();
         ButtonClickSound.AddTo(canvas.GameObject);
         var root = canvas.Transform;
         UIManager ui = null!;

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.UI;
 using Game.Hud;
 using Game.Play;
@@ -66,5 +67,49 @@ public sealed class HudLayoutTests
         host.Step(2, 0.02f);
         covered.AddRange(Covered(ui.Transform, RidingBoxes, ui.controlsPanel!.Transform, DriveButtons));
         Assert.True(covered.Count == 0, $"{width}x{height}: " + string.Join("; ", covered));
+    }
+
+    private static EngineHost OpenLevel(int width, int height)
+    {
+        var host = new EngineHost(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
+        LevelsStarCount.Instance.hasTutorials = false;
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareLevel(0, 0);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Step(1, 0.02f);
+        return host;
+    }
+
+    private static string? Outside(string name, GameObject panel, int width, int height)
+    {
+        Assert.True(panel.ActiveInHierarchy, name + " is not up");
+        var (min, max) = Bounds(panel.Transform.Find("Card")!);
+        bool inside = min.X >= -1f && min.Y >= -1f && max.X <= width + 1f && max.Y <= height + 1f;
+        return inside ? null : $"{width}x{height}: {name} card at {min}-{max}";
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_pause_and_won_panels_lie_inside_the_window(int width, int height)
+    {
+        var faults = new List<string?>();
+        using (var host = OpenLevel(width, height))
+        {
+            Input.Play(InputScript.Parse("clock frames\n10 down P\n11 up P"));
+            host.Step(60, 0.02f);
+            faults.Add(Outside("pause", UIManager.uiInstance!.gamePausedPanel!, width, height));
+        }
+        using (var host = OpenLevel(width, height))
+        {
+            Input.Play(Game.Tests.Play.LevelRide.RecordedRun(0, 0));
+            for (int i = 0; i < 6000 && GameManager.gmInstance is not { GameWon: true }; i++) host.Step(1, 0.02f);
+            host.Step(100, 0.02f);
+            faults.Add(Outside("won", UIManager.uiInstance!.gameWonPanel!, width, height));
+        }
+        faults.RemoveAll(f => f is null);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
