@@ -12,6 +12,7 @@ public sealed class CommandLine
           --headless             run without a window or sound (for tools and tests)
           --scene N              start in scene N (0 boot, 1 menu, 2 level, 9 demo)
           --level S:L            start level L of sector S directly (0-based), even when locked
+          --level custom:NAME    start your own level NAME.json of the data folder's levels/
           --demo                 start the engine's demo scene (scene 9)
           --frames N             stop after N frames and print a JSON report line
           --input FILE           play the scripted input in FILE
@@ -43,6 +44,9 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public int? Scene { get; private set; }
     public (int Sector, int Level)? Level { get; private set; }
+
+    /// <summary>The player's own level to start (its file name without ".json"), from --level custom:NAME.</summary>
+    public string? CustomLevel { get; private set; }
     public int? Frames { get; private set; }
     public string? InputFile { get; private set; }
     public string? ReplayFile { get; private set; }
@@ -120,10 +124,17 @@ public sealed class CommandLine
                 case "--level":
                 {
                     var v = Value();
-                    var parts = v?.Split(':');
+                    var parts = v?.Split(':', 2);
+                    if (parts is { Length: 2 } && parts[0] == "custom")
+                    {
+                        if (parts[1].Length == 0) { error = "--level custom:NAME needs the level's NAME."; return false; }
+                        if (!SetScene(line, 2, "--level", out error)) return false;
+                        line.CustomLevel = parts[1];
+                        break;
+                    }
                     if (parts is not { Length: 2 } || !TryInt(parts[0], name, 0, out int s, out _) || !TryInt(parts[1], name, 0, out int l, out _))
                     {
-                        error = $"--level needs SECTOR:LEVEL, two whole numbers from 0 (got '{v}').";
+                        error = $"--level needs SECTOR:LEVEL, two whole numbers from 0, or custom:NAME (got '{v}').";
                         return false;
                     }
                     if (!SetScene(line, 2, "--level", out error)) return false;

@@ -28,7 +28,7 @@ public static class Program
         if (cli.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (cli.Version) { Console.WriteLine($"{Title} {Version}"); return 0; }
 
-        if (Refusal(cli, out var script, out var replay) is { } refusal)
+        if (Refusal(cli, out var script, out var replay, out int customLevel) is { } refusal)
         {
             Console.Error.WriteLine($"MotoStunt: {refusal}");
             return 2;
@@ -60,16 +60,18 @@ public static class Program
         SceneManager.Register(DemoScene.BuildIndex, "Demo", DemoScene.Build);
         if (cli.Level is { } level) GameEntry.PrepareLevel(level.Sector, level.Level);
         if (replay is not null) GameEntry.PrepareReplay(replay);
+        if (cli.CustomLevel is not null) GameEntry.PrepareLevel(CustomLevels.SectorIndex, customLevel);
         int scene = cli.Scene ?? GameEntry.FirstScene;
         SceneManager.LoadScene(scene);
         return Run(host, cli, scene, script, replay);
     }
 
     /// <summary>Why the command line cannot start, checked before any window opens; null when it can. Reads the input script.</summary>
-    private static string? Refusal(CommandLine cli, out InputScript? script, out Replay? replay)
+    private static string? Refusal(CommandLine cli, out InputScript? script, out Replay? replay, out int customLevel)
     {
         script = null;
         replay = null;
+        customLevel = -1;
         if (cli.Scene is { } scene && StartChecks.Scene(scene) is { } badScene) return badScene;
         foreach (var (shot, _) in cli.Screenshots)
             if (StartChecks.Screenshot(shot) is { } badShot) return badShot;
@@ -82,6 +84,11 @@ public static class Program
         {
             var sectors = LevelLibrary.Load(LevelLibrary.Folder, new List<string>());
             if (StartChecks.Level(level.Sector, level.Level, sectors, LevelLibrary.Folder) is { } badLevel) return badLevel;
+        }
+        if (cli.CustomLevel is { } name)
+        {
+            string folder = CustomLevels.FolderOf(cli.DataDirectory ?? DefaultDataDirectory())!;
+            if (StartChecks.CustomLevel(name, CustomLevels.Load(folder, new List<string>()), folder, out customLevel) is { } badCustom) return badCustom;
         }
         if (cli.InputFile is { } inputFile)
         {

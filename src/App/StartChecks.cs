@@ -93,6 +93,20 @@ public static class StartChecks
         return null;
     }
 
+    /// <summary>Why the player's level <paramref name="name"/> cannot start, or null with its place in <paramref name="index"/>.</summary>
+    public static string? CustomLevel(string name, LoadedSector custom, string folder, out int index)
+    {
+        index = CustomLevels.IndexOf(custom, name);
+        if (index < 0)
+        {
+            string known = custom.LevelFiles.Length == 0 ? "there are none" : "they are " + string.Join(", ", CustomLevels.Names(custom));
+            return $"--level custom:{name}: there is no {name}.json in {folder}; {known}.";
+        }
+        if (custom.Levels[index] is null)
+            return $"--level custom:{name}: the level could not be loaded: {custom.Problems[index]}";
+        return null;
+    }
+
     /// <summary>"0:0 to 0:9 (Canyon), 1:0 to 1:9 (Glacier)" …</summary>
     private static string Existing(IReadOnlyList<LoadedSector> sectors)
     {

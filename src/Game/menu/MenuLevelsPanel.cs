@@ -10,6 +10,8 @@ internal static class MenuLevelsPanel
     public sealed record Parts(RectTransform Panel, GameObject[] SectorPanels, MenuManager.Sector[] Sectors);
 
     private static readonly Vector2 ButtonSize = new(250f, 210f);
+    private static readonly Vector2 CardSize = new(440f, 130f);
+    private const float CardSpacing = 470f;
     private static readonly Color Ink = new(0.12f, 0.15f, 0.24f, 1f);
     private static readonly Color LockedFace = new(0.55f, 0.58f, 0.66f, 1f);
 
@@ -24,15 +26,17 @@ internal static class MenuLevelsPanel
 
         var record = menu.levelSO;
         var locked = LockedNotice(p, record);
-        int count = record.sectors.Length;
+        // The shipped sectors, then the player's own levels.
+        int shipped = record.sectors.Length, count = shipped + 1;
+        var custom = CustomLevels.Load(CustomLevels.Folder, new List<string>());
         var cards = new Image[count];
         var sectorPanels = new GameObject[count];
         var sectors = new MenuManager.Sector[count];
         for (int s = 0; s < count; s++)
         {
             int sector = s;
-            float x = (s - (count - 1) * 0.5f) * 560f;
-            var card = HudKit.Rounded(p, "Sector" + s, new Vector2(x, 170f), new Vector2(520f, 130f), HudKit.PanelColor, 32f);
+            float x = (s - (count - 1) * 0.5f) * CardSpacing;
+            var card = HudKit.Rounded(p, "Sector" + s, new Vector2(x, 170f), CardSize, HudKit.PanelColor, 32f);
             cards[s] = card;
             var button = card.GameObject.AddComponent<Button>();
             button.TargetGraphic = card;
@@ -42,11 +46,15 @@ internal static class MenuLevelsPanel
                 for (int k = 0; k < sectorPanels.Length; k++) sectorPanels[k].SetActive(k == sector);
                 HighlightCard(cards, sector);
             });
+            if (s == shipped)
+            {
+                CardFace(card.Transform, CustomLevels.SectorName, CustomStars(custom), custom.Levels.Length * 3);
+                sectorPanels[s] = MenuCustomLevels.Build(p, menu, custom);
+                sectors[s] = new MenuManager.Sector { levelButtons = [] };
+                continue;
+            }
             var data = record.sectors[s];
-            HudKit.Label(card.Transform, "Name", data.name.ToUpperInvariant(), new Vector2(0f, 24f), new Vector2(480f, 56f), 42f, Color.White, bold: true);
-            HudKit.Star(card.Transform, "Star", new Vector2(-60f, -30f), 38f, HudKit.Gold);
-            int max = data.levels.Length * 3;
-            HudKit.Label(card.Transform, "Stars", record.GetTotalStarsInEachSectors(s) + " / " + max, new Vector2(70f, -30f), new Vector2(160f, 50f), 34f, HudKit.Gold, bold: true, TextAnchor.MiddleLeft);
+            CardFace(card.Transform, data.name, record.GetTotalStarsInEachSectors(s), data.levels.Length * 3);
 
             var grid = UIBuilder.Element(p, "SectorPanel" + s);
             grid.Stretch();
@@ -57,6 +65,20 @@ internal static class MenuLevelsPanel
         }
         HighlightCard(cards, record.SelectedSector);
         return new Parts(panel, sectorPanels, sectors);
+    }
+
+    private static void CardFace(Transform card, string name, int stars, int max)
+    {
+        HudKit.Label(card, "Name", name.ToUpperInvariant(), new Vector2(0f, 24f), new Vector2(CardSize.X - 40f, 56f), 42f, Color.White, bold: true);
+        HudKit.Star(card, "Star", new Vector2(-60f, -30f), 38f, HudKit.Gold);
+        HudKit.Label(card, "Stars", stars + " / " + max, new Vector2(70f, -30f), new Vector2(160f, 50f), 34f, HudKit.Gold, bold: true, TextAnchor.MiddleLeft);
+    }
+
+    private static int CustomStars(LoadedSector custom)
+    {
+        int sum = 0;
+        for (int l = 0; l < custom.Levels.Length; l++) sum += CustomLevels.GetStars(CustomLevels.NameOf(custom, l));
+        return sum;
     }
 
     /// <summary>The line under the grid that says what opens a padlocked level.</summary>

@@ -84,6 +84,9 @@ public sealed class GameManager : Component
         set => EngineHost.Current.RunState<DirectStart>().Level = value;
     }
 
+    /// <summary>The names of the player's own levels in their sector's order, under which their stars are kept.</summary>
+    public string[]? customLevelNames;
+
     // One for each engine host: a level opened directly in one run is not unlocked in the next.
     private sealed class DirectStart
     {

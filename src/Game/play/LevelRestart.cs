@@ -73,6 +73,7 @@ internal sealed class LevelRestart
     private void BackToLevelStart()
     {
         levelRestartPending = false;
+        gm.Selection.ReloadEditedLevel();
         if (RideRecorder.instance is { } recorder && recorder) recorder.OnLevelRestart();
         if (Ghost.instance is { } ghost && ghost) ghost.OnLevelRestart();
         gm.currentLevelTimer = 0f;

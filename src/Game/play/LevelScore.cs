@@ -77,6 +77,14 @@ internal sealed class LevelScore
         var record = gm.levelSO;
         if (record == null) return;
         int sectorID = gm.sectorID, levelID = gm.levelID;
+        if (CustomLevels.IsCustom(sectorID))
+        {
+            // The player's own levels keep their stars apart: they open nothing of the shipped game.
+            if (gm.customLevelNames is { } names && levelID < names.Length) CustomLevels.RecordStars(names[levelID], gm.numberOfStars);
+            record.SetTotalOrbs(record.OrbCountTarget + gm.numberOfOrbs);
+            record.SaveGame();
+            return;
+        }
         int stored = record.GetStarsHere(sectorID, levelID);
         if (gm.numberOfStars > stored)
         {

@@ -99,6 +99,19 @@ internal sealed class LevelSelection
         return sectorID >= 0 && sectorID < sectors.Length && sectors[sectorID] is not null && gm.levelID + 1 < sectors[sectorID].levels.Length;
     }
 
+    /// <summary>A player's level whose file was edited while it was open is played from the new file.</summary>
+    public void ReloadEditedLevel()
+    {
+        if (ChosenLevel() is not { ReloadIfChanged: { } reload } level || !level.IsBuilt) return;
+        var old = level.levelRoot.Transform;
+        if (!reload(level)) return;
+        // The old pieces' hooks go with them; the new pieces add their own as they start.
+        gm.resetObjects.RemoveAll(h => h == null || h.Transform.IsChildOf(old));
+        gm.restartObjects.RemoveAll(h => h == null || h.Transform.IsChildOf(old));
+        ChooseLevels();
+        gm.CalculateDistance();
+    }
+
     private Level? ChosenLevel()
     {
         var sectors = gm.sectors;

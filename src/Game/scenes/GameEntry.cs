@@ -83,7 +83,8 @@ public static class GameEntry
             writer.WriteNull("level");
             return;
         }
-        writer.WriteString("level", $"{gm.sectorID}:{gm.levelID}");
+        bool custom = CustomLevels.IsCustom(gm.sectorID) && gm.customLevelNames is { } names && gm.levelID < names.Length;
+        writer.WriteString("level", custom ? "custom:" + gm.customLevelNames![gm.levelID] : $"{gm.sectorID}:{gm.levelID}");
         writer.WriteNumber("timer", Math.Round(gm.currentLevelTimer, 2));
         writer.WriteNumber("stars", gm.numberOfStars);
         writer.WriteNumber("orbs", gm.numberOfOrbs);

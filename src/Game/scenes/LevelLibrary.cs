@@ -26,22 +26,27 @@ public static class LevelLibrary
         foreach (var dir in SectorFolders(folder))
         {
             string sectorName = Path.GetFileName(dir);
-            var sector = ReadSector(dir, sectorName, report);
-            var files = LevelFilesIn(dir);
-            var levels = new LevelFile?[files.Count];
-            var problems = new string?[files.Count];
-            for (int i = 0; i < files.Count; i++)
-            {
-                string source = $"{sectorName}/{Path.GetFileName(files[i])}";
-                int first = report.Count;
-                levels[i] = LevelFileReader.Read(files[i], source, report);
-                if (levels[i] is not null) continue;
-                problems[i] = report.Count > first ? report[first] : source;
-                report.Add($"{source}: left out");
-            }
-            sectors.Add(new LoadedSector(dir, sector, levels, files.ToArray(), problems));
+            sectors.Add(LoadSector(dir, sectorName, ReadSector(dir, sectorName, report), report));
         }
         return sectors;
+    }
+
+    /// <summary>The level files of one folder, each read and checked; <paramref name="prefix"/> names the folder in the report.</summary>
+    public static LoadedSector LoadSector(string dir, string prefix, SectorFile sector, List<string> report)
+    {
+        var files = LevelFilesIn(dir);
+        var levels = new LevelFile?[files.Count];
+        var problems = new string?[files.Count];
+        for (int i = 0; i < files.Count; i++)
+        {
+            string source = $"{prefix}/{Path.GetFileName(files[i])}";
+            int first = report.Count;
+            levels[i] = LevelFileReader.Read(files[i], source, report);
+            if (levels[i] is not null) continue;
+            problems[i] = report.Count > first ? report[first] : source;
+            report.Add($"{source}: left out");
+        }
+        return new LoadedSector(dir, sector, levels, files.ToArray(), problems);
     }
 
     private static SectorFile ReadSector(string dir, string sectorName, List<string> report)

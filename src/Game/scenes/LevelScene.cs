@@ -22,10 +22,14 @@ public static class LevelScene
         Engine.Core.Random.InitState(EngineHost.Current.Options.Seed);
         var report = new List<string>();
         var loaded = LevelLibrary.Load(LevelLibrary.Folder, report);
-        foreach (var line in report) Debug.Log("levels: " + line);
 
-        var sectors = new Sector[loaded.Count];
+        // The player's own levels come after the shipped sectors, at the place the menu gives them.
+        int custom = CustomLevels.SectorIndex;
+        var sectors = new Sector[Math.Max(loaded.Count, custom + 1)];
         for (int s = 0; s < loaded.Count; s++) sectors[s] = BuildSector(s, loaded[s]);
+        var customLevels = CustomLevels.Load(CustomLevels.Folder, report);
+        sectors[custom] = BuildSector(custom, customLevels);
+        foreach (var line in report) Debug.Log("levels: " + line);
 
         RenderSettings.Fog = true;
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
@@ -50,6 +54,7 @@ public static class LevelScene
         gameManager.AddComponent<GameManager>(gm =>
         {
             gm.sectors = sectors;
+            gm.customLevelNames = CustomLevels.Names(customLevels);
             gm.playerTemplate = rider;
             gm.levelSO = LevelsStarCount.Instance;
             gm.adSlider = hud.GetComponentInChildren<AdsSlider>(includeInactive: true);
@@ -65,24 +70,61 @@ public static class LevelScene
             // A file left out keeps its place empty: the level controller sends a rider who picks it back to the menu.
             if (loaded.Levels[l] is not { } file) { levels[l] = null!; continue; }
             string name = $"Sector {index} Level {l + 1}";
-            levels[l] = new Level
+            var level = new Level
             {
                 // Built when first played: a start pays for the chosen level only.
                 MakeRoot = () => LevelBuilder.Build(file, name),
-                levelTime = file.LevelTime,
-                levelFogColor = LevelBuilder.ColorOf(file.LevelFogColor),
-                levelBackGroundColor = LevelBuilder.ColorOf(file.LevelBackGroundColor),
-                levelHdrFogColor = LevelBuilder.ColorOf(file.LevelHdrFogColor),
-                useFog = file.UseFog,
-                useBG = file.UseBG,
-                isCameraDynamic = file.IsCameraDynamic,
-                fogmode = file.Fogmode,
-                levelFogDensity = file.LevelFogDensity,
-                lives = file.Lives,
                 fileHash = ReplayFile.HashOf(File.ReadAllBytes(loaded.LevelFiles[l])),
+                ReloadIfChanged = CustomLevels.IsCustom(index) ? Reloader(loaded.LevelFiles[l], name) : null,
             };
+            TakeSettings(level, file);
+            levels[l] = level;
         }
         return new Sector { sectorName = loaded.Sector.SectorName, levels = levels, sectorRoot = root };
+    }
+
+    private static void TakeSettings(Level level, LevelFile file)
+    {
+        level.levelTime = file.LevelTime;
+        level.levelFogColor = LevelBuilder.ColorOf(file.LevelFogColor);
+        level.levelBackGroundColor = LevelBuilder.ColorOf(file.LevelBackGroundColor);
+        level.levelHdrFogColor = LevelBuilder.ColorOf(file.LevelHdrFogColor);
+        level.useFog = file.UseFog;
+        level.useBG = file.UseBG;
+        level.isCameraDynamic = file.IsCameraDynamic;
+        level.fogmode = file.Fogmode;
+        level.levelFogDensity = file.LevelFogDensity;
+        level.lives = file.Lives;
+    }
+
+    /// <summary>
+    /// Reads a player's level file again when its time stamp moved; a file that now fails keeps the
+    /// level as it was and says why in the log.
+    /// </summary>
+    private static Func<Level, bool> Reloader(string path, string name)
+    {
+        var stamp = File.GetLastWriteTimeUtc(path);
+        return level =>
+        {
+            var now = File.GetLastWriteTimeUtc(path);
+            if (now == stamp) return false;
+            stamp = now;
+            var report = new List<string>();
+            string source = $"{CustomLevels.FolderName}/{Path.GetFileName(path)}";
+            var file = LevelFileReader.Read(path, source, report);
+            foreach (var line in report) Debug.Log("levels: " + line);
+            if (file is null)
+            {
+                Debug.LogWarning($"levels: {source} changed but cannot be used; the level stays as it was");
+                return false;
+            }
+            TakeSettings(level, file);
+            level.fileHash = ReplayFile.HashOf(File.ReadAllBytes(path));
+            level.MakeRoot = () => LevelBuilder.Build(file, name);
+            level.ForgetRoot();
+            Debug.Log($"levels: {source} changed; reloaded");
+            return true;
+        };
     }
 
     private static void BuildCamera()

@@ -1,0 +1,66 @@
+namespace Game.Menu;
+
+/// <summary>
+/// The Custom sector's page of the level selection: a row per level file of the data folder's
+/// "levels" folder, with its name and stars, or, for a file that cannot be played, its name and
+/// what is wrong with it (such a row cannot be opened). Every custom level is open.
+/// </summary>
+internal static class MenuCustomLevels
+{
+    /// <summary>Rows that fit the page: two columns under the sector cards.</summary>
+    private const int Columns = 2, RowsPerColumn = 6;
+
+    private static readonly Vector2 RowSize = new(860f, 84f);
+
+    public static GameObject Build(Transform parent, MenuManager menu, LoadedSector custom)
+    {
+        var page = UIBuilder.Element(parent, "CustomPanel");
+        page.Stretch();
+        var p = page.Transform;
+        int count = custom.Levels.Length;
+        if (count == 0)
+        {
+            HudKit.Label(p, "Empty", "No levels of your own yet: put level files in", new Vector2(0f, 0f), new Vector2(1600f, 60f), 38f, Color.White);
+            HudKit.Label(p, "Folder", custom.Folder, new Vector2(0f, -60f), new Vector2(1700f, 50f), 28f, HudKit.Muted);
+            return page.GameObject;
+        }
+        int shown = Math.Min(count, Columns * RowsPerColumn);
+        for (int l = 0; l < shown; l++) Row(p, menu, custom, l);
+        if (count > shown)
+            HudKit.Label(p, "More", $"and {count - shown} more in {CustomLevels.FolderName}/", new Vector2(0f, -420f), new Vector2(1600f, 50f), 30f, HudKit.Muted);
+        return page.GameObject;
+    }
+
+    private static void Row(Transform page, MenuManager menu, LoadedSector custom, int level)
+    {
+        int column = level / RowsPerColumn, line = level % RowsPerColumn;
+        var position = new Vector2((column - 0.5f) * (RowSize.X + 40f), 40f - line * (RowSize.Y + 12f));
+        string name = CustomLevels.NameOf(custom, level);
+        bool playable = custom.Levels[level] is not null;
+        var frame = HudKit.Rounded(page, "Custom " + name, position, RowSize, playable ? HudKit.Neutral : HudKit.PanelColor, 24f);
+        var button = frame.GameObject.AddComponent<Button>();
+        button.TargetGraphic = frame;
+        button.Interactable = playable;
+        button.DisabledColor = HudKit.PanelColor;
+        button.OnClick.AddListener(() => menu.PrefsLoadLevel(level));
+        var r = frame.Transform;
+        if (playable)
+        {
+            HudKit.Label(r, "Name", name, new Vector2(-110f, 0f), new Vector2(600f, 60f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
+            int stars = CustomLevels.GetStars(name);
+            for (int k = 0; k < LevelsStarCount.MaxStarsPerLevel; k++)
+                HudKit.Star(r, "Star" + k, new Vector2(280f + k * 52f, 0f), 44f, k < stars ? HudKit.Gold : HudKit.SlotStar);
+            return;
+        }
+        HudKit.Label(r, "Name", name, new Vector2(0f, 18f), new Vector2(820f, 44f), 30f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        HudKit.Label(r, "Error", ErrorOf(custom, level), new Vector2(0f, -20f), new Vector2(820f, 36f), 22f, HudKit.Stop, alignment: TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>What is wrong with the file, without the file's name the row already shows.</summary>
+    internal static string ErrorOf(LoadedSector custom, int level)
+    {
+        string problem = custom.Problems[level] ?? "cannot be loaded";
+        string source = $"{CustomLevels.FolderName}/{Path.GetFileName(custom.LevelFiles[level])}: ";
+        return problem.StartsWith(source, StringComparison.Ordinal) ? problem[source.Length..] : problem;
+    }
+}
