@@ -1,0 +1,112 @@
+using System.Text.RegularExpressions;
+using Engine.Input;
+using Game.Bike;
+using Game.Play;
+using Game.Scenes;
+
+namespace Game.Tests.Menu;
+
+/// <summary>The player's own level files in the data folder, played through the real menu and level scene.</summary>
+public sealed class CustomLevelTests : MenuFixture
+{
+    private const string Broken = """{ "terrain": [ { "points": [[0, 0], [1, 1]] } ], "playerSpawnPoint": [0, 2], "finish": { "position": [50, 1] } }""";
+
+    private readonly string levels;
+
+    public CustomLevelTests() : base(NewDataDirectory())
+    {
+        levels = Directory.CreateDirectory(Path.Combine(Host.Options.DataDirectory!, CustomLevels.FolderName)).FullName;
+        // The walk-through's own level, as a player copies it out of the guide.
+        File.WriteAllText(Path.Combine(levels, "first.json"), WalkThroughLevel());
+        File.WriteAllText(Path.Combine(levels, "broken.json"), Broken);
+    }
+
+    private static string WalkThroughLevel()
+    {
+        string guide = File.ReadAllText(Path.Combine(RepoRoot(), "docs", "levels.md"));
+        var block = Regex.Match(guide, @"### Walk-through: a first level.*?```json\n(.*?)```", RegexOptions.Singleline);
+        Assert.True(block.Success, "docs/levels.md has no walk-through level");
+        return block.Groups[1].Value;
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "MotoStunt.sln"))) return dir.FullName;
+        throw new InvalidOperationException("no MotoStunt.sln above the test folder");
+    }
+
+    [Fact]
+    public void The_custom_page_lists_a_broken_level_with_its_error_and_a_good_one_opens_and_is_ridden_to_its_stars()
+    {
+        OpenGame();
+        Click("PlayButton");
+        Seconds(0.7f);
+        Click("Sector" + CustomLevels.SectorIndex);
+        Assert.True(Element("CustomPanel").GameObject.ActiveInHierarchy);
+        Assert.Equal("CUSTOM", TextOf("Sector" + CustomLevels.SectorIndex + "/Name"));
+        Assert.Equal("terrain[0]: points: needs at least 3 points, has 2", TextOf("CustomPanel/Custom broken/Error"));
+
+        // A broken row does not open; the good one does, with no stars to ask for.
+        Click("CustomPanel/Custom broken");
+        Frames(10);
+        Assert.False(Menu.called);
+        Click("CustomPanel/Custom first");
+        UntilLevel();
+        var gm = GameManager.gmInstance!;
+        Assert.Equal(CustomLevels.SectorIndex, gm.sectorID);
+        Assert.True(gm.sectors[gm.sectorID].levels[gm.levelID].levelRoot.ActiveSelf);
+        Assert.Equal(12f, gm.threeStarTime);
+
+        // Full throttle rides the walk-through's road to its finish.
+        Input.Play(InputScript.Parse("0 down W"));
+        Host.StepUntil(() => gm.GameWon, maxFrames: 1500, frameTime: 0.02f);
+        Assert.True(gm.GameWon);
+        Assert.Equal(0, Store.GetInt("Canyon0", 0));
+        Assert.Equal(gm.numberOfStars, Store.GetInt("custom:first", -1));
+        Assert.InRange(gm.numberOfStars, 1, 3);
+        // Custom stars do not open the shipped game.
+        Assert.Equal(0, Store.GetInt(Record.starsTag, 0));
+    }
+
+    [Fact]
+    public void A_level_file_edited_while_it_is_open_is_played_anew_after_a_full_restart_but_not_after_a_respawn()
+    {
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareLevel(CustomLevels.SectorIndex, 1);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        Frames(60);
+        var gm = GameManager.gmInstance!;
+        var level = gm.sectors[gm.sectorID].levels[1];
+        var firstRoot = level.levelRoot;
+        Assert.Equal(12f, gm.threeStarTime);
+
+        string path = Path.Combine(levels, "first.json");
+        File.WriteAllText(path, WalkThroughLevel().Replace("\"levelTime\": 12", "\"levelTime\": 30").Replace("[100, 3]", "[80, 3]"));
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(5));
+
+        Input.Play(InputScript.Parse("0 tap R"));
+        Seconds(3f);
+        Assert.Same(firstRoot, level.levelRoot);
+        Assert.Equal(12f, gm.threeStarTime);
+
+        Input.Play(InputScript.Parse("0 tap Q"));
+        Seconds(3f);
+        Assert.NotSame(firstRoot, level.levelRoot);
+        Assert.Equal(30f, gm.threeStarTime);
+        Assert.Equal(80f, gm.endPoint.X, 0.01f);
+        Assert.True(level.levelRoot.ActiveSelf);
+        Assert.Single(GameObject.FindGameObjectsWithTag("Finish"));
+        Assert.False(BikeController.crash);
+        Assert.InRange(gm.bikeController!.trackedBody!.Position.X, -2f, 2f);
+
+        // A file broken by the edit keeps the level it replaced.
+        File.WriteAllText(path, Broken);
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(10));
+        var secondRoot = level.levelRoot;
+        Input.Play(InputScript.Parse("0 tap Q"));
+        Seconds(3f);
+        Assert.Same(secondRoot, level.levelRoot);
+        Assert.Contains(Host.LogLines, l => l.Contains("levels/first.json changed but cannot be used"));
+    }
+}
