@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Core;
 using Engine.Storage;
 using Game.Scenes;
