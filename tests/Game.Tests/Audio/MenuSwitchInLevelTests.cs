@@ -22,10 +22,7 @@ public sealed class MenuSwitchInLevelTests : MenuFixture
         Click($"OptionsPanel/Card/{switchName}");
         Click("OptionsPanel/Card/CloseButton");
         Seconds(0.7f);
-        Click("PlayButton");
-        Seconds(0.7f);
-        Click("SectorPanel0/Level1");
-        UntilLevel();
+        PlayFirstLevel();
         Click("TutorialsUI/StartRidingButton");
         Seconds(0.3f);
 

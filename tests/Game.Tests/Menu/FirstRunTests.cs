@@ -19,10 +19,7 @@ public sealed class FirstRunTests : MenuFixture
             Click(button);
             Seconds(0.7f);
         }
-        Click("PlayButton");
-        Seconds(0.7f);
-        Click("SectorPanel0/Level1");
-        UntilLevel();
+        PlayFirstLevel();
 
         var ui = UIManager.uiInstance!;
         Assert.True(ui.tutorialsUI!.ActiveSelf);
@@ -57,10 +54,7 @@ public sealed class FirstRunTests : MenuFixture
 
         OpenGame();
         Assert.False(Element("TutorialPrompt").GameObject.ActiveSelf);
-        Click("PlayButton");
-        Seconds(0.7f);
-        Click("SectorPanel0/Level1");
-        UntilLevel();
+        PlayFirstLevel();
         Assert.True(UIManager.uiInstance!.tutorialsUI!.ActiveSelf);
         Click("TutorialsUI/StartRidingButton");
 

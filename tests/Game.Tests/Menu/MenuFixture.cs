@@ -81,6 +81,15 @@ public abstract class MenuFixture : IDisposable
         Frames(5);
     }
 
+    /// <summary>From the main menu, as a player goes: PLAY, the first tile of the first sector, until the level is in.</summary>
+    protected void PlayFirstLevel()
+    {
+        Click("PlayButton");
+        Seconds(0.7f);
+        Click("SectorPanel0/Level1");
+        UntilLevel();
+    }
+
     protected void Frames(int n) => Host.Step(n, 0.02f);
 
     protected void Seconds(float s) => Frames((int)MathF.Round(s / 0.02f));

@@ -14,10 +14,7 @@ public sealed class LevelSkipTests : MenuFixture
         OpenGame();
         Click("TutorialPrompt/Card/NoButton");
         Seconds(0.7f);
-        Click("PlayButton");
-        Seconds(0.7f);
-        Click("SectorPanel0/Level1");
-        UntilLevel();
+        PlayFirstLevel();
         Click("TutorialsUI/StartRidingButton");
         int unlocked = Record.GetLastUnlockedLevel(0);
 

@@ -79,10 +79,7 @@ public sealed class QuickRestartFromMenuTests : MenuFixture
         Click("OptionsPanel/Card/CloseButton");
         Seconds(0.7f);
 
-        Click("PlayButton");
-        Seconds(0.7f);
-        Click("SectorPanel0/Level1");
-        UntilLevel();
+        PlayFirstLevel();
         Click("TutorialsUI/StartRidingButton");
         Seconds(0.3f);
         var hint = GameObject.Find("FirstLevelHint");
