@@ -52,32 +52,23 @@ public static class SignalMeasures
 
     /// <summary>Share of the signal's energy under <paramref name="cutoff"/> Hz (a fourth-order low-pass), 0 to 1.</summary>
     public static double ShareBelow(ReadOnlySpan<float> samples, int rate, float cutoff)
-    {
-        var a = Biquad.LowPass(cutoff, rate, 0.5411961);
-        var b = Biquad.LowPass(cutoff, rate, 1.3065630);
-        double low = 0, all = 0;
-        foreach (var s in samples)
-        {
-            float y = b.Process(a.Process(s));
-            low += y * y;
-            all += s * s;
-        }
-        return all > 0 ? low / all : 0;
-    }
+        => ShareThrough(samples, Biquad.LowPass(cutoff, rate, 0.5411961), Biquad.LowPass(cutoff, rate, 1.3065630));
 
     /// <summary>Share of the signal's energy above <paramref name="cutoff"/> Hz (a fourth-order high-pass), 0 to 1.</summary>
     public static double ShareAbove(ReadOnlySpan<float> samples, int rate, float cutoff)
+        => ShareThrough(samples, Biquad.HighPass(cutoff, rate, 0.5411961), Biquad.HighPass(cutoff, rate, 1.3065630));
+
+    // The share of the energy that passes two sections in a row (a fourth-order Butterworth filter).
+    private static double ShareThrough(ReadOnlySpan<float> samples, Biquad a, Biquad b)
     {
-        var a = Biquad.HighPass(cutoff, rate, 0.5411961);
-        var b = Biquad.HighPass(cutoff, rate, 1.3065630);
-        double high = 0, all = 0;
+        double passed = 0, all = 0;
         foreach (var s in samples)
         {
             float y = b.Process(a.Process(s));
-            high += y * y;
+            passed += y * y;
             all += s * s;
         }
-        return all > 0 ? high / all : 0;
+        return all > 0 ? passed / all : 0;
     }
 
     /// <summary>The longest stretch, in ms, whose 1 ms blocks are all quieter than <paramref name="thresholdDb"/> dBFS RMS.</summary>
