@@ -13,9 +13,13 @@ internal sealed class ResetWalks
     public ResetWalks(GameManager gm) => this.gm = gm;
 
     /// <summary>Walks the reset hooks in registration order; a hook whose object is gone leaves the list, one that fails is logged, and the walk goes on.</summary>
-    public void ResetHooks()
+    public void ResetHooks() => Walk(gm.resetObjects, static hook => hook.ResetOnCall());
+
+    /// <summary>Walks the restart hooks in registration order (a full restart), as the reset hooks are walked.</summary>
+    public void RestartHooks() => Walk(gm.restartObjects, static hook => hook.RestartOnCall());
+
+    private static void Walk<T>(List<T> hooks, Action<T> call) where T : Component
     {
-        var hooks = gm.resetObjects;
         for (int i = 0; i < hooks.Count; i++)
         {
             var hook = hooks[i];
@@ -25,24 +29,7 @@ internal sealed class ResetWalks
                 continue;
             }
             // A hook whose event fails must not stop the walk: the respawn comes after it.
-            try { hook.ResetOnCall(); }
-            catch (Exception ex) { Debug.LogException(ex, hook); }
-        }
-    }
-
-    /// <summary>Walks the restart hooks in registration order (a full restart), as the reset hooks are walked.</summary>
-    public void RestartHooks()
-    {
-        var hooks = gm.restartObjects;
-        for (int i = 0; i < hooks.Count; i++)
-        {
-            var hook = hooks[i];
-            if (hook == null)
-            {
-                hooks.RemoveAt(i--);
-                continue;
-            }
-            try { hook.RestartOnCall(); }
+            try { call(hook); }
             catch (Exception ex) { Debug.LogException(ex, hook); }
         }
     }
