@@ -148,8 +148,6 @@ public sealed class BikeController : Component
         targetColor = normalMat;
     }
 
-    public void MobileToPc() => forMobile = !forMobile;
-
     // ----- Other operations -----
 
     public void OnDeath()

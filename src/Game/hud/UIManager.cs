@@ -271,8 +271,6 @@ public sealed class UIManager : Component
 
     public void SetAccelerationFalse() => Bike?.SetAccelerationFalse();
 
-    public void OnMobileControls() => Bike?.MobileToPc();
-
     public void PauseGame() => Gm?.PauseGame();
 
     public void ResumeGame() => Gm?.ResumeGame();
