@@ -125,7 +125,6 @@ public sealed record LevelFile
         public bool Loop { get; init; } = true;
         public float Duration { get; init; } = 1f;
         public float Rate { get; init; } = 10f;
-        public int Burst { get; init; }
         public float Lifetime { get; init; } = 1f;
         public float Speed { get; init; } = 3f;
         public float Size { get; init; } = 0.3f;
