@@ -56,7 +56,7 @@ public sealed class EngineHost : IDisposable
         Audio = new AudioManager(this);
         Renderer = new RenderManager(this);
         Canvases = new CanvasManager(this);
-        systems.AddRange(new IEngineSystem[] { Physics, Tweens, Audio, Renderer, Canvases });
+        systems.AddRange(new IEngineSystem[] { Physics, Tweens, Audio });
     }
 
     public EngineOptions Options => options;
@@ -126,12 +126,12 @@ public sealed class EngineHost : IDisposable
         Profile.EndUpdates();
         EndOfFrame();
         Profile.EndEndOfFrame();
-        if (!Platform.IsHeadless)
+        if (Platform.Screen is { } screen)
         {
             Platform.BeginDrawing();
-            DrawWorld();
+            DrawWorld(screen);
             Profile.EndWorld();
-            Canvases.Draw();
+            Canvases.Draw(screen.Painter);
             Profile.EndInterface();
             Platform.EndDrawing();
             Profile.EndPresent();
@@ -189,10 +189,10 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Moving bodies are drawn between their last two physics steps, as the frame falls between them.</summary>
-    private void DrawWorld()
+    private void DrawWorld(IScreen screen)
     {
         Physics.BeginDraw();
-        Renderer.Render();
+        Renderer.Render(screen);
         Physics.EndDraw();
     }
 

@@ -3,13 +3,19 @@ using Engine.Core;
 
 namespace Engine.Platform;
 
-/// <summary>No window, no sound device: the engine runs the same frame and draws nothing.</summary>
+/// <summary>
+/// No window, no sound device: the engine runs the same frame and draws nothing, or, with a
+/// <see cref="ScreenRecording"/>, keeps what each frame would have shown.
+/// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
-    public HeadlessPlatform(EngineOptions options)
+    private readonly ScreenRecording? recording;
+
+    public HeadlessPlatform(EngineOptions options, ScreenRecording? recording = null)
     {
         ScreenWidth = options.WindowWidth;
         ScreenHeight = options.WindowHeight;
+        this.recording = recording;
     }
 
     public string Name => "headless";
@@ -19,7 +25,7 @@ public sealed class HeadlessPlatform : IPlatform
     public bool Fullscreen { get; set; }
     public bool WindowShouldClose => false;
     public void BeginFrame() { }
-    public void BeginDrawing() { }
+    public void BeginDrawing() => recording?.BeginFrame(ScreenWidth, ScreenHeight);
     public void EndDrawing() { }
 
     public void RequestScreenshot(string path) => Debug.Log($"Screenshot '{path}' skipped: headless, nothing is drawn.");
@@ -27,6 +33,8 @@ public sealed class HeadlessPlatform : IPlatform
     ISoundDevice IPlatform.OpenSoundDevice(AudioMixer mixer) => new SilentSoundDevice(mixer);
 
     IInputDevices IPlatform.InputDevices => NoInputDevices.Instance;
+
+    IScreen? IPlatform.Screen => recording;
 
     public void Dispose() { }
 }

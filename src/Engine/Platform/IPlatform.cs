@@ -34,6 +34,9 @@ public interface IPlatform : IDisposable
     /// <summary>Opens the device the engine's mix plays through (once, when the engine starts).</summary>
     internal ISoundDevice OpenSoundDevice(AudioMixer mixer);
 
+    /// <summary>What frames are drawn on; none where nothing is drawn (the frame skips its drawing).</summary>
+    internal IScreen? Screen { get; }
+
     /// <summary>The devices the player's input is read from.</summary>
     internal IInputDevices InputDevices { get; }
 }

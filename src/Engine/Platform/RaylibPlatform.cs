@@ -12,6 +12,7 @@ namespace Engine.Platform;
 public sealed class RaylibPlatform : IPlatform
 {
     private readonly RaylibInputDevices inputDevices = new();
+    private readonly RaylibScreen screen = new();
     private string? screenshotPath;
     private int windowedWidth, windowedHeight;
     private bool disposed;
@@ -86,6 +87,8 @@ public sealed class RaylibPlatform : IPlatform
 
     IInputDevices IPlatform.InputDevices => inputDevices;
 
+    IScreen IPlatform.Screen => screen;
+
     public void BeginDrawing() => Raylib.BeginDrawing();
 
     public void EndDrawing()
@@ -112,6 +115,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (disposed) return;
         disposed = true;
+        screen.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 }

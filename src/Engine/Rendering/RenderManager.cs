@@ -1,14 +1,14 @@
 using Engine.Core;
-using Raylib_cs;
+using Engine.Platform;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// The 3D pass: every enabled camera in depth order draws the meshes, then the particles, with the
-/// first enabled light, the ambient light and the fog. It opens the frame's drawing; the platform
-/// closes it after the interface. Headless engines keep all the state and draw nothing.
+/// first enabled light, the ambient light and the fog, on the platform's screen. A platform with no
+/// screen keeps all the state and draws nothing.
 /// </summary>
-public sealed class RenderManager : IEngineSystem
+public sealed class RenderManager
 {
     private readonly EngineHost host;
     private readonly List<MeshRenderer> renderers = new();
@@ -16,7 +16,6 @@ public sealed class RenderManager : IEngineSystem
     private readonly List<Light> lights = new();
     private readonly List<ParticleSystem> particleSystems = new();
     private readonly List<Camera> drawOrder = new();
-    private readonly SceneDrawer drawer = new();
     private int particleSeed;
 
     public RenderManager(EngineHost host) { this.host = host; }
@@ -52,18 +51,18 @@ public sealed class RenderManager : IEngineSystem
     internal void Add(ParticleSystem p) { if (!particleSystems.Contains(p)) particleSystems.Add(p); }
     internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
 
-    /// <summary>Draws the 3D pass into the frame's picture (windowed back end).</summary>
-    internal void Render()
+    /// <summary>Draws the 3D pass into the frame's picture.</summary>
+    internal void Render(IScreen screen)
     {
         LastDrawCount = 0;
         SortCameras();
         if (drawOrder.Count == 0)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            screen.ClearBackground();
             return;
         }
         var light = lights.Count > 0 ? lights[0] : null;
-        for (int i = 0; i < drawOrder.Count; i++) LastDrawCount += drawer.DrawCamera(drawOrder[i], renderers, particleSystems, light, Look);
+        for (int i = 0; i < drawOrder.Count; i++) LastDrawCount += screen.DrawCamera(drawOrder[i], renderers, particleSystems, light, Look);
     }
 
     /// <summary>Insertion sort by depth, stable: equal depths keep the order cameras were enabled in.</summary>
@@ -82,11 +81,6 @@ public sealed class RenderManager : IEngineSystem
     internal void SceneUnloaded()
     {
         Look.Reset();
-        if (!host.IsHeadless) drawer.ReleaseMeshes();
-    }
-
-    public void Shutdown()
-    {
-        if (!host.IsHeadless) drawer.Shutdown();
+        host.Platform.Screen?.ReleaseMeshes();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.UI;
 
@@ -9,13 +10,13 @@ namespace Engine.UI;
 /// top-most first against that layout; and in a window draws the elements after the 3D pass. A
 /// canvas below another canvas is a root of its own, drawn by its own sort order.
 /// </summary>
-public sealed class CanvasManager : IEngineSystem
+public sealed class CanvasManager
 {
     private readonly EngineHost host;
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> drawList = new();
     private readonly PointerRouter router = new();
-    private UIPainter? painter;
+    private readonly UIPainter painter = new();
 
     public CanvasManager(EngineHost host) { this.host = host; }
 
@@ -38,23 +39,13 @@ public sealed class CanvasManager : IEngineSystem
     // is laid out again at the end of this frame, before it is drawn.
     internal void RoutePointers() => router.Route(host.Input, this);
 
-    /// <summary>Texts measured for drawing so far (windowed back end).</summary>
-    internal int TextMeasures => painter?.Measures ?? 0;
+    /// <summary>Texts measured for drawing so far.</summary>
+    internal int TextMeasures => painter.Measures;
 
-    /// <summary>Draws the elements as laid out at the end of this frame (windowed back end).</summary>
-    internal void Draw()
-    {
-        painter ??= new UIPainter();
-        painter.Draw(drawList);
-    }
+    /// <summary>Draws the elements as laid out at the end of this frame.</summary>
+    internal void Draw(IPainter screenPainter) => painter.Draw(drawList, screenPainter);
 
     internal void SceneUnloaded() => router.Clear();
-
-    void IEngineSystem.Shutdown()
-    {
-        painter?.Dispose();
-        painter = null;
-    }
 
     /// <summary>Lays out all canvases now and rebuilds the draw order (the frame does this itself).</summary>
     public void LayOut()

@@ -24,7 +24,6 @@ public sealed class LayeringTests
     [
         "Engine.Platform",
         "Engine.Rendering",
-        "Engine.UI.UIPainter",
     ];
 
     [Fact]

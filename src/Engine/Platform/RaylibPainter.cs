@@ -1,0 +1,98 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Paints the interface with raylib: fans as triangle fans, texts with a system TTF loaded once at
+/// a large size with mipmaps (the built-in font when none is found).
+/// </summary>
+internal sealed unsafe class RaylibPainter : IPainter, IDisposable
+{
+    private const int FontLoadSize = 96;
+
+    private Font regular, bold;
+    private bool ownsRegular, ownsBold;
+
+    public RaylibPainter()
+    {
+        // The same files the text is measured with, so wrapping and drawing agree.
+        ownsRegular = TryLoad(TextMetrics.RegularFonts, false, out regular);
+        ownsBold = TryLoad(TextMetrics.RegularFonts, true, out bold);
+        if (!ownsRegular) regular = Raylib.GetFontDefault();
+        if (!ownsBold) bold = regular;
+    }
+
+    private static bool TryLoad(string[] paths, bool boldFace, out Font font)
+    {
+        foreach (var p in paths)
+        {
+            string path = boldFace ? p.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf") : p;
+            if (!File.Exists(path)) continue;
+            font = Raylib.LoadFontEx(path, FontLoadSize, null, 0);
+            if (!Raylib.IsFontValid(font)) continue;
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return true;
+        }
+        if (!boldFace) Debug.Log("Interface: no TTF font found; using the built-in font.");
+        font = default;
+        return false;
+    }
+
+    // Fans from mirrored layouts wind either way; draw both faces.
+    public void Begin() => Rlgl.DisableBackfaceCulling();
+
+    public void FillFan(ReadOnlySpan<Vector2> points, Engine.Core.Color color)
+    {
+        fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, ToRaylib(color));
+    }
+
+    public float MeasureText(byte[] utf8, bool boldFace, float px, float spacing)
+    {
+        fixed (byte* s = utf8) return Raylib.MeasureTextEx(boldFace ? bold : regular, (sbyte*)s, px, spacing).X;
+    }
+
+    public void DrawText(byte[] utf8, bool boldFace, Vector2 corner, float degrees, float px, float spacing,
+        Engine.Core.Color color, Engine.Core.Color outline, float outlineReach)
+    {
+        var font = boldFace ? bold : regular;
+        var ring = ToRaylib(outline);
+        fixed (byte* s = utf8)
+        {
+            if (ring.A > 0)
+                for (int k = 0; k < OutlineRing.Length; k++)
+                    Raylib.DrawTextPro(font, (sbyte*)s, corner + OutlineRing[k] * outlineReach, Vector2.Zero, degrees, px, spacing, ring);
+            Raylib.DrawTextPro(font, (sbyte*)s, corner, Vector2.Zero, degrees, px, spacing, ToRaylib(color));
+        }
+    }
+
+    // Eight copies round the letters make the outline: enough for a ring a few pixels wide to read as one.
+    private static readonly Vector2[] OutlineRing =
+    {
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    };
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static RColor ToRaylib(Engine.Core.Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        if (ownsRegular) Raylib.UnloadFont(regular);
+        if (ownsBold) Raylib.UnloadFont(bold);
+        ownsRegular = ownsBold = false;
+    }
+}

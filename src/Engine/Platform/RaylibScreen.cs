@@ -1,0 +1,28 @@
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Platform;
+
+/// <summary>The window's drawing: the scene drawer for the 3D pass, the painter for the interface.</summary>
+internal sealed class RaylibScreen : IScreen
+{
+    private readonly SceneDrawer drawer = new();
+    private RaylibPainter? painter;
+
+    public void ClearBackground() => Raylib.ClearBackground(Raylib_cs.Color.Black);
+
+    public int DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
+        => drawer.DrawCamera(camera, renderers, systems, light, look);
+
+    public void ReleaseMeshes() => drawer.ReleaseMeshes();
+
+    // The fonts load on the first interface pass, as the window is open by then.
+    public IPainter Painter => painter ??= new RaylibPainter();
+
+    public void Dispose()
+    {
+        drawer.Shutdown();
+        painter?.Dispose();
+        painter = null;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Platform;
+using Game.Progress;
+using Game.Scenes;
+
+namespace Game.Tests.Drawing;
+
+/// <summary>
+/// What the real menu and a real level put on the screen, read from a headless engine's screen
+/// recording: the 3D view first, then the interface in its draw order, and only what lies inside
+/// the window counts as shown. Driven by mouse clicks and keys, as a player drives them.
+/// </summary>
+public sealed class ScreenRecordingTests : IDisposable
+{
+    private const float FrameTime = 0.02f;
+
+    private readonly ScreenRecording screen = new();
+    private readonly EngineHost host;
+
+    public ScreenRecordingTests()
+    {
+        var options = new EngineOptions { Headless = true };
+        host = new EngineHost(options, new HeadlessPlatform(options, screen));
+        GameEntry.RegisterScenes();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_menu_draws_its_labels_over_their_buttons_and_play_brings_the_level_list_on_screen()
+    {
+        SceneManager.LoadScene(MenuScene.BuildIndex);
+        host.Step(60, FrameTime);
+
+        Assert.Equal(DrawnKind.Camera, screen.LastFrame[0].Kind);
+        foreach (var label in new[] { "PLAY", "GARAGE", "SKINS" })
+        {
+            var text = Shown(label);
+            int at = screen.IndexOf(text);
+            bool onButton = false;
+            for (int i = 0; i < at && !onButton; i++)
+                onButton = screen.LastFrame[i].Kind == DrawnKind.Fill && Contains(screen.LastFrame[i], text);
+            Assert.True(onButton, $"{label} is drawn on no shape drawn before it");
+        }
+        // The level list waits above the window until PLAY brings it down.
+        Assert.DoesNotContain("CHOOSE A LEVEL", screen.Texts());
+        // A new player is asked first, over the menu.
+        Assert.True(screen.IndexOf(Shown("NEW HERE?")) > screen.IndexOf(Shown("PLAY")), "the question is drawn before the menu, hidden under it");
+        Click(Shown("NO THANKS"));
+        host.Step(30, FrameTime);
+        Assert.DoesNotContain("NEW HERE?", screen.Texts());
+
+        Click(Shown("PLAY"));
+        host.Step(60, FrameTime);
+
+        var texts = screen.Texts();
+        Assert.Contains("CHOOSE A LEVEL", texts);
+        Assert.Contains("CANYON", texts);
+        Assert.DoesNotContain("PLAY", texts);
+    }
+
+    [Fact]
+    public void A_new_players_first_level_shows_its_control_pages_over_the_hud_and_pause_shows_paused_over_the_ride()
+    {
+        LevelsStarCount.Instance.hasTutorials = true;
+        GameEntry.PrepareLevel(0, 0);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Step(60, FrameTime);
+
+        Assert.Equal(DrawnKind.Camera, screen.LastFrame[0].Kind);
+        int timer = screen.IndexOf(Shown("00:00"));
+        Assert.True(screen.IndexOf(Shown("ACCELERATE")) > timer, "the first control page is drawn before the HUD, hidden under it");
+
+        Click(Shown("SKIP"));
+        host.Step(30, FrameTime);
+        Assert.DoesNotContain("ACCELERATE", screen.Texts());
+        Click(Shown("START RIDING"));
+        host.Step(30, FrameTime);
+        Assert.DoesNotContain("HOW TO RIDE", screen.Texts());
+
+        host.Input.Play(InputScript.Parse("clock frames\n0 tap P"));
+        host.Step(30, FrameTime);
+        var paused = Shown("PAUSED");
+        timer = screen.IndexOf(Shown("LEVEL 1"));
+        Assert.True(screen.IndexOf(paused) > timer, "PAUSED is drawn before the HUD, hidden under it");
+    }
+
+    private DrawnItem Shown(string text)
+        => screen.FindText(text) ?? throw new Xunit.Sdk.XunitException($"'{text}' is not on screen; shown: {string.Join(" | ", screen.Texts())}");
+
+    private static bool Contains(DrawnItem outer, DrawnItem inner)
+        => inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+
+    /// <summary>A left click with the mouse in the middle of a drawn text, where the player sees it.</summary>
+    private void Click(DrawnItem item)
+    {
+        var at = (item.Min + item.Max) * 0.5f;
+        host.Input.Play(InputScript.Parse($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
+        host.Step(3, FrameTime);
+    }
+}
