@@ -63,7 +63,9 @@ public static class HudScene
         controls.GameObject.SetActive(false);
 
         // Start card: the three-star time label's parent is the card itself.
-        var card = HudKit.Rounded(root, "StartCard", new Vector2(0f, 170f), new Vector2(720f, 270f), HudKit.PanelColor, 36f);
+        // Pinned under the distance meter, so that with the first level's hint beneath it the card
+        // stays above the rider's helmet in every window shape (centred, it covered the helmet).
+        var card = HudKit.Pin(HudKit.Rounded(root, "StartCard", Vector2.Zero, new Vector2(720f, 270f), HudKit.PanelColor, 36f), HudKit.TopCentre, new Vector2(0f, -130f));
         card.RaycastTarget = false;
         HudKit.Label(card.Transform, "LevelCaption", "LEVEL", new Vector2(-180f, 80f), new Vector2(300f, 40f), 30f, HudKit.Muted, bold: true);
         var startNumber = HudKit.Label(card.Transform, "LevelNumber", "1", new Vector2(-180f, 8f), new Vector2(300f, 100f), 92f, Color.White, bold: true);

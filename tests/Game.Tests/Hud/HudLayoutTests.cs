@@ -1,4 +1,5 @@
 using Engine.Input;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Hud;
 using Game.Play;
@@ -111,5 +112,33 @@ public sealed class HudLayoutTests
         }
         faults.RemoveAll(f => f is null);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_first_levels_start_card_leaves_the_rider_and_the_top_bar_clear(int width, int height)
+    {
+        using var host = OpenLevel(width, height);
+        host.Step(30, 0.02f);
+        var ui = UIManager.uiInstance!;
+        var card = ui.Transform.Find("StartCard")!;
+        var hint = card.Find("FirstLevelHint")!;
+        Assert.True(card.GameObject.ActiveInHierarchy && hint.GameObject.ActiveInHierarchy, "the start card and its hint are not up");
+
+        var faults = new List<string>();
+        var helmet = GameObject.Find("Helmet")!.Transform.Position;
+        var p = Camera.Main!.WorldToScreenPoint(helmet + new Vector3(0f, 0.25f, 0f));
+        var top = new Vector2(p.X, Screen.Height - p.Y);
+        foreach (var (name, box) in new[] { ("card", Bounds(card)), ("hint", Bounds(hint)) })
+        {
+            if (top.X > box.Min.X && top.X < box.Max.X && top.Y > box.Min.Y && top.Y < box.Max.Y + 10f)
+                faults.Add($"{name} at {box.Min}-{box.Max} covers the helmet top at {top}");
+            foreach (var other in RidingBoxes)
+                if (ui.Transform.Find(other) is { } t && t.GameObject.ActiveInHierarchy && Overlap(box, Bounds(t)))
+                    faults.Add($"{name} covers {other}");
+        }
+        Assert.True(faults.Count == 0, $"{width}x{height}: " + string.Join("; ", faults));
     }
 }
