@@ -123,9 +123,13 @@ public static class Program
             for (int i = 0; i < cli.Screenshots.Count; i++)
                 if (cli.Screenshots[i].Frame == frame + 1) Screenshot.Capture(cli.Screenshots[i].Path);
             long start = Stopwatch.GetTimestamp();
-            float dt = cli.FixedDeltaTime ?? (frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
+            var pacing = host.Pacing;
+            bool paced = pacing.FrameTime is not null && pacing.FramesWithoutDrawing == 0 && !host.IsHeadless;
+            float dt = pacing.FrameTime ?? cli.FixedDeltaTime ?? (frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             host.Frame(dt);
+            // A watched replay: each frame of game time shown for as long as its speed says.
+            if (paced) Pace(start, dt / pacing.Speed);
             if (frames is not null) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frame++;
             if (frame == 1 && SceneManager.GetActiveScene().BuildIndex != scene)
@@ -140,6 +144,13 @@ public static class Program
         if (frames is not null) WriteReport(host, frame, times, replay);
         if (replay is not null) Console.Error.WriteLine($"MotoStunt: {GameEntry.ReplayOutcome(replay)}");
         return 0;
+    }
+
+    private static void Pace(long frameStart, float seconds)
+    {
+        double left = seconds - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.001));
+        while (Stopwatch.GetElapsedTime(frameStart).TotalSeconds < seconds) Thread.SpinWait(50);
     }
 
     private static EngineOptions Options(CommandLine cli, bool headless, Replay? replay = null) => new()

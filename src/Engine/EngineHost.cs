@@ -68,6 +68,7 @@ public sealed class EngineHost : IDisposable
     public AudioManager Audio { get; }
     public RenderManager Renderer { get; }
     public CanvasManager Canvases { get; }
+    public FramePacing Pacing { get; } = new();
 
     public bool IsHeadless => Platform.IsHeadless;
 
@@ -126,7 +127,9 @@ public sealed class EngineHost : IDisposable
         Profile.EndUpdates();
         EndOfFrame();
         Profile.EndEndOfFrame();
-        if (Platform.Screen is { } screen)
+        bool draw = Pacing.FramesWithoutDrawing == 0;
+        if (!draw) Pacing.FramesWithoutDrawing--;
+        if (Platform.Screen is { } screen && draw)
         {
             Platform.BeginDrawing();
             DrawWorld(screen);

@@ -58,6 +58,12 @@ public static class Input
     /// <summary>Plays a script in place of the devices; its step 0 is the next physics step.</summary>
     public static void Play(InputScript script) => M.Play(script);
 
+    /// <summary>Plays a script for the keys while the mouse still comes from the devices.</summary>
+    public static void PlayBesidePointer(InputScript script) => M.Play(script, pointerFromDevices: true);
+
+    /// <summary>Physics steps run since the playing script started.</summary>
+    public static int ScriptStep => M.ScriptStep;
+
     /// <summary>Ends the script: everything it held is released and the devices come back.</summary>
     public static void StopScript() => M.StopScript();
 

@@ -28,6 +28,7 @@ public sealed class InputManager
     private HashSet<string>? unknownAxes;
 
     private InputScript? script;
+    private bool devicePointer;
     private int scriptStep, scriptNext;
     private float scriptHorizontal, scriptVertical;
     // The script's other clocks: frames begun since it started (−1 before the first), and the
@@ -60,9 +61,13 @@ public sealed class InputManager
     /// <summary>Physics steps run since the script started.</summary>
     public int ScriptStep => scriptStep;
 
-    public void Play(InputScript newScript)
+    public void Play(InputScript newScript) => Play(newScript, pointerFromDevices: false);
+
+    /// <summary>Plays a script; with <paramref name="pointerFromDevices"/> the mouse still comes from the devices (the keys from the script alone).</summary>
+    public void Play(InputScript newScript, bool pointerFromDevices)
     {
         ReleaseAll();
+        devicePointer = pointerFromDevices;
         script = newScript;
         scriptStep = 0;
         scriptNext = 0;
@@ -95,6 +100,7 @@ public sealed class InputManager
             host.Platform.InputDevices.Poll(this);
             return;
         }
+        if (devicePointer) host.Platform.InputDevices.PollPointer(this);
         scriptFrame++;
         double frameStart = host.Clock.UnscaledTime - host.Clock.UnscaledDeltaTime;
         if (scriptFrame == 0) scriptSecondsOrigin = frameStart;

@@ -7,4 +7,7 @@ internal interface IInputDevices
 {
     /// <summary>Reads the devices' state at the start of a frame (not called while a script plays).</summary>
     void Poll(InputManager input);
+
+    /// <summary>Reads the mouse alone, beside a script that plays the keys (a replay watched with its playback bar).</summary>
+    void PollPointer(InputManager input);
 }

@@ -8,4 +8,6 @@ internal sealed class NoInputDevices : IInputDevices
     public static readonly NoInputDevices Instance = new();
 
     public void Poll(InputManager input) { }
+
+    public void PollPointer(InputManager input) { }
 }

@@ -31,13 +31,17 @@ internal sealed class RaylibInputDevices : IInputDevices
             else input.SetKey((KeyCode)k, down);
         }
 
+        PollPointer(input);
+        PollGamepad(input);
+    }
+
+    public void PollPointer(InputManager input)
+    {
         input.MoveMouse(Raylib.GetMousePosition());
         input.MouseWheel = Raylib.GetMouseWheelMove();
         PollMouseButton(input, KeyCode.Mouse0, MouseButton.Left);
         PollMouseButton(input, KeyCode.Mouse1, MouseButton.Right);
         PollMouseButton(input, KeyCode.Mouse2, MouseButton.Middle);
-
-        PollGamepad(input);
     }
 
     private static void PollMouseButton(InputManager input, KeyCode key, MouseButton button)

@@ -180,7 +180,7 @@ public sealed class BikeController : Component
     {
         for (int i = 0; i < SkinObjs.Length; i++)
             if (SkinObjs[i] != null) SkinObjs[i].SetActive(false);
-        int n = Prefs.GetInt("selectedSkin", 0);
+        int n = ReplayPlayback.Current?.Bike.Skin ?? Prefs.GetInt("selectedSkin", 0);
         if (n < 0 || n >= SkinObjs.Length || SkinObjs[n] == null)
         {
             Debug.Log($"BikeController: no skin {n} among {SkinObjs.Length}");

@@ -31,7 +31,7 @@ public sealed class DriveButtonsMode : Component
 
     // Presses on a panel, the pause card or the tutorial are not riding presses.
     private static bool Riding(UIManager? ui, GameManager? gm)
-        => ui && gm && !gm!.GamePaused && !gm.GameWon && ui!.controlsPanel && ui.controlsPanel!.ActiveInHierarchy
+        => ui && gm && ReplayPlayback.Current is null && !gm!.GamePaused && !gm.GameWon && ui!.controlsPanel && ui.controlsPanel!.ActiveInHierarchy
            && !ui.PanelOpen();
 
     private static bool PointerPressed()

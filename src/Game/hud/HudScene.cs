@@ -119,6 +119,7 @@ public static class HudScene
         canvas.GameObject.AddComponent<PauseKeys>();
         canvas.GameObject.AddComponent<DriveButtonsMode>(m => m.buttons = driveButtons);
 
+        var playback = PlaybackBar.Build(root);
         var personalBest = canvas.GameObject.AddComponent<PersonalBestHud>(p =>
         {
             p.startLine = startBest;
@@ -160,6 +161,7 @@ public static class HudScene
             u.livesRow = lives;
             u.wonTimeText = won.Time;
             u.personalBest = personalBest;
+            u.playbackBar = playback;
         });
         return ui;
     }

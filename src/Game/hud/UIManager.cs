@@ -49,6 +49,7 @@ public sealed class UIManager : Component
     // The won panel's run time.
     internal Text? wonTimeText;
     internal PersonalBestHud? personalBest;
+    internal GameObject? playbackBar;
     public readonly List<AddAudioSource> allSoundSources = new();
     public GameObject? tutorialsUI;
 

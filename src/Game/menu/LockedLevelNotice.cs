@@ -25,7 +25,13 @@ public sealed class LockedLevelNotice : Component
             var home = tile.LocalPosition;
             tile.ShakePosition(0.4f, 14f, 14).OnComplete(() => tile.LocalPosition = home);
         }
-        if (message) message!.Value = Explain(sector, level);
+        Say(Explain(sector, level));
+    }
+
+    /// <summary>Shows a line under the grid for a few seconds.</summary>
+    public void Say(string text)
+    {
+        if (message) message!.Value = text;
         if (!notice) return;
         notice!.SetActive(true);
         if (hide is not null) StopCoroutine(hide);

@@ -133,7 +133,29 @@ internal static class MenuLevelsPanel
         tap.TargetGraphic = hit;
         tap.OnClick.AddListener(() => locked.Tapped(sector, level, frame.Transform));
 
-        return new MenuManager.LevelButton { starUI = starRow, levelLocked = padlock.GameObject, bestTime = best };
+        // Over the tile's top right once the level has a best run to watch.
+        var watch = HudKit.TextButton(frame.Transform, "WatchButton", "WATCH", new Vector2(62f, 82f), new Vector2(116f, 40f), HudKit.Go, () => WatchBest(locked, sector, level));
+        watch.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.FontSize = 20f;
+        watch.GameObject.SetActive(false);
+
+        return new MenuManager.LevelButton { starUI = starRow, levelLocked = padlock.GameObject, bestTime = best, watch = watch.GameObject };
+    }
+
+    /// <summary>Plays the level's best run, unless it was ridden on another version of the level or the game (the line under the grid says why).</summary>
+    private static void WatchBest(LockedLevelNotice notice, int sector, int level)
+    {
+        var best = ReplayFolder.OfDataDirectory()?.Best(sector, level);
+        if (best is null)
+        {
+            notice.Say("The best run of this level cannot be read.");
+            return;
+        }
+        if (ReplayCheck.Refusal(best, LevelLibrary.Load(LevelLibrary.Folder, new List<string>())) is not null)
+        {
+            notice.Say("The best run was ridden on another version of this level.");
+            return;
+        }
+        ReplayPlayback.Watch(best);
     }
 
     private static void HighlightCard(Image[] cards, int selected)

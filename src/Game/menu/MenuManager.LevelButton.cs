@@ -12,6 +12,7 @@ public sealed partial class MenuManager
         public GameObject? levelLocked;
         public int numberOfStars;
         public Text? bestTime;
+        public GameObject? watch;
 
         private GameObject? Button => levelLocked ? levelLocked!.Transform.Parent?.GameObject : null;
 
@@ -26,6 +27,11 @@ public sealed partial class MenuManager
             if (!bestTime) return;
             if (seconds > 0f) bestTime!.Value = RunTimeText.Of(seconds);
             bestTime!.GameObject.SetActive(seconds > 0f);
+        }
+
+        internal void ShowWatch(bool value)
+        {
+            if (watch) watch!.SetActive(value);
         }
 
         internal void ShowLock(bool value)

@@ -146,6 +146,7 @@ public sealed partial class MenuManager : Component
                         button.Tint(lockClampedColor);
                         button.ShowStars(false);
                         button.ShowBest(0f);
+                        button.ShowWatch(false);
                         button.ShowLock(false);
                     }
                     else
@@ -153,6 +154,7 @@ public sealed partial class MenuManager : Component
                         if (button.starUI) button.starUI!.ActivateAndDeactivateStars(button.numberOfStars);
                         button.ShowStars(true);
                         button.ShowBest(levelSO.GetBestTime(i, j));
+                        button.ShowWatch(ReplayFolder.OfDataDirectory() is { } replays && File.Exists(replays.BestPath(i, j)));
                         button.ShowLock(false);
                         button.SetInteractable(true);
                         button.Tint(Color.White);
@@ -162,6 +164,7 @@ public sealed partial class MenuManager : Component
                 {
                     button.ShowStars(false);
                     button.ShowBest(0f);
+                    button.ShowWatch(false);
                     button.ShowLock(true);
                     button.SetInteractable(false);
                 }

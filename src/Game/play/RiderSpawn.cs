@@ -45,10 +45,11 @@ internal sealed class RiderSpawn
         var record = gm.levelSO;
         if (bike != null && record != null)
         {
-            bike.speed = record.GetBikeValues(record.torqueTag);
-            bike.wheelieStrength = record.GetBikeValues(record.wheelieTag);
-            bike.groundedWeightFactor = record.GetBikeValues(record.weightTag);
-            bike.inAirRotationSpeed = record.GetBikeValues(record.airControlTag);
+            // A replay rides with the bike it was recorded with, whatever the garage holds now.
+            bike.speed = ReplayPlayback.BikeValue(record.torqueTag, record.GetBikeValues(record.torqueTag));
+            bike.wheelieStrength = ReplayPlayback.BikeValue(record.wheelieTag, record.GetBikeValues(record.wheelieTag));
+            bike.groundedWeightFactor = ReplayPlayback.BikeValue(record.weightTag, record.GetBikeValues(record.weightTag));
+            bike.inAirRotationSpeed = ReplayPlayback.BikeValue(record.airControlTag, record.GetBikeValues(record.airControlTag));
         }
         var hud = GameManager.Hud;
         if (hud != null)

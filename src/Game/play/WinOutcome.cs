@@ -19,12 +19,14 @@ internal sealed class WinOutcome
         gm.hasStartedMoving = false;
         gm.CheckLevelTimer();
         gm.GameWon = true;
+        var celebration = gm.Selection.FinishCelebration;
+        if (celebration != null) celebration.Celebrate();
+        // A replay's finish is the recorded run's: it banks nothing.
+        if (ReplayPlayback.Current is not null) return;
         var record = gm.levelSO;
         gm.previousBestTime = record != null ? record.GetBestTime(gm.sectorID, gm.levelID) : 0f;
         gm.isNewBest = record != null && record.RecordBestTime(gm.sectorID, gm.levelID, gm.currentLevelTimer,
             RideRecorder.instance is { } recorder && recorder ? recorder.Splits : ReadOnlySpan<float>.Empty);
-        var celebration = gm.Selection.FinishCelebration;
-        if (celebration != null) celebration.Celebrate();
         gm.SaveGame();
         GameManager.Hud?.homeButtonVisibiliy(gm.HasNextLevel());
         gm.StartCoroutine(WinSequence(time));
@@ -33,6 +35,8 @@ internal sealed class WinOutcome
     private IEnumerator WinSequence(float time)
     {
         yield return new WaitForSeconds(time);
+        // A watched replay keeps its playback bar: its won panel would offer what it cannot bank.
+        if (ReplayPlayback.Watching) yield break;
         GameManager.Hud?.MakeGameWon();
         if (gm.adSlider != null) gm.adSlider.Reset();
     }

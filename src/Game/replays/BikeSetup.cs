@@ -24,17 +24,6 @@ public sealed record BikeSetup(BikeSetup.Part[] Parts, int Skin)
         return new BikeSetup(parts, Prefs.GetInt(SkinKey, 0));
     }
 
-    /// <summary>Writes the setup under the keys the record and the bike read it from.</summary>
-    public void Store(LevelsStarCount record)
-    {
-        foreach (var p in Parts)
-        {
-            Prefs.SetInt(p.Name + record.noOfUpgrades, p.Level);
-            Prefs.SetFloat(p.Name + record.maxItemVal, p.Value);
-        }
-        Prefs.SetInt(SkinKey, Skin);
-    }
-
     /// <summary>"Torque:2:46.666668 Weight:0:70 …"; values round-trip exactly.</summary>
     public string PartsText()
         => string.Join(' ', Parts.Select(p => $"{p.Name}:{p.Level.ToString(CultureInfo.InvariantCulture)}:{p.Value.ToString("R", CultureInfo.InvariantCulture)}"));

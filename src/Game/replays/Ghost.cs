@@ -10,7 +10,11 @@ namespace Game.Replays;
 /// </summary>
 public sealed class Ghost : Component
 {
-    public static Ghost? instance;
+    public static Ghost? instance
+    {
+        get => EngineHost.Current.RunState<InstanceSlot<Ghost>>().Value;
+        set => EngineHost.Current.RunState<InstanceSlot<Ghost>>().Value = value;
+    }
 
     /// <summary>Magenta reads against the Canyon's ochre, the Harbour's blues and the Glacier's white.</summary>
     public static readonly Color Tint = new(0.95f, 0.2f, 0.95f, 1f);

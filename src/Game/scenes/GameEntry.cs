@@ -45,7 +45,6 @@ public static class GameEntry
     {
         var record = LevelsStarCount.Instance;
         record.hasTutorials = false;
-        replay.Bike.Store(record);
         PrepareLevel(replay.Sector, replay.Level);
         ReplayPlayback.Current = replay;
     }

@@ -19,7 +19,7 @@ public static class LevelScene
     public static void Build()
     {
         // Every level scene draws from the run's seed afresh, so a replay meets the same chance pieces.
-        Engine.Core.Random.InitState(EngineHost.Current.Options.Seed);
+        Engine.Core.Random.InitState(ReplayPlayback.Current?.Seed ?? EngineHost.Current.Options.Seed);
         var report = new List<string>();
         var loaded = LevelLibrary.Load(LevelLibrary.Folder, report);
 
@@ -51,6 +51,7 @@ public static class LevelScene
         gameManager.AddComponent<RunStats>();
         gameManager.AddComponent<RideRecorder>();
         gameManager.AddComponent<Ghost>();
+        if (ReplayPlayback.Watching) gameManager.AddComponent<ReplayDriver>();
         gameManager.AddComponent<GameManager>(gm =>
         {
             gm.sectors = sectors;
