@@ -57,6 +57,8 @@ public static class Program
 
         using var host = new EngineHost(Options(cli, headless: window is null, replay), window);
         GameEntry.RegisterScenes();
+        // Scripts are written in the default keys: a scripted run rides them whatever the player bound.
+        if (script is not null) Game.Bike.ControlBindings.UseDefaultsForThisRun();
         SceneManager.Register(DemoScene.BuildIndex, "Demo", DemoScene.Build);
         if (cli.Level is { } level) GameEntry.PrepareLevel(level.Sector, level.Level);
         if (replay is not null) GameEntry.PrepareReplay(replay);

@@ -24,6 +24,9 @@ public static class Input
     /// <summary>The same values as <see cref="GetAxisRaw"/>: the game reads raw values, so there is no smoothing.</summary>
     public static float GetAxis(string axis) => M.GetAxisRaw(axis);
 
+    /// <summary>"Horizontal" or "Vertical" from the script's axis or the gamepad stick and d-pad only, leaving the keys out.</summary>
+    public static float GetStickAxis(string axis) => M.GetStickAxis(axis);
+
     /// <summary>Gamepad button by index (0 bottom face button, 1 right, 2 left, 3 top, 4/5 shoulders, …).</summary>
     public static bool GetButton(int gamepadButton) => M.GetKey(GamepadKey(gamepadButton));
 

@@ -288,6 +288,14 @@ public sealed class InputManager
         }
     }
 
+    /// <summary>The script's axis value or the gamepad stick, whatever keys are held: for games that read their own keys.</summary>
+    public float GetStickAxis(string axis) => axis switch
+    {
+        "Horizontal" => Combine(0f, scriptHorizontal, StickAxes.X),
+        "Vertical" => Combine(0f, scriptVertical, StickAxes.Y),
+        _ => GetAxisRaw(axis),
+    };
+
     private float KeyAxis(KeyCode plus, KeyCode plusAlt, KeyCode minus, KeyCode minusAlt)
     {
         float v = 0f;

@@ -339,13 +339,14 @@ public sealed class BikeController : Component
     {
         if (!forMobile)
         {
-            float h = Input.GetAxisRaw("Horizontal");
-            float v = Input.GetAxisRaw("Vertical");
+            var controls = ControlBindings.Current;
+            float h = controls.Lean();
+            float v = controls.Drive();
             leftORright = h != 0f;
             right = h > 0f;
             left = h < 0f;
-            bool up = v > 0f || Input.GetButton(2);
-            bool down = v < 0f || Input.GetButton(1);
+            bool up = v > 0f || controls.PadHeld(ControlAction.Throttle);
+            bool down = v < 0f || controls.PadHeld(ControlAction.Brake);
             // The keys swap on a turned rider, as the buttons do in SetAcceleration.
             bool turned = IsTurned;
             accelerate = turned ? down : up;

@@ -1,18 +1,16 @@
 namespace Game.Hud;
 
 /// <summary>
-/// Esc, P and the gamepad's Start pause a ride and resume it from the pause panel; Esc also closes
-/// the tutorial overlay. The HUD's pause button pauses the same way.
+/// Esc and the pause keys of the controls (P and the gamepad's Start unless rebound) pause a ride
+/// and resume it from the pause panel; Esc also closes the tutorial overlay. The HUD's pause button
+/// pauses the same way.
 /// </summary>
 public sealed class PauseKeys : Component
 {
-    /// <summary>The gamepad's Start button (<see cref="Input.GetButton"/> index).</summary>
-    public const int StartButton = 7;
-
     protected override void Update()
     {
         bool escape = Input.GetKeyDown(KeyCode.Escape);
-        if (!escape && !Input.GetKeyDown(KeyCode.P) && !Input.GetButtonDown(StartButton)) return;
+        if (!escape && !ControlBindings.Current.Down(ControlAction.Pause)) return;
         var ui = UIManager.uiInstance;
         if (!ui) return;
         if (ui!.gamePausedPanel && ui.gamePausedPanel!.ActiveSelf)

@@ -36,7 +36,9 @@ internal static class MenuDialogs
         var confirm = BuildResetConfirm(dialogs, menu);
         HudKit.TextButton(c, "ResetButton", "RESET PROGRESS", new Vector2(-180f, -230f), new Vector2(340f, 84f), HudKit.Stop, () => menu.ShowDialog(confirm));
         HudKit.TextButton(c, "QuitButton", "QUIT", new Vector2(180f, -230f), new Vector2(340f, 84f), HudKit.Neutral, menu.QuitGame);
-        HudKit.TextButton(c, "CloseButton", "CLOSE", new Vector2(0f, -340f), new Vector2(300f, 90f), HudKit.Go, () => animate.ButtonMethod("OptionOut"));
+        var controls = MenuControlsPanel.Build(dialogs);
+        HudKit.TextButton(c, "ControlsButton", "CONTROLS", new Vector2(-180f, -340f), new Vector2(340f, 90f), HudKit.Accent, () => menu.ShowDialog(controls));
+        HudKit.TextButton(c, "CloseButton", "CLOSE", new Vector2(180f, -340f), new Vector2(340f, 90f), HudKit.Go, () => animate.ButtonMethod("OptionOut"));
         var (privacy, text) = BuildPrivacyNotice(dialogs);
         menu.privacyPanel = privacy;
         menu.privacyPanelText = text;

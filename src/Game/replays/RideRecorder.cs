@@ -132,9 +132,11 @@ public sealed class RideRecorder : Component
         }
         else
         {
-            float v = Input.GetAxisRaw("Vertical"), h = Input.GetAxisRaw("Horizontal");
-            t = v > 0f || Input.GetButton(2);
-            b = v < 0f || Input.GetButton(1);
+            // As the bike reads them, through the player's bindings: the replay keeps the default keys.
+            var controls = ControlBindings.Current;
+            float v = controls.Drive(), h = controls.Lean();
+            t = v > 0f || controls.PadHeld(ControlAction.Throttle);
+            b = v < 0f || controls.PadHeld(ControlAction.Brake);
             l = h > 0f ? 1 : h < 0f ? -1 : 0;
         }
         if (t != throttle) Add(KeyCode.W, t ? RideEvent.Down : RideEvent.Up);
