@@ -7,16 +7,16 @@ namespace Game.Hud;
 /// </summary>
 internal static class HudTutorial
 {
-    public readonly record struct Page(string Caption, Color ButtonColor, string Title, string Hint, KeyCode[] Keys);
+    public readonly record struct Page(string Caption, Color ButtonColor, string Title, string Hint, ControlAction[] Actions);
 
     /// <summary>The pages in order: the four drive controls as the HUD lays them out, then restarts.</summary>
     public static readonly Page[] Pages =
     {
-        new("GAS", HudKit.Go, "ACCELERATE", "Hold to drive forward.\nBottom right of the screen.", new[] { KeyCode.W, KeyCode.UpArrow }),
-        new("BRAKE", HudKit.Stop, "BRAKE AND REVERSE", "Hold to brake; tap twice\nquickly to ride backwards.", new[] { KeyCode.S, KeyCode.DownArrow }),
-        new("<", HudKit.Neutral, "LEAN BACK", "Pull a wheelie on the ground,\nspin backwards in the air.", new[] { KeyCode.A, KeyCode.LeftArrow }),
-        new(">", HudKit.Neutral, "LEAN FORWARD", "Keep the front down on a climb,\nspin forwards in the air.", new[] { KeyCode.D, KeyCode.RightArrow }),
-        new("II", HudKit.Neutral, "PAUSE AND RESTART", "Pause at the top right or with P.\nQ restarts, R the last checkpoint.", new[] { KeyCode.P, KeyCode.Q, KeyCode.R }),
+        new("GAS", HudKit.Go, "ACCELERATE", "Hold to drive forward.\nBottom right of the screen.", [ControlAction.Throttle]),
+        new("BRAKE", HudKit.Stop, "BRAKE AND REVERSE", "Hold to brake; tap twice\nquickly to ride backwards.", [ControlAction.Brake]),
+        new("<", HudKit.Neutral, "LEAN BACK", "Pull a wheelie on the ground,\nspin backwards in the air.", [ControlAction.LeanBack]),
+        new(">", HudKit.Neutral, "LEAN FORWARD", "Keep the front down on a climb,\nspin forwards in the air.", [ControlAction.LeanForward]),
+        new("II", HudKit.Neutral, "PAUSE AND RESTART", "Pause at the top right. The keys: pause,\nrestart, back to the last checkpoint.", [ControlAction.Pause, ControlAction.RestartLevel, ControlAction.RestartCheckpoint]),
     };
 
     public static readonly Vector2 InPos = new(0f, 40f);
@@ -89,9 +89,10 @@ internal static class HudTutorial
 
         HudKit.Label(page.Transform, "KeysCaption", "KEYS", new Vector2(-90f, -45f), new Vector2(120f, 50f), 28f, HudKit.Muted, bold: true, TextAnchor.MiddleLeft);
         float x = -20f;
-        for (int k = 0; k < p.Keys.Length; k++)
+        var keys = KeysOf(p);
+        for (int k = 0; k < keys.Count; k++)
         {
-            string key = KeyLabel(p.Keys[k]);
+            string key = ControlBindings.KeyName(keys[k]);
             float w = 40f + key.Length * 22f;
             var chip = HudKit.Rounded(page.Transform, "Key" + k, new Vector2(x + w / 2f, -45f), new Vector2(w, 64f), HudKit.TrackColor, 12f);
             chip.RaycastTarget = false;
@@ -111,13 +112,14 @@ internal static class HudTutorial
         return page.GameObject;
     }
 
-    /// <summary>A key as its chip shows it: arrows by their direction, other keys by name.</summary>
-    public static string KeyLabel(KeyCode key) => key switch
+    /// <summary>The keyboard keys the player's controls give the page's actions, in their order.</summary>
+    public static List<KeyCode> KeysOf(Page page)
     {
-        KeyCode.UpArrow => "UP",
-        KeyCode.DownArrow => "DOWN",
-        KeyCode.LeftArrow => "LEFT",
-        KeyCode.RightArrow => "RIGHT",
-        _ => key.ToString(),
-    };
+        var controls = ControlBindings.Current;
+        var keys = new List<KeyCode>();
+        foreach (var action in page.Actions)
+            for (int slot = 0; slot < ControlBindings.KeySlots; slot++)
+                if (controls.Get(action, slot) is var key and not KeyCode.None) keys.Add(key);
+        return keys;
+    }
 }

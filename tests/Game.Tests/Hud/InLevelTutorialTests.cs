@@ -128,7 +128,7 @@ public sealed class InLevelTutorialTests : IDisposable
         Func<bool>[] control = { () => bike.accelerate, () => bike.brake, () => bike.left, () => bike.right };
         for (int page = 0; page < control.Length; page++)
         {
-            foreach (var key in HudTutorial.Pages[page].Keys)
+            foreach (var key in HudTutorial.KeysOf(HudTutorial.Pages[page]))
             {
                 Input.Play(InputScript.Parse($"0 down {key}\n4 up {key}"));
                 run.Step(2);
