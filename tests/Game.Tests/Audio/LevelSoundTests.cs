@@ -5,6 +5,7 @@ using Game.Bike;
 using Game.Play;
 using Game.Scenes;
 using static Game.Tests.Audio.SoundCheck;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Audio;
 
@@ -41,7 +42,7 @@ public class LevelSoundTests
         }
 
         // To the first checkpoint on the recorded line, then a crash and a ride on the respawned bike.
-        Input.Play(RecordedRun(0, 4));
+        Input.Play(RecordedRuns.Script(0, 4));
         Assert.True(StepUntil(() => Checkpoint.lastPoint != null, 1200), "no checkpoint taken");
         StepUntil(() => false, 50);
         Input.Play(InputScript.Parse(CrashScript));
@@ -75,7 +76,7 @@ public class LevelSoundTests
     {
         using var run = new LevelRun(sector, level);
         var capture = run.Host.Audio.StartCapture();
-        Input.Play(RecordedRun(sector, level));
+        Input.Play(RecordedRuns.Script(sector, level));
         Assert.True(run.Host.StepUntil(() => run.Won, 6000, LevelRun.FrameTime), "the ride did not finish");
         float wonAt = capture.Seconds;
         run.Step(200);

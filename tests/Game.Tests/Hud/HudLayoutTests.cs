@@ -105,7 +105,7 @@ public sealed class HudLayoutTests
         }
         using (var host = OpenLevel(width, height))
         {
-            Input.Play(Game.Tests.Play.LevelRide.RecordedRun(0, 0));
+            Input.Play(Game.Tests.Levels.RecordedRuns.Script(0, 0));
             for (int i = 0; i < 6000 && GameManager.gmInstance is not { GameWon: true }; i++) host.Step(1, 0.02f);
             host.Step(100, 0.02f);
             faults.Add(Outside("won", UIManager.uiInstance!.gameWonPanel!, width, height));

@@ -15,7 +15,7 @@ public sealed class WonPanelTests
     {
         // The recorded run of Sector 1's fourth level: a back flip over the first chasm, 24.50 s.
         using var run = new LevelRun(0, 3);
-        run.Play(InputScript.FromFile(Path.Combine(LevelLibrary.DefaultFolder, "sector0", "level04.run")), 6000, stopAtCrash: false);
+        run.Play(Game.Tests.Levels.RecordedRuns.Script(0, 3), 6000, stopAtCrash: false);
         var gm = run.Game!;
         var ui = UIManager.uiInstance!;
         Assert.True(gm.GameWon);

@@ -13,7 +13,7 @@ public class LevelEffectsTests
     {
         // Splash: the first pool spans x 63 to 97 with its surface at y 0.2.
         using var run = new LevelRun(0, 6);
-        Input.Play(InputScript.Parse(RunText(0, 6)));
+        Input.Play(RecordedRuns.Script(0, 6));
         ParticleSystem? splash = null;
         for (int i = 0; i < 1500 && splash is null; i++)
         {
@@ -32,16 +32,10 @@ public class LevelEffectsTests
         using var run = new LevelRun(2, 5);
         var stones = run.Game!.sectors[2].levels[5].levelRoot.GetComponentsInChildren<RockParticles>();
         Assert.NotEmpty(stones);
-        Input.Play(InputScript.Parse(RunText(2, 5)));
+        Input.Play(RecordedRuns.Script(2, 5));
         run.Step(60);
         Assert.All(stones, s => Assert.False(s.gp!.ActiveSelf));
         run.Step(700);
         Assert.Contains(stones, s => s.gp!.ActiveSelf && s.gp.GetComponent<ParticleSystem>()!.ParticleCount > 0);
-    }
-
-    private static string RunText(int sector, int level)
-    {
-        var sectors = LevelLibrary.Load(LevelLibrary.DefaultFolder, new List<string>());
-        return File.ReadAllText(Path.ChangeExtension(sectors[sector].LevelFiles[level], ".run"));
     }
 }

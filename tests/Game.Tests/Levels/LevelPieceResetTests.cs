@@ -119,8 +119,7 @@ public class LevelPieceResetTests
 
     private static (InputScript Script, int Frames) RecordedRun(int sector, int level)
     {
-        var sectors = LevelLibrary.Load(LevelLibrary.DefaultFolder, new List<string>());
-        string text = File.ReadAllText(Path.ChangeExtension(sectors[sector].LevelFiles[level], ".run"));
+        string text = RecordedRuns.Text(sector, level);
         var time = System.Text.RegularExpressions.Regex.Match(text, @"finishes in ([0-9.]+) s");
         float seconds = float.Parse(time.Groups[1].Value, CultureInfo.InvariantCulture);
         return (InputScript.Parse(text), (int)(seconds / LevelRun.FrameTime));

@@ -2,6 +2,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Hud;
 using Game.Scenes;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Menu;
 
@@ -72,8 +73,7 @@ public sealed class ScreenFitTests : MenuFixture
         run.Step(5);
         var faults = Overflowing(UIManager.uiInstance!.GameObject);
         // Again with the won panel up and its figures filled in: the level's recorded run to the finish.
-        var path = System.IO.Path.Combine(LevelLibrary.DefaultFolder, "sector0", "level01.run");
-        run.Play(Engine.Input.InputScript.Parse(File.ReadAllText(path)), 6000, stopAtCrash: false);
+        run.Play(RecordedRuns.Script(0, 0), 6000, stopAtCrash: false);
         Assert.True(run.Won);
         faults.AddRange(Overflowing(UIManager.uiInstance!.GameObject));
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Play;
 using Game.Progress;
 using Game.Scenes;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Play;
 
@@ -26,13 +27,10 @@ public sealed class LevelRide : IDisposable
 
     public GameObject LevelRoot => Gm.sectors[Sector].levels[Level].levelRoot;
 
-    public static InputScript RecordedRun(int sector, int level)
-        => InputScript.Parse(File.ReadAllText(Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}", $"level{level + 1:00}.run")));
-
     /// <summary>Starts the recorded run and steps until <paramref name="until"/> holds; false when it never did.</summary>
     public bool RideRecordedRunUntil(Func<bool> until, int maxFrames = 6000)
     {
-        Input.Play(RecordedRun(Sector, Level));
+        Input.Play(RecordedRuns.Script(Sector, Level));
         for (int i = 0; i < maxFrames; i++)
         {
             if (until()) return true;

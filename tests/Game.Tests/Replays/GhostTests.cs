@@ -3,8 +3,8 @@ using Engine.Physics;
 using Engine.UI;
 using Game.Hud;
 using Game.Replays;
-using Game.Scenes;
 using Game.Tests.Play;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Replays;
 
@@ -30,7 +30,7 @@ public sealed class GhostTests : IDisposable
         var best = new List<(float Timer, Vector3 Body)>();
         using (var first = new LevelRide(Sector, Level, dir))
         {
-            Input.Play(LevelRide.RecordedRun(Sector, Level));
+            Input.Play(RecordedRuns.Script(Sector, Level));
             for (int i = 0; i < 4000 && !first.Run.Won; i++)
             {
                 first.Run.Step(1);
@@ -44,10 +44,7 @@ public sealed class GhostTests : IDisposable
 
         // Ridden again, held back for a second at the start: the ghost goes ahead without the rider.
         using var ride = new LevelRide(Sector, Level, dir);
-        var lines = File.ReadAllLines(Path.Combine(LevelLibrary.DefaultFolder, $"sector{Sector}", $"level{Level + 1:00}.run"))
-            .Where(l => l.Length > 0 && !l.StartsWith('#'))
-            .Select(l => $"{int.Parse(l[..l.IndexOf(' ')]) + 50} {l[(l.IndexOf(' ') + 1)..]}");
-        ride.Play("0 down A\n50 up A\n" + string.Join('\n', lines));
+        ride.Play(RecordedRuns.HeldBack(RecordedRuns.Lines(Sector, Level)));
         ride.Run.Step(1);
         var ghost = GameObject.Find("Ghost")!;
         var ghostBody = ghost.Transform.FindDeep("GhostBody")!;

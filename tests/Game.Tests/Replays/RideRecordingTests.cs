@@ -2,6 +2,7 @@ using Engine.Input;
 using Game.Replays;
 using Game.Scenes;
 using Game.Tests.Play;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Replays;
 
@@ -62,7 +63,7 @@ public sealed class RideRecordingTests : IDisposable
     {
         using (var run = new LevelRun(0, 4, dataDirectory: dir))
         {
-            run.Play(LevelRide.RecordedRun(0, 4), 4000, stopAtCrash: false);
+            run.Play(RecordedRuns.Script(0, 4), 4000, stopAtCrash: false);
             Assert.True(run.Won);
         }
         var replay = ReplayFile.Read(new ReplayFolder(Path.Combine(dir, ReplayFolder.Name)).BestPath(0, 4));
@@ -74,14 +75,13 @@ public sealed class RideRecordingTests : IDisposable
 
     private static string Script(int sector, int level, string ride)
     {
-        var lines = File.ReadAllLines(Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}", $"level{level + 1:00}.run"))
-            .Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
+        var lines = RecordedRuns.Lines(sector, level);
         return ride switch
         {
             "keys" => string.Join('\n', lines),
             "stick" => string.Join('\n', lines.Select(l => l.Replace("down W", "axis Vertical 1").Replace("up W", "axis Vertical 0"))),
             "restart from checkpoint" => string.Join('\n', lines.Select(Step).Append((1600, "1600 tap R")).OrderBy(e => e.Item1).Select(e => e.Item2)),
-            "restart level" => "0 down W\n40 tap Q\n41 up W\n" + string.Join('\n', lines.Select(l => $"{Step(l).Item1 + 150} {l[(l.IndexOf(' ') + 1)..]}")),
+            "restart level" => "0 down W\n40 tap Q\n41 up W\n" + string.Join('\n', lines.Select(l => RecordedRuns.Later(l, 150))),
             _ => throw new ArgumentException(ride),
         };
     }

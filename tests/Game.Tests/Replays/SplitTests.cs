@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Hud;
 using Game.Replays;
 using Game.Scenes;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Replays;
 
@@ -53,11 +54,8 @@ public sealed class SplitTests : IDisposable
     /// <summary>Rides the level's recorded run (held back by leaning for a second first, when asked) to its finish and returns the replay kept.</summary>
     private Replay Ride(bool heldBack, Action<LevelRun> whileRiding, Action<LevelRun>? atTheEnd = null)
     {
-        var lines = File.ReadAllLines(Path.Combine(LevelLibrary.DefaultFolder, $"sector{Sector}", $"level{Level + 1:00}.run"))
-            .Where(l => l.Length > 0 && !l.StartsWith('#'));
-        string script = heldBack
-            ? "0 down A\n50 up A\n" + string.Join('\n', lines.Select(l => $"{int.Parse(l[..l.IndexOf(' ')]) + 50} {l[(l.IndexOf(' ') + 1)..]}"))
-            : string.Join('\n', lines);
+        var lines = RecordedRuns.Lines(Sector, Level);
+        string script = heldBack ? RecordedRuns.HeldBack(lines) : string.Join('\n', lines);
         using var run = new LevelRun(Sector, Level, dataDirectory: dir);
         Input.Play(InputScript.Parse(script));
         run.Step(2);

@@ -4,6 +4,7 @@ using Game.Replays;
 using Game.Scenes;
 using Game.Tests.Menu;
 using Game.Tests.Play;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Replays;
 
@@ -28,7 +29,7 @@ public sealed class WatchTests : MenuFixture
         Host.Dispose();
         using (var run = new LevelRun(0, 2, dataDirectory: Dir))
         {
-            run.Play(LevelRide.RecordedRun(0, 2), 2000, stopAtCrash: false);
+            run.Play(RecordedRuns.Script(0, 2), 2000, stopAtCrash: false);
             (time, stars) = (run.Timer, run.Stars);
         }
         Host = new EngineHost(new EngineOptions { Headless = true, DataDirectory = Dir });
