@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -21,7 +23,7 @@ internal static class SlabTriangulator
             if (ring.Count == 0 || Vector2.DistanceSquared(ring[^1], p) >= Epsilon) ring.Add(p);
         if (ring.Count > 1 && Vector2.DistanceSquared(ring[0], ring[^1]) < Epsilon) ring.RemoveAt(ring.Count - 1);
         if (ring.Count < 3) return false;
-        if (SignedArea(ring) < 0f) ring.Reverse();
+        if (Polygon2D.SignedArea(CollectionsMarshal.AsSpan(ring)) < 0f) ring.Reverse();
 
         int left = 0, right = 0;
         for (int i = 1; i < ring.Count; i++)
@@ -97,17 +99,5 @@ internal static class SlabTriangulator
         if (x == a.X) return a.Y;
         if (x == b.X) return b.Y;
         return a.Y + (x - a.X) / (b.X - a.X) * (b.Y - a.Y);
-    }
-
-    private static float SignedArea(List<Vector2> ring)
-    {
-        float sum = 0f;
-        for (int i = 0; i < ring.Count; i++)
-        {
-            var p = ring[i];
-            var q = ring[(i + 1) % ring.Count];
-            sum += p.X * q.Y - q.X * p.Y;
-        }
-        return sum * 0.5f;
     }
 }

@@ -87,7 +87,7 @@ public static class LevelFileValidator
         var outline = TerrainOutline.Of(s);
         if (TerrainOutline.FindCrossing(outline) is { } crossing)
             v.Error(where, "points", $"the outline crosses itself (edges {crossing.A} and {crossing.B})");
-        else if (MathF.Abs(TerrainOutline.Area(outline)) < 1e-4f)
+        else if (MathF.Abs(Polygon2D.SignedArea(outline)) < 1e-4f)
             v.Error(where, "points", "the outline encloses no area");
     });
 

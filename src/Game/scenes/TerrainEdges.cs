@@ -19,7 +19,7 @@ public static class TerrainEdges
     {
         // In the file's own order, so that a surface line's edges come first; the turn sense tells outside from inside.
         var outline = TerrainOutline.Of(shape);
-        float turn = TerrainOutline.Area(outline) >= 0f ? 1f : -1f;
+        float turn = Polygon2D.SignedArea(outline) >= 0f ? 1f : -1f;
         var color = LevelLook.EdgeOf(shape.Color is null ? terrainColor : LevelBuilder.ColorOf(shape.Color), sky);
         var material = new Material(color);
         int n = outline.Length;

@@ -18,19 +18,6 @@ public static class TerrainOutline
         return outline;
     }
 
-    /// <summary>Signed area (positive when counter-clockwise).</summary>
-    public static float Area(Vector2[] outline)
-    {
-        float sum = 0f;
-        for (int i = 0; i < outline.Length; i++)
-        {
-            var a = outline[i];
-            var b = outline[(i + 1) % outline.Length];
-            sum += a.X * b.Y - b.X * a.Y;
-        }
-        return sum * 0.5f;
-    }
-
     /// <summary>The first pair of non-adjacent edges that cross (edge i runs from point i to i + 1), or null.</summary>
     public static (int A, int B)? FindCrossing(Vector2[] outline)
     {
@@ -49,7 +36,7 @@ public static class TerrainOutline
     /// <summary>The outline in counter-clockwise order, as mesh extrusion and polygon colliders expect.</summary>
     public static Vector2[] CounterClockwise(Vector2[] outline)
     {
-        if (Area(outline) >= 0f) return outline;
+        if (Polygon2D.SignedArea(outline) >= 0f) return outline;
         var reversed = (Vector2[])outline.Clone();
         Array.Reverse(reversed);
         return reversed;
