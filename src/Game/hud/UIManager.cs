@@ -282,6 +282,13 @@ public sealed class UIManager : Component
     public void RestartGame()
     {
         var gm = Gm;
+        // While a replay is watched, restarting it replays it from its start.
+        if (ReplayPlayback.Watching && ReplayDriver.instance is { } driver && driver)
+        {
+            ResumeGame();
+            driver.Restart();
+            return;
+        }
         RideRecorder.NoteRestart(KeyCode.Q);
         ResumeGame();
         Invoke(nameof(onRemove), 1f);

@@ -17,9 +17,9 @@ namespace Game.Tests.Replays;
 /// </summary>
 public sealed class WatchTests : MenuFixture
 {
-    private static readonly string Dir = NewDataDirectory();
+    private readonly string dir;
 
-    public WatchTests() : base(Dir) { }
+    public WatchTests() : base(NewDataDirectory()) => dir = Host.Options.DataDirectory!;
 
     [Fact]
     public void Watch_plays_the_best_run_with_pause_step_and_back_and_banks_nothing()
@@ -27,12 +27,12 @@ public sealed class WatchTests : MenuFixture
         float time;
         int stars;
         Host.Dispose();
-        using (var run = new LevelRun(0, 2, dataDirectory: Dir))
+        using (var run = new LevelRun(0, 2, dataDirectory: dir))
         {
             run.Play(RecordedRuns.Script(0, 2), 2000, stopAtCrash: false);
             (time, stars) = (run.Timer, run.Stars);
         }
-        Host = new EngineHost(new EngineOptions { Headless = true, DataDirectory = Dir });
+        Host = new EngineHost(new EngineOptions { Headless = true, DataDirectory = dir });
         OpenGame();
         if (GameObject.Find("TutorialPrompt") is not null) Click("TutorialPrompt/Card/NoButton");
         Click("PlayButton");
@@ -70,7 +70,7 @@ public sealed class WatchTests : MenuFixture
         Seconds(3f);
         Assert.Null(GameObject.Find("GameWonPanel"));
         Assert.Equal(orbs, Store.GetInt("TotalOrbs", -1));
-        Assert.Single(Directory.GetFiles(Path.Combine(Dir, ReplayFolder.Name), "*" + ReplayFile.Extension));
+        Assert.Single(Directory.GetFiles(Path.Combine(dir, ReplayFolder.Name), "*" + ReplayFile.Extension));
 
         Press("ExitButton");
         Frames(3);
