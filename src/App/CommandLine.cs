@@ -69,6 +69,9 @@ public sealed class CommandLine
 
     /// <summary>The window's size in pixels; the smallest the interface is laid out for is 800×600.</summary>
     public (int Width, int Height) Window { get; private set; } = (1280, 720);
+
+    /// <summary>--window was given: its size wins over the one remembered from the last start.</summary>
+    public bool WindowGiven { get; private set; }
     public bool VSync { get; private set; } = true;
 
     public static bool TryParse(string[] args, out CommandLine line, out string error)
@@ -176,6 +179,7 @@ public sealed class CommandLine
                         return false;
                     }
                     line.Window = (w, h);
+                    line.WindowGiven = true;
                     break;
                 }
                 case "--input":

@@ -65,7 +65,12 @@ public static class Program
         if (cli.CustomLevel is not null) GameEntry.PrepareLevel(CustomLevels.SectorIndex, customLevel);
         int scene = cli.Scene ?? GameEntry.FirstScene;
         SceneManager.LoadScene(scene);
-        return Run(host, cli, scene, script, replay);
+        string dataDirectory = cli.DataDirectory ?? DefaultDataDirectory();
+        if (window is not null && !cli.WindowGiven && WindowMemory.Load(dataDirectory) is { } saved)
+            window.Placement = WindowMemory.Correct(saved, RaylibPlatform.Monitors());
+        int code = Run(host, cli, scene, script, replay);
+        if (window is not null) WindowMemory.Save(dataDirectory, window.Placement);
+        return code;
     }
 
     /// <summary>Why the command line cannot start, checked before any window opens; null when it can. Reads the input script.</summary>

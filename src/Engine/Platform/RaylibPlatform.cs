@@ -81,6 +81,39 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
+    /// <summary>The window's place and windowed size; setting it moves and sizes the window, then enters or leaves full screen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var at = Raylib.GetWindowPosition();
+            bool full = Raylib.IsWindowFullscreen();
+            return new WindowPlacement((int)at.X, (int)at.Y, full ? windowedWidth : Raylib.GetScreenWidth(),
+                full ? windowedHeight : Raylib.GetScreenHeight(), full);
+        }
+        set
+        {
+            if (Raylib.IsWindowFullscreen()) ToggleFullscreen();
+            Raylib.SetWindowSize(value.Width, value.Height);
+            Raylib.SetWindowPosition(value.X, value.Y);
+            windowedWidth = value.Width;
+            windowedHeight = value.Height;
+            if (value.Fullscreen) ToggleFullscreen();
+        }
+    }
+
+    /// <summary>The desktop's monitors as rectangles (x, y, width, height) in desktop pixels.</summary>
+    public static (int X, int Y, int Width, int Height)[] Monitors()
+    {
+        var monitors = new (int, int, int, int)[Raylib.GetMonitorCount()];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors[i] = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return monitors;
+    }
+
     public void RequestScreenshot(string path) => screenshotPath = path;
 
     ISoundDevice IPlatform.OpenSoundDevice(AudioMixer mixer) => RaylibSoundDevice.Open(mixer);
