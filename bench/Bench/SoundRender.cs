@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Input;
+using Game.Audio;
 using Game.Bike;
 using Game.Progress;
 using Game.Scenes;

@@ -5,10 +5,12 @@ namespace Engine.Audio;
 /// clean-up and levels. Clips are made at the mixer's rate, so nothing is resampled at the
 /// original pitch, and the square and saw waves are band-limited (no aliased harshness).
 /// </summary>
-internal static class Synth
+public static class Synth
 {
+    /// <summary>Samples a second of every synthesised clip.</summary>
     public const int Rate = AudioClip.DefaultSampleRate;
 
+    /// <summary>A silent buffer of <paramref name="seconds"/> to add notes and noise into.</summary>
     public static float[] Buffer(float seconds) => new float[Math.Max(1, (int)(seconds * Rate))];
 
     /// <summary>
@@ -65,6 +67,7 @@ internal static class Synth
         return buf;
     }
 
+    /// <summary>Scales so the loudest sample reaches <paramref name="peak"/>.</summary>
     public static float[] Normalise(float[] buf, float peak = 0.8f)
     {
         float max = 1e-6f;

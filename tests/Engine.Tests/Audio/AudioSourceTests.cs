@@ -4,32 +4,26 @@ namespace Engine.Tests.Audio;
 
 public class AudioSourceTests : EngineFixture
 {
-    private AudioSource MakeSource(string clip, bool loop = false)
+    // Clips of known lengths: a click shorter than 0.1 s, a one-second loop, a long tune, two short effects.
+    private static readonly AudioClip Click = AudioClip.Tone("click", 2000f, 0.05f);
+    private static readonly AudioClip Loop = AudioClip.Tone("loop", 110f, 1f);
+    private static readonly AudioClip Tune = AudioClip.Tone("tune", 330f, 8f);
+    private static readonly AudioClip Pickup = AudioClip.Tone("pickup", 880f, 0.3f);
+    private static readonly AudioClip Crack = AudioClip.Noise("crack", 0.25f);
+
+    private static AudioSource MakeSource(AudioClip clip, bool loop = false)
     {
         var s = new GameObject("src").AddComponent<AudioSource>();
-        s.Clip = AudioClips.Get(clip);
+        s.Clip = clip;
         s.Loop = loop;
         return s;
     }
 
     [Fact]
-    public void Every_named_clip_is_made_with_sound_in_it()
-    {
-        foreach (var name in new[] { "engine", "engine-coast", "crash", "bone-crack", "splash", "pickup", "checkpoint", "win", "click", "music-menu", "music-level", "music-level-2" })
-        {
-            var clip = AudioClips.Get(name);
-            Assert.NotNull(clip);
-            Assert.True(clip!.Length > 0.03f, name);
-            Assert.Contains(clip.Samples, s => Math.Abs((int)s) > 3000);
-        }
-        Assert.Null(AudioClips.Get("nope"));
-    }
-
-    [Fact]
     public void A_clip_plays_to_its_end_and_a_loop_goes_on()
     {
-        var once = MakeSource("click");
-        var loop = MakeSource("engine", loop: true);
+        var once = MakeSource(Click);
+        var loop = MakeSource(Loop, loop: true);
         once.Play();
         loop.Play();
         loop.Pitch = 2f;
@@ -47,7 +41,7 @@ public class AudioSourceTests : EngineFixture
     [Fact]
     public void Pause_stop_disable_and_one_shots()
     {
-        var s = MakeSource("music-menu");
+        var s = MakeSource(Tune);
         s.Play();
         Frames(10);
         s.Pause();
@@ -58,8 +52,8 @@ public class AudioSourceTests : EngineFixture
         s.UnPause();
         Assert.True(s.IsPlaying);
 
-        s.PlayOneShot(AudioClips.Get("pickup"));
-        s.PlayOneShot(AudioClips.Get("bone-crack"));
+        s.PlayOneShot(Pickup);
+        s.PlayOneShot(Crack);
         Assert.Equal(2, s.PlayingOneShots);
         Frames(20); // 0.4 s: both have ended
         Assert.Equal(0, s.PlayingOneShots);
@@ -73,7 +67,7 @@ public class AudioSourceTests : EngineFixture
     [Fact]
     public void Play_on_awake_and_mute()
     {
-        var s = new GameObject("m").AddComponent<AudioSource>(a => { a.Clip = AudioClips.Get("music-level"); a.PlayOnAwake = true; a.Volume = 0.8f; });
+        var s = new GameObject("m").AddComponent<AudioSource>(a => { a.Clip = Tune; a.PlayOnAwake = true; a.Volume = 0.8f; });
         Assert.True(s.IsPlaying);
         Assert.Equal(0.8f, Host.Audio.EffectiveVolume(s));
         s.Mute = true;
@@ -92,7 +86,7 @@ public class AudioSourceTests : EngineFixture
     public void Volume_falls_off_linearly_with_distance(float blend, float distance, float expected)
     {
         new GameObject("ears").AddComponent<AudioListener>();
-        var s = MakeSource("crash");
+        var s = MakeSource(Crack);
         s.SpatialBlend = blend;
         s.MinDistance = 1f;
         s.MaxDistance = 101f;

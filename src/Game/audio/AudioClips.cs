@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Game.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised once on first use: the engine loops "engine" (throttle open) and

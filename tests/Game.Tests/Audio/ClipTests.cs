@@ -1,11 +1,26 @@
 using Engine.Audio;
+using Game.Audio;
 
-namespace Engine.Tests.Audio;
+namespace Game.Tests.Audio;
 
-/// <summary>The synthesised clips: clean at the bottom, band-limited at the top, seamless where they loop.</summary>
+/// <summary>The game's synthesised clips: each named one made with sound in it, clean at the bottom, band-limited at the top, seamless where they loop.</summary>
 public class ClipTests
 {
     public static TheoryData<string> Names => new(AudioClips.Names);
+
+    [Fact]
+    public void Every_named_clip_is_made_with_sound_in_it()
+    {
+        foreach (var name in new[] { "engine", "engine-coast", "crash", "bone-crack", "splash", "pickup", "checkpoint", "win", "click", "music-menu", "music-level", "music-level-2" })
+        {
+            var clip = AudioClips.Get(name);
+            Assert.NotNull(clip);
+            Assert.True(clip!.Length > 0.03f, name);
+            Assert.Contains(clip.ToFloats(), s => Math.Abs(s) > 3000f / 32768f);
+        }
+        using var host = new EngineHost(new EngineOptions { Headless = true });
+        Assert.Null(AudioClips.Get("nope"));
+    }
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -30,7 +45,7 @@ public class ClipTests
         for (int i = 1; i < s.Length; i++) inner = Math.Max(inner, MathF.Abs(s[i] - s[i - 1]));
         Assert.True(MathF.Abs(s[0] - s[^1]) <= inner, "the loop point steps");
         var twice = s.Concat(s).ToArray();
-        Assert.True(SignalMeasures.LongestGapMs(twice, AudioMixer.Rate) <= 10, $"a gap of {SignalMeasures.LongestGapMs(twice, AudioMixer.Rate)} ms");
+        Assert.True(SignalMeasures.LongestGapMs(twice, AudioClip.DefaultSampleRate) <= 10, $"a gap of {SignalMeasures.LongestGapMs(twice, AudioClip.DefaultSampleRate)} ms");
     }
 
     [Theory]
