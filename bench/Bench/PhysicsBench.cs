@@ -102,7 +102,7 @@ public sealed class PhysicsBench : IBenchmark
         Hinge(forearm, chassis, new Vector3(0.15f, 0f, 0f));
 
         // The rider's parts do not collide with the bike, as in the game.
-        int bike = LayerMask.NameToLayer("Motorcycle"), rider = LayerMask.NameToLayer("Ragdoll");
+        int bike = LayerMask.Define("Motorcycle"), rider = LayerMask.Define("Ragdoll");
         foreach (var rb in new[] { chassis, rearFork, frontFork, rear, front }) rb.GameObject.Layer = bike;
         foreach (var rb in new[] { pelvis, torso, head, upperArm, hand, forearm, thigh, shin, foot }) rb.GameObject.Layer = rider;
         Engine.Physics.Physics.IgnoreLayerCollision(bike, rider);

@@ -1,6 +1,6 @@
 namespace Engine.Core;
 
-/// <summary>Named layers (up to 32) and masks built from them.</summary>
+/// <summary>Named layers (up to 32) and masks built from them. Slots 0-7 are the engine's; a game names its own from 8 on.</summary>
 public static class LayerMask
 {
     private static readonly string[] names = new string[32];
@@ -12,9 +12,6 @@ public static class LayerMask
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
-        names[8] = "Motorcycle";
-        names[9] = "Ragdoll";
-        names[10] = "Ignore";
     }
 
     /// <summary>Gives a free layer slot a name (game set-up); returns its index.</summary>

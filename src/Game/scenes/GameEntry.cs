@@ -9,9 +9,10 @@ namespace Game.Scenes;
 /// </summary>
 public static class GameEntry
 {
-    /// <summary>Registers the boot (0), menu (1) and level (2) scene builders.</summary>
+    /// <summary>Names the game's layers and registers the boot (0), menu (1) and level (2) scene builders.</summary>
     public static void RegisterScenes()
     {
+        GameLayers.Define();
         SceneManager.Register(BootScene.BuildIndex, "Boot", BootScene.Build);
         SceneManager.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
         SceneManager.Register(LevelScene.BuildIndex, "Level", LevelScene.Build);

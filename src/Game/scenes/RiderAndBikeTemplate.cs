@@ -24,9 +24,9 @@ public static class RiderAndBikeTemplate
 
     public static GameObject Build(BikeTuning t)
     {
-        int motorcycle = LayerMask.Define("Motorcycle");
-        int ragdoll = LayerMask.Define("Ragdoll");
-        LayerMask.Define("Ignore");
+        GameLayers.Define();
+        int motorcycle = LayerMask.NameToLayer(GameLayers.Motorcycle);
+        int ragdoll = LayerMask.NameToLayer(GameLayers.Ragdoll);
 
         var root = GameObject.CreateTemplate("RiderAndBike");
         var bike = root.AddComponent<BikeController>();

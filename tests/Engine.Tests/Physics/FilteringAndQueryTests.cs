@@ -26,7 +26,7 @@ public class FilteringAndQueryTests : PhysicsFixture
     [Fact]
     public void Ignored_layers_pass_through_each_other_including_pairs_already_touching()
     {
-        int bike = LayerMask.NameToLayer("Motorcycle"), rider = LayerMask.NameToLayer("Ragdoll");
+        int bike = LayerMask.Define("Motorcycle"), rider = LayerMask.Define("Ragdoll");
         var ground = Ground();
         ground.Layer = bike;
         var box = Box(new Vector3(0f, 0.5f, 0f));
@@ -46,7 +46,7 @@ public class FilteringAndQueryTests : PhysicsFixture
     public void Raycast_reports_the_closest_hit_in_the_mask_and_skips_the_shape_it_starts_in()
     {
         var ground = Ground(tag: "Ground");
-        var shelf = new GameObject("shelf") { Layer = LayerMask.NameToLayer("Ignore") };
+        var shelf = new GameObject("shelf") { Layer = LayerMask.Define("Ignore") };
         shelf.Transform.Position = new Vector3(0f, 2f, 0f);
         shelf.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 0.2f, 1f));
         var wheel = Ball(new Vector3(0f, 4f, 0f), 0.35f);
