@@ -1,9 +1,11 @@
+using Game.Interface;
+
 namespace Game.Hud;
 
 /// <summary>
 /// Shows dialogs one at a time. A dialog asked for while another is up waits its turn and opens,
 /// in the order asked, once the one on screen is closed (its object hidden, as a dialog's own
-/// buttons do). Each dialog made by <see cref="HudKit.Dialog"/> is a dimmed full-screen backdrop
+/// buttons do). Each dialog made by <see cref="InterfaceKit.Dialog"/> is a dimmed full-screen backdrop
 /// that takes every click, so nothing behind it reacts while it is up. Any screen can carry one:
 /// put it on the layer that holds the dialogs and ask it to show them.
 /// </summary>

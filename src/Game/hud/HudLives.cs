@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Hud;
 
 /// <summary>
@@ -14,9 +16,9 @@ public sealed class HudLives : Component
 
     public static HudLives Build(Transform root, int capacity)
     {
-        var box = HudKit.Pin(HudKit.Rounded(root, "LivesBox", Vector2.Zero, new Vector2(330f, 64f), HudKit.PanelColor, 24f), HudKit.TopLeft, new Vector2(36f, -258f));
+        var box = InterfaceKit.Pin(InterfaceKit.Rounded(root, "LivesBox", Vector2.Zero, new Vector2(330f, 64f), InterfaceKit.PanelColor, 24f), InterfaceKit.TopLeft, new Vector2(36f, -258f));
         box.RaycastTarget = false;
-        HudKit.Label(box.Transform, "Caption", "LIVES", new Vector2(-95f, 0f), new Vector2(120f, 40f), 28f, HudKit.Muted, bold: true);
+        InterfaceKit.Label(box.Transform, "Caption", "LIVES", new Vector2(-95f, 0f), new Vector2(120f, 40f), 28f, InterfaceKit.Muted, bold: true);
         var spheres = new Image[capacity];
         for (int i = 0; i < capacity; i++)
         {

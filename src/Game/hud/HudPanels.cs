@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Hud;
 
 /// <summary>The level's dialogs: won, game over, pause, revive offer and level lost.</summary>
@@ -11,7 +13,7 @@ internal static class HudPanels
 
     public static WonParts Won(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "GameWonPanel", new Vector2(1000f, 1000f), "LEVEL COMPLETE", HudKit.Gold);
+        var (panel, card) = InterfaceKit.Dialog(root, "GameWonPanel", new Vector2(1000f, 1000f), "LEVEL COMPLETE", InterfaceKit.Gold);
 
         var stars = new Image?[3];
         for (int i = 0; i < 3; i++)
@@ -19,13 +21,13 @@ internal static class HudPanels
             float x = (i - 1) * 210f;
             float y = i == 1 ? 260f : 238f;
             float size = i == 1 ? 200f : 165f;
-            HudKit.Star(card, "StarSlot" + i, new Vector2(x, y), size, HudKit.SlotStar);
-            stars[i] = HudKit.Star(card, "Star" + i, new Vector2(x, y), size, HudKit.Gold);
+            InterfaceKit.Star(card, "StarSlot" + i, new Vector2(x, y), size, InterfaceKit.SlotStar);
+            stars[i] = InterfaceKit.Star(card, "Star" + i, new Vector2(x, y), size, InterfaceKit.Gold);
             stars[i]!.GameObject.SetActive(false);
         }
 
-        var track = HudKit.Rounded(card, "StarBar", new Vector2(0f, 115f), new Vector2(660f, 30f), HudKit.TrackColor, 15f);
-        var bar = HudKit.Rounded(track.Transform, "Fill", Vector2.Zero, Vector2.Zero, HudKit.Gold, 12f);
+        var track = InterfaceKit.Rounded(card, "StarBar", new Vector2(0f, 115f), new Vector2(660f, 30f), InterfaceKit.TrackColor, 15f);
+        var bar = InterfaceKit.Rounded(track.Transform, "Fill", Vector2.Zero, Vector2.Zero, InterfaceKit.Gold, 12f);
         bar.RectTransform.Stretch(4f, 4f, 4f, 4f);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
@@ -35,30 +37,30 @@ internal static class HudPanels
         var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -92f);
         var multiplier = HudRewardSlider.Build(card, -198f);
 
-        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -410f), WideButton, HudKit.Neutral, () => ui().LoadMenu());
-        var restart = HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), WideButton, HudKit.Accent, () => ui().RestartGame());
-        var next = HudKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -410f), WideButton, HudKit.Go, () => ui().LoadNext());
+        InterfaceKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -410f), WideButton, InterfaceKit.Neutral, () => ui().LoadMenu());
+        var restart = InterfaceKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), WideButton, InterfaceKit.Accent, () => ui().RestartGame());
+        var next = InterfaceKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -410f), WideButton, InterfaceKit.Go, () => ui().LoadNext());
         return new WonParts(panel, next.GameObject, restart.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, time, best, reward, collected, stars, bar, multiplier);
     }
 
     public static Plain GameOver(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "GameOverPanel", new Vector2(820f, 440f), "CRASHED!", HudKit.Stop);
+        var (panel, card) = InterfaceKit.Dialog(root, "GameOverPanel", new Vector2(820f, 440f), "CRASHED!", InterfaceKit.Stop);
         TwoButtons(card, -90f, "MENU", () => ui().LoadMenu(), "RESTART", () => ui().RestartGame());
         return new Plain(panel);
     }
 
     public static PauseParts Paused(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 780f), "PAUSED", Color.White);
+        var (panel, card) = InterfaceKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 780f), "PAUSED", Color.White);
         var sound = SwitchRow(card, "Sound", "SOUND", 205f, () => ui().ToggleMute(0));
         var music = SwitchRow(card, "Music", "MUSIC", 125f, () => ui().ToggleMute(1));
         var haptic = SwitchRow(card, "Haptics", "HAPTICS", 45f, () => ui().ToggleMute(2));
         var quickRestart = SwitchRow(card, "QuickRestart", "QUICK RESTART", -35f, () => ui().ToggleMute(3));
         var ghost = SwitchRow(card, "Ghost", "GHOST", -115f, () => ui().ToggleMute(4));
-        HudKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -240f), new Vector2(240f, 96f), HudKit.Neutral, () => ui().LoadMenu());
-        HudKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -240f), new Vector2(240f, 96f), HudKit.Accent, () => ui().RestartGame());
-        HudKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -240f), new Vector2(240f, 96f), HudKit.Go, () =>
+        InterfaceKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -240f), new Vector2(240f, 96f), InterfaceKit.Neutral, () => ui().LoadMenu());
+        InterfaceKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -240f), new Vector2(240f, 96f), InterfaceKit.Accent, () => ui().RestartGame());
+        InterfaceKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -240f), new Vector2(240f, 96f), InterfaceKit.Go, () =>
         {
             ui().ClosePanels(2);
             ui().ResumeGame();
@@ -73,8 +75,8 @@ internal static class HudPanels
     /// </summary>
     public static Plain Revive(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "LostRevivePanel", new Vector2(860f, 480f), "REVIVE?", HudKit.Orb);
-        HudKit.Label(card, "Hint", "Carry on from where you crashed", new Vector2(0f, 40f), new Vector2(760f, 50f), 34f, HudKit.Muted);
+        var (panel, card) = InterfaceKit.Dialog(root, "LostRevivePanel", new Vector2(860f, 480f), "REVIVE?", InterfaceKit.Orb);
+        InterfaceKit.Label(card, "Hint", "Carry on from where you crashed", new Vector2(0f, 40f), new Vector2(760f, 50f), 34f, InterfaceKit.Muted);
         TwoButtons(card, -110f, "NO THANKS", () =>
         {
             var u = ui();
@@ -92,7 +94,7 @@ internal static class HudPanels
     /// <summary>The level-lost panel; a restart must close it itself (the restart leaves it alone).</summary>
     public static Plain Lost(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = HudKit.Dialog(root, "LevelLostPanel", new Vector2(820f, 440f), "LEVEL LOST", HudKit.Stop);
+        var (panel, card) = InterfaceKit.Dialog(root, "LevelLostPanel", new Vector2(820f, 440f), "LEVEL LOST", InterfaceKit.Stop);
         TwoButtons(card, -90f, "MENU", () => ui().LoadMenu(), "RESTART", () =>
         {
             var u = ui();
@@ -105,31 +107,31 @@ internal static class HudPanels
     // The time, and between caption and time the line against the best (NEW BEST, or the best not beaten).
     private static (Text Time, Text Best) TimeRow(Transform card, float y)
     {
-        var row = HudKit.Rounded(card, "TimeRow", new Vector2(0f, y), new Vector2(660f, 60f), HudKit.TrackColor, 22f);
-        HudKit.Label(row.Transform, "Caption", "TIME", new Vector2(-110f, 0f), new Vector2(400f, 52f), 32f, HudKit.Muted, bold: true, TextAnchor.MiddleLeft);
-        var best = HudKit.Label(row.Transform, "Best", "", new Vector2(-50f, 0f), new Vector2(300f, 52f), 26f, HudKit.Gold, bold: true);
-        var time = HudKit.Label(row.Transform, "Time", "00:00.00", new Vector2(185f, 0f), new Vector2(270f, 52f), 42f, Color.White, bold: true, TextAnchor.MiddleRight);
+        var row = InterfaceKit.Rounded(card, "TimeRow", new Vector2(0f, y), new Vector2(660f, 60f), InterfaceKit.TrackColor, 22f);
+        InterfaceKit.Label(row.Transform, "Caption", "TIME", new Vector2(-110f, 0f), new Vector2(400f, 52f), 32f, InterfaceKit.Muted, bold: true, TextAnchor.MiddleLeft);
+        var best = InterfaceKit.Label(row.Transform, "Best", "", new Vector2(-50f, 0f), new Vector2(300f, 52f), 26f, InterfaceKit.Gold, bold: true);
+        var time = InterfaceKit.Label(row.Transform, "Time", "00:00.00", new Vector2(185f, 0f), new Vector2(270f, 52f), 42f, Color.White, bold: true, TextAnchor.MiddleRight);
         return (time, best);
     }
 
     private static Text CountRow(Transform card, string name, string caption, float y)
     {
-        var row = HudKit.Rounded(card, name + "Row", new Vector2(0f, y), new Vector2(660f, 60f), HudKit.TrackColor, 22f);
-        HudKit.Label(row.Transform, "Caption", caption, new Vector2(-110f, 0f), new Vector2(400f, 56f), 32f, HudKit.Muted, bold: true, TextAnchor.MiddleLeft);
-        UIBuilder.Image(row.Transform, "OrbIcon", new Vector2(130f, 0f), new Vector2(36f, 36f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
-        return HudKit.Label(row.Transform, name, "00", new Vector2(235f, 0f), new Vector2(170f, 56f), 44f, Color.White, bold: true, TextAnchor.MiddleRight);
+        var row = InterfaceKit.Rounded(card, name + "Row", new Vector2(0f, y), new Vector2(660f, 60f), InterfaceKit.TrackColor, 22f);
+        InterfaceKit.Label(row.Transform, "Caption", caption, new Vector2(-110f, 0f), new Vector2(400f, 56f), 32f, InterfaceKit.Muted, bold: true, TextAnchor.MiddleLeft);
+        UIBuilder.Image(row.Transform, "OrbIcon", new Vector2(130f, 0f), new Vector2(36f, 36f), InterfaceKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        return InterfaceKit.Label(row.Transform, name, "00", new Vector2(235f, 0f), new Vector2(170f, 56f), 44f, Color.White, bold: true, TextAnchor.MiddleRight);
     }
 
     private static Text SwitchRow(Transform card, string name, string caption, float y, Action toggle)
     {
-        var button = HudKit.TextButton(card, name + "Switch", "", new Vector2(0f, y), new Vector2(620f, 72f), HudKit.TrackColor, toggle);
-        HudKit.Label(button.Transform, "Caption", caption, new Vector2(-130f, 0f), new Vector2(300f, 60f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        return HudKit.Label(button.Transform, name + "Text", "ON", new Vector2(200f, 0f), new Vector2(160f, 60f), 40f, Color.Green, bold: true, TextAnchor.MiddleRight);
+        var button = InterfaceKit.TextButton(card, name + "Switch", "", new Vector2(0f, y), new Vector2(620f, 72f), InterfaceKit.TrackColor, toggle);
+        InterfaceKit.Label(button.Transform, "Caption", caption, new Vector2(-130f, 0f), new Vector2(300f, 60f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        return InterfaceKit.Label(button.Transform, name + "Text", "ON", new Vector2(200f, 0f), new Vector2(160f, 60f), 40f, Color.Green, bold: true, TextAnchor.MiddleRight);
     }
 
     private static void TwoButtons(Transform card, float y, string left, Action onLeft, string right, Action onRight)
     {
-        HudKit.TextButton(card, left.Replace(" ", "") + "Button", left, new Vector2(-170f, y), new Vector2(300f, 100f), HudKit.Neutral, onLeft);
-        HudKit.TextButton(card, right.Replace(" ", "") + "Button", right, new Vector2(170f, y), new Vector2(300f, 100f), HudKit.Go, onRight);
+        InterfaceKit.TextButton(card, left.Replace(" ", "") + "Button", left, new Vector2(-170f, y), new Vector2(300f, 100f), InterfaceKit.Neutral, onLeft);
+        InterfaceKit.TextButton(card, right.Replace(" ", "") + "Button", right, new Vector2(170f, y), new Vector2(300f, 100f), InterfaceKit.Go, onRight);
     }
 }

@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Hud;
 
 /// <summary>
@@ -10,13 +12,13 @@ internal static class HudRewardSlider
     public const float MaxValue = 5f;
 
     // One colour per zone, x1 to x4, then the x5 badge at the end.
-    private static readonly Color[] ZoneColors = { HudKit.Neutral, HudKit.Go, HudKit.Orb, HudKit.Accent, HudKit.Gold };
+    private static readonly Color[] ZoneColors = { InterfaceKit.Neutral, InterfaceKit.Go, InterfaceKit.Orb, InterfaceKit.Accent, InterfaceKit.Gold };
 
     private static readonly Vector2 TrackSize = new(640f, 64f);
 
     public static AdsSlider Build(Transform card, float y)
     {
-        var track = HudKit.Rounded(card, "RewardSlider", new Vector2(-30f, y), TrackSize, HudKit.TrackColor, 18f);
+        var track = InterfaceKit.Rounded(card, "RewardSlider", new Vector2(-30f, y), TrackSize, InterfaceKit.TrackColor, 18f);
         track.RaycastTarget = false;
         int zones = (int)(MaxValue - MinValue);
         var pops = new GameObject?[zones + 1];
@@ -24,7 +26,7 @@ internal static class HudRewardSlider
         {
             var zone = Segment(track.Transform, "Zone" + (k + 1), k, zones, 8f, ZoneColors[k].WithAlpha(0.3f));
             pops[k] = Segment(zone.Transform, "Pop", 0, 1, 0f, ZoneColors[k].WithAlpha(0f)).GameObject;
-            var label = HudKit.Label(zone.Transform, "Label", "x" + (k + 1), Vector2.Zero, Vector2.Zero, 36f, Color.White, bold: true);
+            var label = InterfaceKit.Label(zone.Transform, "Label", "x" + (k + 1), Vector2.Zero, Vector2.Zero, 36f, Color.White, bold: true);
             label.RectTransform.Stretch();
         }
         pops[zones] = EndBadge(card, track, zones + 1);
@@ -39,15 +41,15 @@ internal static class HudRewardSlider
         slider.SetValueWithoutNotify(MinValue);
 
         var adsSlider = track.GameObject.AddComponent<AdsSlider>(a => a.SliderPops = pops);
-        adsSlider.buttonComp = HudKit.TextButton(card, "WatchVideoButton", "MULTIPLY WITH A VIDEO", new Vector2(0f, y - 100f),
-            new Vector2(560f, 84f), HudKit.Orb, adsSlider.SliderStop);
+        adsSlider.buttonComp = InterfaceKit.TextButton(card, "WatchVideoButton", "MULTIPLY WITH A VIDEO", new Vector2(0f, y - 100f),
+            new Vector2(560f, 84f), InterfaceKit.Orb, adsSlider.SliderStop);
         return adsSlider;
     }
 
     /// <summary>Span <paramref name="index"/> of <paramref name="count"/> equal spans across the parent, inset on every side.</summary>
     private static Image Segment(Transform parent, string name, int index, int count, float inset, Color color)
     {
-        var image = HudKit.Rounded(parent, name, Vector2.Zero, Vector2.Zero, color, 14f);
+        var image = InterfaceKit.Rounded(parent, name, Vector2.Zero, Vector2.Zero, color, 14f);
         image.RaycastTarget = false;
         var rt = image.RectTransform;
         rt.AnchorMin = new Vector2((float)index / count, 0f);
@@ -65,14 +67,14 @@ internal static class HudRewardSlider
         badge.RaycastTarget = false;
         var pop = UIBuilder.Image(badge.Transform, "Pop", Vector2.Zero, new Vector2(76f, 76f), color.WithAlpha(0f), ImageShape.Circle);
         pop.RaycastTarget = false;
-        HudKit.Label(badge.Transform, "Label", "x" + multiplier, Vector2.Zero, new Vector2(76f, 60f), 32f, Color.White, bold: true);
+        InterfaceKit.Label(badge.Transform, "Label", "x" + multiplier, Vector2.Zero, new Vector2(76f, 60f), 32f, Color.White, bold: true);
         return pop.GameObject;
     }
 
     /// <summary>A white bar standing out above and below the track, with a pointer on top.</summary>
     private static RectTransform Needle(Transform track)
     {
-        var needle = HudKit.Rounded(track, "Needle", Vector2.Zero, Vector2.Zero, Color.White, 5f);
+        var needle = InterfaceKit.Rounded(track, "Needle", Vector2.Zero, Vector2.Zero, Color.White, 5f);
         needle.RaycastTarget = false;
         needle.RectTransform.SizeDelta = new Vector2(12f, 26f);
         var tip = UIBuilder.Image(needle.Transform, "Tip", new Vector2(0f, TrackSize.Y / 2f + 20f), new Vector2(22f, 22f), Color.White);

@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Hud;
 
 /// <summary>
@@ -17,29 +19,29 @@ public static class HudScene
         UIManager ui = null!;
 
         // Top bar
-        var levelBox = HudKit.Pin(HudKit.Rounded(root, "LevelBox", Vector2.Zero, new Vector2(330f, 130f), HudKit.PanelColor, 28f), HudKit.TopLeft, new Vector2(36f, -32f));
-        var levelBadge = HudKit.Label(levelBox.Transform, "Level", "LEVEL 1", new Vector2(0f, 34f), new Vector2(290f, 40f), 30f, HudKit.Muted, bold: true);
-        var timer = HudKit.Label(levelBox.Transform, "Timer", "00:00", new Vector2(0f, -18f), new Vector2(290f, 72f), 66f, Color.White, bold: true);
+        var levelBox = InterfaceKit.Pin(InterfaceKit.Rounded(root, "LevelBox", Vector2.Zero, new Vector2(330f, 130f), InterfaceKit.PanelColor, 28f), InterfaceKit.TopLeft, new Vector2(36f, -32f));
+        var levelBadge = InterfaceKit.Label(levelBox.Transform, "Level", "LEVEL 1", new Vector2(0f, 34f), new Vector2(290f, 40f), 30f, InterfaceKit.Muted, bold: true);
+        var timer = InterfaceKit.Label(levelBox.Transform, "Timer", "00:00", new Vector2(0f, -18f), new Vector2(290f, 72f), 66f, Color.White, bold: true);
         var lives = HudLives.Build(root, LevelLimits.Lives);
 
-        var meterBox = HudKit.Pin(HudKit.Rounded(root, "DistanceBox", Vector2.Zero, new Vector2(820f, 84f), HudKit.PanelColor, 28f), HudKit.TopCentre, new Vector2(0f, -32f));
-        HudKit.Label(meterBox.Transform, "Caption", "FINISH", new Vector2(330f, 0f), new Vector2(120f, 50f), 28f, HudKit.Muted, bold: true);
-        var meter = HudKit.Rounded(meterBox.Transform, "DistanceMeter", new Vector2(-60f, 0f), new Vector2(620f, 30f), HudKit.TrackColor, 15f);
+        var meterBox = InterfaceKit.Pin(InterfaceKit.Rounded(root, "DistanceBox", Vector2.Zero, new Vector2(820f, 84f), InterfaceKit.PanelColor, 28f), InterfaceKit.TopCentre, new Vector2(0f, -32f));
+        InterfaceKit.Label(meterBox.Transform, "Caption", "FINISH", new Vector2(330f, 0f), new Vector2(120f, 50f), 28f, InterfaceKit.Muted, bold: true);
+        var meter = InterfaceKit.Rounded(meterBox.Transform, "DistanceMeter", new Vector2(-60f, 0f), new Vector2(620f, 30f), InterfaceKit.TrackColor, 15f);
         meter.RaycastTarget = false;
-        var meterFill = HudKit.Rounded(meter.Transform, "Fill", Vector2.Zero, Vector2.Zero, HudKit.Accent, 11f);
+        var meterFill = InterfaceKit.Rounded(meter.Transform, "Fill", Vector2.Zero, Vector2.Zero, InterfaceKit.Accent, 11f);
         meterFill.RectTransform.Stretch(4f, 4f, 4f, 4f);
         meterFill.FillMethod = FillMethod.Horizontal;
         meterFill.FillOrigin = 0;
         meterFill.FillAmount = 1f;
         meterFill.RaycastTarget = false;
 
-        var orbBox = HudKit.Pin(HudKit.Rounded(root, "OrbBox", Vector2.Zero, new Vector2(210f, 70f), HudKit.PanelColor, 24f), HudKit.TopLeft, new Vector2(36f, -174f));
-        UIBuilder.Image(orbBox.Transform, "OrbIcon", new Vector2(-62f, 0f), new Vector2(38f, 38f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
-        var orbCount = HudKit.Label(orbBox.Transform, "OrbCount", "0", new Vector2(22f, 0f), new Vector2(120f, 56f), 42f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        var orbBox = InterfaceKit.Pin(InterfaceKit.Rounded(root, "OrbBox", Vector2.Zero, new Vector2(210f, 70f), InterfaceKit.PanelColor, 24f), InterfaceKit.TopLeft, new Vector2(36f, -174f));
+        UIBuilder.Image(orbBox.Transform, "OrbIcon", new Vector2(-62f, 0f), new Vector2(38f, 38f), InterfaceKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        var orbCount = InterfaceKit.Label(orbBox.Transform, "OrbCount", "0", new Vector2(22f, 0f), new Vector2(120f, 56f), 42f, Color.White, bold: true, TextAnchor.MiddleLeft);
         orbBox.GameObject.AddComponent<RideOrbCounter>(c => c.label = orbCount);
 
-        var pause = UIBuilder.Image(root, "PauseButton", Vector2.Zero, new Vector2(120f, 120f), HudKit.PanelColor, ImageShape.Circle);
-        HudKit.Pin(pause, HudKit.TopRight, new Vector2(-36f, -32f));
+        var pause = UIBuilder.Image(root, "PauseButton", Vector2.Zero, new Vector2(120f, 120f), InterfaceKit.PanelColor, ImageShape.Circle);
+        InterfaceKit.Pin(pause, InterfaceKit.TopRight, new Vector2(-36f, -32f));
         UIBuilder.Image(pause.Transform, "BarLeft", new Vector2(-15f, 0f), new Vector2(16f, 50f), Color.White, ImageShape.RoundedRectangle).RaycastTarget = false;
         UIBuilder.Image(pause.Transform, "BarRight", new Vector2(15f, 0f), new Vector2(16f, 50f), Color.White, ImageShape.RoundedRectangle).RaycastTarget = false;
         var pauseButton = pause.GameObject.AddComponent<Button>();
@@ -52,46 +54,46 @@ public static class HudScene
         controls.Stretch();
         var driveButtons = controls.GameObject.AddComponent<CanvasGroup>();
         driveButtons.Alpha = 0f;
-        HudKit.HoldButton(controls.Transform, "LeanBack", "<", HudKit.BottomLeft, new Vector2(56f, 56f), 210f, HudKit.Neutral,
+        InterfaceKit.HoldButton(controls.Transform, "LeanBack", "<", InterfaceKit.BottomLeft, new Vector2(56f, 56f), 210f, InterfaceKit.Neutral,
             () => ui.SetLeftOrRight(-1), () => ui.SetInputFalse());
-        HudKit.HoldButton(controls.Transform, "LeanForward", ">", HudKit.BottomLeft, new Vector2(300f, 56f), 210f, HudKit.Neutral,
+        InterfaceKit.HoldButton(controls.Transform, "LeanForward", ">", InterfaceKit.BottomLeft, new Vector2(300f, 56f), 210f, InterfaceKit.Neutral,
             () => ui.SetLeftOrRight(1), () => ui.SetInputFalse());
-        HudKit.HoldButton(controls.Transform, "Brake", "BRAKE", HudKit.BottomRight, new Vector2(-300f, 56f), 210f, HudKit.Stop,
+        InterfaceKit.HoldButton(controls.Transform, "Brake", "BRAKE", InterfaceKit.BottomRight, new Vector2(-300f, 56f), 210f, InterfaceKit.Stop,
             () => ui.SetAccelerationOrBrake(-1), () => ui.SetAccelerationFalse());
-        HudKit.HoldButton(controls.Transform, "Accelerate", "GAS", HudKit.BottomRight, new Vector2(-56f, 56f), 210f, HudKit.Go,
+        InterfaceKit.HoldButton(controls.Transform, "Accelerate", "GAS", InterfaceKit.BottomRight, new Vector2(-56f, 56f), 210f, InterfaceKit.Go,
             () => ui.SetAccelerationOrBrake(1), () => ui.SetAccelerationFalse());
         controls.GameObject.SetActive(false);
 
         // Start card: the three-star time label's parent is the card itself.
         // Pinned under the distance meter, so that with the first level's hint beneath it the card
         // stays above the rider's helmet in every window shape (centred, it covered the helmet).
-        var card = HudKit.Pin(HudKit.Rounded(root, "StartCard", Vector2.Zero, new Vector2(720f, 270f), HudKit.PanelColor, 36f), HudKit.TopCentre, new Vector2(0f, -130f));
+        var card = InterfaceKit.Pin(InterfaceKit.Rounded(root, "StartCard", Vector2.Zero, new Vector2(720f, 270f), InterfaceKit.PanelColor, 36f), InterfaceKit.TopCentre, new Vector2(0f, -130f));
         card.RaycastTarget = false;
-        HudKit.Label(card.Transform, "LevelCaption", "LEVEL", new Vector2(-180f, 80f), new Vector2(300f, 40f), 30f, HudKit.Muted, bold: true);
-        var startNumber = HudKit.Label(card.Transform, "LevelNumber", "1", new Vector2(-180f, 8f), new Vector2(300f, 100f), 92f, Color.White, bold: true);
-        HudKit.Label(card.Transform, "TimeCaption", "3-STAR TIME", new Vector2(150f, 80f), new Vector2(360f, 40f), 30f, HudKit.Gold, bold: true);
-        var startTime = HudKit.Label(card.Transform, "StarTime", "00:00", new Vector2(150f, 8f), new Vector2(360f, 100f), 80f, Color.White, bold: true);
-        HudKit.Star(card.Transform, "Star", new Vector2(20f, 80f), 44f, HudKit.Gold);
-        var startBest = HudKit.Label(card.Transform, "BestLine", "NO BEST TIME YET", new Vector2(0f, -95f), new Vector2(680f, 44f), 30f, HudKit.Muted, bold: true);
+        InterfaceKit.Label(card.Transform, "LevelCaption", "LEVEL", new Vector2(-180f, 80f), new Vector2(300f, 40f), 30f, InterfaceKit.Muted, bold: true);
+        var startNumber = InterfaceKit.Label(card.Transform, "LevelNumber", "1", new Vector2(-180f, 8f), new Vector2(300f, 100f), 92f, Color.White, bold: true);
+        InterfaceKit.Label(card.Transform, "TimeCaption", "3-STAR TIME", new Vector2(150f, 80f), new Vector2(360f, 40f), 30f, InterfaceKit.Gold, bold: true);
+        var startTime = InterfaceKit.Label(card.Transform, "StarTime", "00:00", new Vector2(150f, 8f), new Vector2(360f, 100f), 80f, Color.White, bold: true);
+        InterfaceKit.Star(card.Transform, "Star", new Vector2(20f, 80f), 44f, InterfaceKit.Gold);
+        var startBest = InterfaceKit.Label(card.Transform, "BestLine", "NO BEST TIME YET", new Vector2(0f, -95f), new Vector2(680f, 44f), 30f, InterfaceKit.Muted, bold: true);
         // The first level's card tells a new player how to get back on the bike quickly.
-        var hint = HudKit.Rounded(card.Transform, "FirstLevelHint", new Vector2(0f, -175f), new Vector2(720f, 64f), HudKit.PanelColor, 24f);
+        var hint = InterfaceKit.Rounded(card.Transform, "FirstLevelHint", new Vector2(0f, -175f), new Vector2(720f, 64f), InterfaceKit.PanelColor, 24f);
         hint.RaycastTarget = false;
-        HudKit.Label(hint.Transform, "Text", "Crashing a lot? Try QUICK RESTART in the settings", Vector2.Zero, new Vector2(680f, 50f), 26f, HudKit.Muted, bold: true);
+        InterfaceKit.Label(hint.Transform, "Text", "Crashing a lot? Try QUICK RESTART in the settings", Vector2.Zero, new Vector2(680f, 50f), 26f, InterfaceKit.Muted, bold: true);
         hint.GameObject.SetActive(false);
         card.GameObject.AddComponent<DeactivateOverTime>(d => d.deactivateTime = 3f);
         card.GameObject.SetActive(false);
 
         // The split against the best run at a checkpoint, under the distance meter.
-        var split = HudKit.Label(root, "Split", "+0.00", Vector2.Zero, new Vector2(360f, 80f), 58f, Color.White, bold: true);
-        HudKit.Pin(split, HudKit.TopCentre, new Vector2(0f, -130f));
+        var split = InterfaceKit.Label(root, "Split", "+0.00", Vector2.Zero, new Vector2(360f, 80f), 58f, Color.White, bold: true);
+        InterfaceKit.Pin(split, InterfaceKit.TopCentre, new Vector2(0f, -130f));
         split.Outline = new Color(0.06f, 0.07f, 0.12f, 0.9f);
         split.OutlineWidth = 5f;
         split.GameObject.SetActive(false);
 
         // Pop-ups that fade and hide themselves
-        var front = PopUp(root, "PopUpFrontFlip", "FRONT FLIP!", HudKit.Gold);
-        var back = PopUp(root, "PopUpBackFlip", "BACK FLIP!", HudKit.Gold);
-        var pickUp = PopUp(root, "PopUpCollectible", "+ ORB", HudKit.Orb);
+        var front = PopUp(root, "PopUpFrontFlip", "FRONT FLIP!", InterfaceKit.Gold);
+        var back = PopUp(root, "PopUpBackFlip", "BACK FLIP!", InterfaceKit.Gold);
+        var pickUp = PopUp(root, "PopUpCollectible", "+ ORB", InterfaceKit.Orb);
 
         var vignette = UIBuilder.Panel(root, "DamageVignette", new Color(0.85f, 0.05f, 0.05f, 0.5f));
         vignette.RaycastTarget = false;
@@ -168,7 +170,7 @@ public static class HudScene
 
     private static GameObject PopUp(Transform root, string name, string caption, Color color)
     {
-        var text = HudKit.Label(root, name, caption, new Vector2(0f, 300f), new Vector2(900f, 110f), 84f, color, bold: true);
+        var text = InterfaceKit.Label(root, name, caption, new Vector2(0f, 300f), new Vector2(900f, 110f), 84f, color, bold: true);
         // A dark ring keeps gold and orb blue readable on every sector's sky, the pale Glacier's included.
         text.Outline = new Color(0.06f, 0.07f, 0.12f, 0.9f);
         text.OutlineWidth = 5f;

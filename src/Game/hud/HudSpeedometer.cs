@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Hud;
 
 /// <summary>
@@ -19,23 +21,23 @@ internal static class HudSpeedometer
     {
         SpeedometerCtrl ctrl = null!;
         var dial = UIBuilder.Element(root, "Speedometer", Vector2.Zero, new Vector2(2f * Radius, 2f * Radius));
-        HudKit.Pin(dial, HudKit.TopRight, new Vector2(-28f, -170f));
+        InterfaceKit.Pin(dial, InterfaceKit.TopRight, new Vector2(-28f, -170f));
 
-        var face = UIBuilder.Image(dial.Transform, "Face", Vector2.Zero, new Vector2(2f * Radius, 2f * Radius), HudKit.PanelColor, ImageShape.Circle);
+        var face = UIBuilder.Image(dial.Transform, "Face", Vector2.Zero, new Vector2(2f * Radius, 2f * Radius), InterfaceKit.PanelColor, ImageShape.Circle);
         face.RaycastTarget = false;
 
         var label = UIBuilder.Element(dial.Transform, "SpeedLabel", Vector2.Zero, Vector2.Zero);
-        HudKit.Label(label.Transform, "Text", "0", new Vector2(0f, LabelRadius), new Vector2(44f, 24f), 17f, HudKit.Muted, bold: true);
+        InterfaceKit.Label(label.Transform, "Text", "0", new Vector2(0f, LabelRadius), new Vector2(44f, 24f), 17f, InterfaceKit.Muted, bold: true);
 
-        var number = HudKit.Label(dial.Transform, "Speed", "00", new Vector2(0f, -34f), new Vector2(100f, 46f), 40f, Color.White, bold: true);
-        var unit = HudKit.Label(dial.Transform, "Unit", "MPH", new Vector2(0f, -64f), new Vector2(80f, 22f), 16f, HudKit.Muted, bold: true);
+        var number = InterfaceKit.Label(dial.Transform, "Speed", "00", new Vector2(0f, -34f), new Vector2(100f, 46f), 40f, Color.White, bold: true);
+        var unit = InterfaceKit.Label(dial.Transform, "Unit", "MPH", new Vector2(0f, -64f), new Vector2(80f, 22f), 16f, InterfaceKit.Muted, bold: true);
 
-        var retry = HudKit.TextButton(dial.Transform, "RetryButton", "RETRY", new Vector2(0f, -50f), new Vector2(150f, 56f), HudKit.Accent, () => ctrl.RetryClickButton());
+        var retry = InterfaceKit.TextButton(dial.Transform, "RetryButton", "RETRY", new Vector2(0f, -50f), new Vector2(150f, 56f), InterfaceKit.Accent, () => ctrl.RetryClickButton());
         retry.GameObject.SetActive(false);
 
         var needleRoot = UIBuilder.Element(dial.Transform, "NeedleRoot", Vector2.Zero, Vector2.Zero);
         var needlePivot = UIBuilder.Element(needleRoot.Transform, "NeedlePivot", Vector2.Zero, Vector2.Zero);
-        var needle = HudKit.Rounded(needlePivot.Transform, "Needle", new Vector2(0f, 19f), new Vector2(6f, 62f), HudKit.Accent, 3f);
+        var needle = InterfaceKit.Rounded(needlePivot.Transform, "Needle", new Vector2(0f, 19f), new Vector2(6f, 62f), InterfaceKit.Accent, 3f);
         needle.RaycastTarget = false;
         UIBuilder.Image(needleRoot.Transform, "Hub", Vector2.Zero, new Vector2(20f, 20f), Color.White, ImageShape.Circle).RaycastTarget = false;
 
@@ -69,7 +71,7 @@ internal static class HudSpeedometer
             var arm = UIBuilder.Element(ticks, "Tick" + i, Vector2.Zero, Vector2.Zero);
             arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, ctrl.GetSpeedRotation(MaxSpeed * i / (2f * Steps), MaxSpeed));
             var mark = UIBuilder.Image(arm.Transform, "Mark", new Vector2(0f, Radius - 6f - length / 2f), new Vector2(major ? 4f : 2f, length),
-                major ? Color.White : HudKit.Muted);
+                major ? Color.White : InterfaceKit.Muted);
             mark.RaycastTarget = false;
         }
     }

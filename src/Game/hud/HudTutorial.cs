@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Hud;
 
 /// <summary>
@@ -12,11 +14,11 @@ internal static class HudTutorial
     /// <summary>The pages in order: the four drive controls as the HUD lays them out, then restarts.</summary>
     public static readonly Page[] Pages =
     {
-        new("GAS", HudKit.Go, "ACCELERATE", "Hold to drive forward.\nBottom right of the screen.", [ControlAction.Throttle]),
-        new("BRAKE", HudKit.Stop, "BRAKE AND REVERSE", "Hold to brake; tap twice\nquickly to ride backwards.", [ControlAction.Brake]),
-        new("<", HudKit.Neutral, "LEAN BACK", "Pull a wheelie on the ground,\nspin backwards in the air.", [ControlAction.LeanBack]),
-        new(">", HudKit.Neutral, "LEAN FORWARD", "Keep the front down on a climb,\nspin forwards in the air.", [ControlAction.LeanForward]),
-        new("II", HudKit.Neutral, "PAUSE AND RESTART", "Pause at the top right. The keys: pause,\nrestart, back to the last checkpoint.", [ControlAction.Pause, ControlAction.RestartLevel, ControlAction.RestartCheckpoint]),
+        new("GAS", InterfaceKit.Go, "ACCELERATE", "Hold to drive forward.\nBottom right of the screen.", [ControlAction.Throttle]),
+        new("BRAKE", InterfaceKit.Stop, "BRAKE AND REVERSE", "Hold to brake; tap twice\nquickly to ride backwards.", [ControlAction.Brake]),
+        new("<", InterfaceKit.Neutral, "LEAN BACK", "Pull a wheelie on the ground,\nspin backwards in the air.", [ControlAction.LeanBack]),
+        new(">", InterfaceKit.Neutral, "LEAN FORWARD", "Keep the front down on a climb,\nspin forwards in the air.", [ControlAction.LeanForward]),
+        new("II", InterfaceKit.Neutral, "PAUSE AND RESTART", "Pause at the top right. The keys: pause,\nrestart, back to the last checkpoint.", [ControlAction.Pause, ControlAction.RestartLevel, ControlAction.RestartCheckpoint]),
     };
 
     public static readonly Vector2 InPos = new(0f, 40f);
@@ -27,15 +29,15 @@ internal static class HudTutorial
     {
         var overlay = UIBuilder.Panel(root, "TutorialsUI", new Color(0f, 0f, 0f, 0.3f));
 
-        HudKit.Label(overlay.Transform, "Heading", "HOW TO RIDE", new Vector2(0f, 330f), new Vector2(900f, 100f), 80f, HudKit.Gold, bold: true);
-        HudKit.TextButton(overlay.Transform, "StartRidingButton", "START RIDING", new Vector2(0f, 200f), new Vector2(420f, 110f), HudKit.Go,
+        InterfaceKit.Label(overlay.Transform, "Heading", "HOW TO RIDE", new Vector2(0f, 330f), new Vector2(900f, 100f), 80f, InterfaceKit.Gold, bold: true);
+        InterfaceKit.TextButton(overlay.Transform, "StartRidingButton", "START RIDING", new Vector2(0f, 200f), new Vector2(420f, 110f), InterfaceKit.Go,
             () => ui().ContinueFromTutorial());
-        var menu = HudKit.TextButton(overlay.Transform, "MenuButton", "MENU", Vector2.Zero, new Vector2(200f, 84f), HudKit.Neutral,
+        var menu = InterfaceKit.TextButton(overlay.Transform, "MenuButton", "MENU", Vector2.Zero, new Vector2(200f, 84f), InterfaceKit.Neutral,
             () => ui().ReturnToMainMenuForTut());
         // Bottom left, clear of the riding HUD's boxes down the left edge and of the page card.
-        HudKit.Pin(menu, HudKit.BottomLeft, new Vector2(36f, 40f));
+        InterfaceKit.Pin(menu, InterfaceKit.BottomLeft, new Vector2(36f, 40f));
 
-        var card = HudKit.Rounded(overlay.Transform, "PageHolder", Vector2.Zero, CardSize, HudKit.CardColor, 40f);
+        var card = InterfaceKit.Rounded(overlay.Transform, "PageHolder", Vector2.Zero, CardSize, InterfaceKit.CardColor, 40f);
         var holder = card.RectTransform;
         holder.AnchorMin = holder.AnchorMax = new Vector2(0.5f, 0f);
         holder.Pivot = new Vector2(0.5f, 0f);
@@ -57,7 +59,7 @@ internal static class HudTutorial
         }
         tutorial.controlsUIs = pages;
 
-        HudKit.TextButton(card.Transform, "SkipButton", "SKIP", new Vector2(-300f, -155f), new Vector2(200f, 80f), HudKit.Neutral,
+        InterfaceKit.TextButton(card.Transform, "SkipButton", "SKIP", new Vector2(-300f, -155f), new Vector2(200f, 80f), InterfaceKit.Neutral,
             () => tutorial.ButtonFunction(Pages.Length));
         overlay.GameObject.SetActive(false);
         return overlay.GameObject;
@@ -72,7 +74,7 @@ internal static class HudTutorial
         // The control as the HUD draws it, gently pulsing to show it is the one meant.
         var icon = UIBuilder.Image(page.Transform, "Control", new Vector2(-290f, 45f), new Vector2(200f, 200f), p.ButtonColor.WithAlpha(0.9f), ImageShape.Circle);
         icon.RaycastTarget = false;
-        HudKit.Label(icon.Transform, "Caption", p.Caption, Vector2.Zero, new Vector2(200f, 80f), 52f, Color.White, bold: true);
+        InterfaceKit.Label(icon.Transform, "Caption", p.Caption, Vector2.Zero, new Vector2(200f, 80f), 52f, Color.White, bold: true);
         icon.GameObject.AddComponent<TweenAnimation>(a =>
         {
             a.Kind = TweenAnimationKind.Scale;
@@ -83,20 +85,20 @@ internal static class HudTutorial
             a.LoopType = LoopType.Yoyo;
         });
 
-        HudKit.Label(page.Transform, "Count", (index + 1) + " / " + Pages.Length, new Vector2(370f, 170f), new Vector2(120f, 40f), 28f, HudKit.Muted, bold: true);
-        HudKit.Label(page.Transform, "Title", p.Title, new Vector2(120f, 120f), new Vector2(560f, 64f), 48f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        HudKit.Label(page.Transform, "Hint", p.Hint, new Vector2(120f, 40f), new Vector2(560f, 90f), 32f, HudKit.Muted, alignment: TextAnchor.MiddleLeft);
+        InterfaceKit.Label(page.Transform, "Count", (index + 1) + " / " + Pages.Length, new Vector2(370f, 170f), new Vector2(120f, 40f), 28f, InterfaceKit.Muted, bold: true);
+        InterfaceKit.Label(page.Transform, "Title", p.Title, new Vector2(120f, 120f), new Vector2(560f, 64f), 48f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        InterfaceKit.Label(page.Transform, "Hint", p.Hint, new Vector2(120f, 40f), new Vector2(560f, 90f), 32f, InterfaceKit.Muted, alignment: TextAnchor.MiddleLeft);
 
-        HudKit.Label(page.Transform, "KeysCaption", "KEYS", new Vector2(-90f, -45f), new Vector2(120f, 50f), 28f, HudKit.Muted, bold: true, TextAnchor.MiddleLeft);
+        InterfaceKit.Label(page.Transform, "KeysCaption", "KEYS", new Vector2(-90f, -45f), new Vector2(120f, 50f), 28f, InterfaceKit.Muted, bold: true, TextAnchor.MiddleLeft);
         float x = -20f;
         var keys = KeysOf(p);
         for (int k = 0; k < keys.Count; k++)
         {
             string key = ControlBindings.KeyName(keys[k]);
             float w = 40f + key.Length * 22f;
-            var chip = HudKit.Rounded(page.Transform, "Key" + k, new Vector2(x + w / 2f, -45f), new Vector2(w, 64f), HudKit.TrackColor, 12f);
+            var chip = InterfaceKit.Rounded(page.Transform, "Key" + k, new Vector2(x + w / 2f, -45f), new Vector2(w, 64f), InterfaceKit.TrackColor, 12f);
             chip.RaycastTarget = false;
-            HudKit.Label(chip.Transform, "Text", key, Vector2.Zero, new Vector2(w, 60f), 32f, Color.White, bold: true);
+            InterfaceKit.Label(chip.Transform, "Text", key, Vector2.Zero, new Vector2(w, 60f), 32f, Color.White, bold: true);
             x += w + 16f;
         }
 
@@ -108,7 +110,7 @@ internal static class HudTutorial
                 tutorial.ButtonFunction(index + 1);
             }
             : () => tutorial.ButtonFunction(index + 1);
-        HudKit.TextButton(page.Transform, "NextButton", last ? "GOT IT" : "NEXT", new Vector2(300f, -155f), new Vector2(220f, 80f), HudKit.Go, next);
+        InterfaceKit.TextButton(page.Transform, "NextButton", last ? "GOT IT" : "NEXT", new Vector2(300f, -155f), new Vector2(220f, 80f), InterfaceKit.Go, next);
         return page.GameObject;
     }
 

@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Hud;
 
 /// <summary>
@@ -51,12 +53,12 @@ public sealed class PersonalBestHud : Component
         if (isNewBest)
         {
             wonLine!.Value = previousBest > 0f ? "NEW BEST " + SplitText(time - previousBest).Text : "NEW BEST";
-            wonLine.Color = HudKit.Gold;
+            wonLine.Color = InterfaceKit.Gold;
         }
         else
         {
             wonLine!.Value = "BEST " + RunTimeText.Of(previousBest) + "  " + SplitText(time - previousBest).Text;
-            wonLine.Color = HudKit.Muted;
+            wonLine.Color = InterfaceKit.Muted;
         }
     }
 

@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Hud;
 
 /// <summary>
@@ -15,28 +17,28 @@ public sealed class PlaybackBar : Component
 
     public static GameObject Build(Transform root)
     {
-        var bar = HudKit.Pin(HudKit.Rounded(root, "PlaybackBar", Vector2.Zero, new Vector2(1500f, 110f), HudKit.PanelColor, 30f), new Vector2(0.5f, 0f), new Vector2(0f, 40f));
+        var bar = InterfaceKit.Pin(InterfaceKit.Rounded(root, "PlaybackBar", Vector2.Zero, new Vector2(1500f, 110f), InterfaceKit.PanelColor, 30f), new Vector2(0.5f, 0f), new Vector2(0f, 40f));
         var size = new Vector2(150f, 80f);
         float x = -660f;
         Button Add(string name, string caption, Color color, Action click)
         {
-            var b = HudKit.TextButton(bar.Transform, name, caption, new Vector2(x, 0f), size, color, click);
+            var b = InterfaceKit.TextButton(bar.Transform, name, caption, new Vector2(x, 0f), size, color, click);
             x += 165f;
             return b;
         }
         static ReplayDriver? D() => ReplayDriver.instance is { } d && d ? d : null;
-        Add("RestartButton", "RESTART", HudKit.Neutral, () => D()?.Restart());
-        Add("BackButton", "-5 S", HudKit.Neutral, () => D()?.Back());
-        var pause = Add("PauseButton", "PAUSE", HudKit.Accent, () => D()?.TogglePause());
-        Add("StepButton", "STEP", HudKit.Neutral, () => D()?.StepOnce());
+        Add("RestartButton", "RESTART", InterfaceKit.Neutral, () => D()?.Restart());
+        Add("BackButton", "-5 S", InterfaceKit.Neutral, () => D()?.Back());
+        var pause = Add("PauseButton", "PAUSE", InterfaceKit.Accent, () => D()?.TogglePause());
+        Add("StepButton", "STEP", InterfaceKit.Neutral, () => D()?.StepOnce());
         var speeds = new Image?[ReplayDriver.Speeds.Length];
         for (int i = 0; i < speeds.Length; i++)
         {
             float s = ReplayDriver.Speeds[i];
             string caption = s switch { 0.25f => "x0.25", 0.5f => "x0.5", 1f => "x1", _ => "x2" };
-            speeds[i] = Add("Speed" + caption[1..], caption, HudKit.Neutral, () => D()?.SetSpeed(s)).GetComponent<Image>();
+            speeds[i] = Add("Speed" + caption[1..], caption, InterfaceKit.Neutral, () => D()?.SetSpeed(s)).GetComponent<Image>();
         }
-        Add("ExitButton", "EXIT", HudKit.Stop, () => D()?.Exit());
+        Add("ExitButton", "EXIT", InterfaceKit.Stop, () => D()?.Exit());
         bar.GameObject.AddComponent<PlaybackBar>(p =>
         {
             p.pauseCaption = pause.Transform.Find("Text")!.GameObject.GetComponent<Text>();
@@ -58,6 +60,6 @@ public sealed class PlaybackBar : Component
         if (speed == shownSpeed) return;
         shownSpeed = speed;
         for (int i = 0; i < speedButtons.Length; i++)
-            if (speedButtons[i]) speedButtons[i]!.Color = ReplayDriver.Speeds[i] == speed ? HudKit.Gold : HudKit.Neutral;
+            if (speedButtons[i]) speedButtons[i]!.Color = ReplayDriver.Speeds[i] == speed ? InterfaceKit.Gold : InterfaceKit.Neutral;
     }
 }

@@ -1,7 +1,7 @@
-namespace Game.Hud;
+namespace Game.Interface;
 
-/// <summary>The HUD's colours and the few element makers its layout repeats.</summary>
-internal static class HudKit
+/// <summary>The colours and the few element makers the HUD's and the menu's layouts share.</summary>
+internal static class InterfaceKit
 {
     public static readonly Color PanelColor = new(0.07f, 0.09f, 0.15f, 0.86f);
     public static readonly Color CardColor = new(0.1f, 0.13f, 0.21f, 0.97f);

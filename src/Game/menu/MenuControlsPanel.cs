@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Menu;
 
 /// <summary>Builds the CONTROLS page over the settings: the rows of <see cref="ControlsPage"/>, its message line, reset and close.</summary>
@@ -7,29 +9,29 @@ internal static class MenuControlsPanel
 
     public static GameObject Build(Transform dialogs)
     {
-        var (panel, card) = HudKit.Dialog(dialogs, "ControlsPanel", new Vector2(1560f, 980f), "CONTROLS", HudKit.Accent);
+        var (panel, card) = InterfaceKit.Dialog(dialogs, "ControlsPanel", new Vector2(1560f, 980f), "CONTROLS", InterfaceKit.Accent);
         var page = panel.AddComponent<ControlsPage>();
         int actions = ControlBindings.ActionCount;
         page.slotCaptions = new Text?[actions, ControlBindings.Slots];
         string[] heads = ["KEY", "SECOND KEY", "GAMEPAD"];
         for (int s = 0; s < ControlBindings.Slots; s++)
-            HudKit.Label(card, "Head" + s, heads[s], new Vector2(SlotX(s), 300f), new Vector2(SlotSize.X, 44f), 28f, HudKit.Muted, bold: true);
+            InterfaceKit.Label(card, "Head" + s, heads[s], new Vector2(SlotX(s), 300f), new Vector2(SlotSize.X, 44f), 28f, InterfaceKit.Muted, bold: true);
         for (int a = 0; a < actions; a++)
         {
             var action = (ControlAction)a;
             float y = 230f - a * 82f;
             var row = UIBuilder.Element(card, action.ToString(), new Vector2(0f, y), new Vector2(1480f, 76f));
-            HudKit.Label(row.Transform, "Caption", ControlBindings.Caption(action), new Vector2(-420f, 0f), new Vector2(600f, 60f), 34f, Color.White, bold: true, TextAnchor.MiddleLeft);
+            InterfaceKit.Label(row.Transform, "Caption", ControlBindings.Caption(action), new Vector2(-420f, 0f), new Vector2(600f, 60f), 34f, Color.White, bold: true, TextAnchor.MiddleLeft);
             for (int s = 0; s < ControlBindings.Slots; s++)
             {
                 int slot = s;
-                var button = HudKit.TextButton(row.Transform, "Slot" + s, "", new Vector2(SlotX(s), 0f), SlotSize, HudKit.Neutral, () => page.Listen(action, slot));
+                var button = InterfaceKit.TextButton(row.Transform, "Slot" + s, "", new Vector2(SlotX(s), 0f), SlotSize, InterfaceKit.Neutral, () => page.Listen(action, slot));
                 page.slotCaptions[a, s] = button.Transform.Find("Text")?.GameObject.GetComponent<Text>();
             }
         }
-        page.message = HudKit.Label(card, "Message", "", new Vector2(0f, -340f), new Vector2(1400f, 56f), 34f, HudKit.Gold, bold: true);
-        HudKit.TextButton(card, "ResetControlsButton", "RESET TO DEFAULTS", new Vector2(-260f, -420f), new Vector2(440f, 90f), HudKit.Stop, page.ResetToDefaults);
-        HudKit.TextButton(card, "CloseButton", "CLOSE", new Vector2(260f, -420f), new Vector2(300f, 90f), HudKit.Go, () => panel.SetActive(false));
+        page.message = InterfaceKit.Label(card, "Message", "", new Vector2(0f, -340f), new Vector2(1400f, 56f), 34f, InterfaceKit.Gold, bold: true);
+        InterfaceKit.TextButton(card, "ResetControlsButton", "RESET TO DEFAULTS", new Vector2(-260f, -420f), new Vector2(440f, 90f), InterfaceKit.Stop, page.ResetToDefaults);
+        InterfaceKit.TextButton(card, "CloseButton", "CLOSE", new Vector2(260f, -420f), new Vector2(300f, 90f), InterfaceKit.Go, () => panel.SetActive(false));
         return panel;
     }
 

@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Menu;
 
 /// <summary>
@@ -20,14 +22,14 @@ internal static class MenuCustomLevels
         int count = custom.Levels.Length;
         if (count == 0)
         {
-            HudKit.Label(p, "Empty", "No levels of your own yet: put level files in", new Vector2(0f, 0f), new Vector2(1600f, 60f), 38f, Color.White);
-            HudKit.Label(p, "Folder", custom.Folder, new Vector2(0f, -60f), new Vector2(1700f, 50f), 28f, HudKit.Muted);
+            InterfaceKit.Label(p, "Empty", "No levels of your own yet: put level files in", new Vector2(0f, 0f), new Vector2(1600f, 60f), 38f, Color.White);
+            InterfaceKit.Label(p, "Folder", custom.Folder, new Vector2(0f, -60f), new Vector2(1700f, 50f), 28f, InterfaceKit.Muted);
             return page.GameObject;
         }
         int shown = Math.Min(count, Columns * RowsPerColumn);
         for (int l = 0; l < shown; l++) Row(p, menu, custom, l);
         if (count > shown)
-            HudKit.Label(p, "More", $"and {count - shown} more in {CustomLevels.FolderName}/", new Vector2(0f, -420f), new Vector2(1600f, 50f), 30f, HudKit.Muted);
+            InterfaceKit.Label(p, "More", $"and {count - shown} more in {CustomLevels.FolderName}/", new Vector2(0f, -420f), new Vector2(1600f, 50f), 30f, InterfaceKit.Muted);
         return page.GameObject;
     }
 
@@ -37,23 +39,23 @@ internal static class MenuCustomLevels
         var position = new Vector2((column - 0.5f) * (RowSize.X + 40f), 40f - line * (RowSize.Y + 12f));
         string name = CustomLevels.NameOf(custom, level);
         bool playable = custom.Levels[level] is not null;
-        var frame = HudKit.Rounded(page, "Custom " + name, position, RowSize, playable ? HudKit.Neutral : HudKit.PanelColor, 24f);
+        var frame = InterfaceKit.Rounded(page, "Custom " + name, position, RowSize, playable ? InterfaceKit.Neutral : InterfaceKit.PanelColor, 24f);
         var button = frame.GameObject.AddComponent<Button>();
         button.TargetGraphic = frame;
         button.Interactable = playable;
-        button.DisabledColor = HudKit.PanelColor;
+        button.DisabledColor = InterfaceKit.PanelColor;
         button.OnClick.AddListener(() => menu.PrefsLoadLevel(level));
         var r = frame.Transform;
         if (playable)
         {
-            HudKit.Label(r, "Name", name, new Vector2(-110f, 0f), new Vector2(600f, 60f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
+            InterfaceKit.Label(r, "Name", name, new Vector2(-110f, 0f), new Vector2(600f, 60f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
             int stars = CustomLevels.GetStars(name);
             for (int k = 0; k < LevelsStarCount.MaxStarsPerLevel; k++)
-                HudKit.Star(r, "Star" + k, new Vector2(280f + k * 52f, 0f), 44f, k < stars ? HudKit.Gold : HudKit.SlotStar);
+                InterfaceKit.Star(r, "Star" + k, new Vector2(280f + k * 52f, 0f), 44f, k < stars ? InterfaceKit.Gold : InterfaceKit.SlotStar);
             return;
         }
-        HudKit.Label(r, "Name", name, new Vector2(0f, 18f), new Vector2(820f, 44f), 30f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        HudKit.Label(r, "Error", ErrorOf(custom, level), new Vector2(0f, -20f), new Vector2(820f, 36f), 22f, HudKit.Stop, alignment: TextAnchor.MiddleLeft);
+        InterfaceKit.Label(r, "Name", name, new Vector2(0f, 18f), new Vector2(820f, 44f), 30f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        InterfaceKit.Label(r, "Error", ErrorOf(custom, level), new Vector2(0f, -20f), new Vector2(820f, 36f), 22f, InterfaceKit.Stop, alignment: TextAnchor.MiddleLeft);
     }
 
     /// <summary>What is wrong with the file, without the file's name the row already shows.</summary>

@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Menu;
 
 /// <summary>
@@ -22,11 +24,11 @@ internal static class MenuGaragePanel
         var panel = UIBuilder.Element(root, "GaragePanel");
         panel.Stretch();
         // Between the top bar and a banner at the bottom edge (100 units tall), with a margin to both.
-        var card = HudKit.Rounded(panel.Transform, "Card", new Vector2(460f, -10f), new Vector2(940f, 800f), HudKit.PanelColor, 40f);
+        var card = InterfaceKit.Rounded(panel.Transform, "Card", new Vector2(460f, -10f), new Vector2(940f, 800f), InterfaceKit.PanelColor, 40f);
         var group = UIBuilder.Element(card.Transform, "Upgrades");
         group.Stretch();
-        HudKit.Label(group.Transform, "Title", "GARAGE", new Vector2(-150f, 340f), new Vector2(560f, 90f), 64f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        HudKit.TextButton(group.Transform, "BackButton", "BACK", new Vector2(330f, 340f), new Vector2(200f, 80f), HudKit.Neutral, () =>
+        InterfaceKit.Label(group.Transform, "Title", "GARAGE", new Vector2(-150f, 340f), new Vector2(560f, 90f), 64f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        InterfaceKit.TextButton(group.Transform, "BackButton", "BACK", new Vector2(330f, 340f), new Vector2(200f, 80f), InterfaceKit.Neutral, () =>
         {
             animate.ButtonMethod("GarageOut");
             onBack();
@@ -41,37 +43,37 @@ internal static class MenuGaragePanel
     private static UpgradeBars Bar(Transform parent, MenuManager menu, Animate animate, int index, float y)
     {
         var (part, caption, hint) = Rows[index];
-        var row = HudKit.Rounded(parent, part, new Vector2(0f, y), new Vector2(880f, 155f), HudKit.TrackColor, 28f);
+        var row = InterfaceKit.Rounded(parent, part, new Vector2(0f, y), new Vector2(880f, 155f), InterfaceKit.TrackColor, 28f);
         var focus = row.GameObject.AddComponent<Button>();
         focus.TargetGraphic = row;
         focus.OnClick.AddListener(() => animate.CamMoveTo(index));
-        HudKit.Label(row.Transform, "Caption", caption, new Vector2(-300f, 26f), new Vector2(250f, 50f), 34f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        HudKit.Label(row.Transform, "Hint", hint, new Vector2(-300f, -22f), new Vector2(250f, 40f), 24f, HudKit.Muted, alignment: TextAnchor.MiddleLeft);
+        InterfaceKit.Label(row.Transform, "Caption", caption, new Vector2(-300f, 26f), new Vector2(250f, 50f), 34f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        InterfaceKit.Label(row.Transform, "Hint", hint, new Vector2(-300f, -22f), new Vector2(250f, 40f), 24f, InterfaceKit.Muted, alignment: TextAnchor.MiddleLeft);
 
         var slots = new Image?[LevelsStarCount.MaxUpgrades];
         var blocked = new Image?[LevelsStarCount.MaxUpgrades];
         for (int k = 0; k < slots.Length; k++)
         {
             var at = new Vector2(-130f + k * 44f, 0f);
-            var socket = HudKit.Rounded(row.Transform, "Slot" + k, at, new Vector2(36f, 90f), new Color(1f, 1f, 1f, 0.2f), 10f);
+            var socket = InterfaceKit.Rounded(row.Transform, "Slot" + k, at, new Vector2(36f, 90f), new Color(1f, 1f, 1f, 0.2f), 10f);
             socket.RaycastTarget = false;
-            slots[k] = HudKit.Rounded(socket.Transform, "Lit", Vector2.Zero, new Vector2(36f, 90f), HudKit.Accent, 10f);
+            slots[k] = InterfaceKit.Rounded(socket.Transform, "Lit", Vector2.Zero, new Vector2(36f, 90f), InterfaceKit.Accent, 10f);
             slots[k]!.RaycastTarget = false;
-            blocked[k] = HudKit.Rounded(socket.Transform, "Blocked", Vector2.Zero, new Vector2(36f, 90f), new Color(0.05f, 0.06f, 0.1f, 0.75f), 10f);
+            blocked[k] = InterfaceKit.Rounded(socket.Transform, "Blocked", Vector2.Zero, new Vector2(36f, 90f), new Color(0.05f, 0.06f, 0.1f, 0.75f), 10f);
             blocked[k]!.RaycastTarget = false;
         }
 
         // The level and its remove and apply buttons sit between the last slot (right edge 108) and the buy button (left edge 275).
-        var level = HudKit.Label(row.Transform, "Level", "00", new Vector2(180f, 6f), new Vector2(80f, 56f), 44f, Color.White, bold: true);
-        var down = HudKit.TextButton(row.Transform, "Downgrade", "-", new Vector2(145f, -48f), new Vector2(0f, 0f), HudKit.Neutral, () => { });
+        var level = InterfaceKit.Label(row.Transform, "Level", "00", new Vector2(180f, 6f), new Vector2(80f, 56f), 44f, Color.White, bold: true);
+        var down = InterfaceKit.TextButton(row.Transform, "Downgrade", "-", new Vector2(145f, -48f), new Vector2(0f, 0f), InterfaceKit.Neutral, () => { });
         Resize(down, new Vector2(56f, 48f));
-        var up = HudKit.TextButton(row.Transform, "Upgrade", "+", new Vector2(215f, -48f), new Vector2(0f, 0f), HudKit.Neutral, () => { });
+        var up = InterfaceKit.TextButton(row.Transform, "Upgrade", "+", new Vector2(215f, -48f), new Vector2(0f, 0f), InterfaceKit.Neutral, () => { });
         Resize(up, new Vector2(56f, 48f));
 
-        var buy = HudKit.TextButton(row.Transform, "Buy", "", new Vector2(350f, 0f), new Vector2(150f, 110f), HudKit.Go, () => { });
-        HudKit.Label(buy.Transform, "Caption", "BUY", new Vector2(0f, 26f), new Vector2(140f, 40f), 28f, Color.White, bold: true);
-        UIBuilder.Image(buy.Transform, "Orb", new Vector2(-48f, -20f), new Vector2(24f, 24f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
-        var price = HudKit.Label(buy.Transform, "Price", "", new Vector2(22f, -20f), new Vector2(90f, 44f), 34f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        var buy = InterfaceKit.TextButton(row.Transform, "Buy", "", new Vector2(350f, 0f), new Vector2(150f, 110f), InterfaceKit.Go, () => { });
+        InterfaceKit.Label(buy.Transform, "Caption", "BUY", new Vector2(0f, 26f), new Vector2(140f, 40f), 28f, Color.White, bold: true);
+        UIBuilder.Image(buy.Transform, "Orb", new Vector2(-48f, -20f), new Vector2(24f, 24f), InterfaceKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        var price = InterfaceKit.Label(buy.Transform, "Price", "", new Vector2(22f, -20f), new Vector2(90f, 44f), 34f, Color.White, bold: true, TextAnchor.MiddleLeft);
         // Looked up by the bar only; kept clear so a maxed bar reads by its "06" and idle button.
         UIBuilder.Image(buy.Transform, "MaxedOut", Vector2.Zero, new Vector2(140f, 100f), new Color(0f, 0f, 0f, 0f)).RaycastTarget = false;
 

@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Menu;
 
 /// <summary>
@@ -21,8 +23,8 @@ internal static class MenuLevelsPanel
         panel.Stretch();
         var p = panel.Transform;
         UIBuilder.Panel(p, "Shade", new Color(0.04f, 0.05f, 0.09f, 0.72f)).RaycastTarget = false;
-        HudKit.Label(p, "Title", "CHOOSE A LEVEL", new Vector2(0f, 300f), new Vector2(900f, 90f), 60f, Color.White, bold: true);
-        HudKit.TextButton(p, "BackButton", "BACK", new Vector2(-760f, 300f), new Vector2(220f, 84f), HudKit.Neutral, () => animate.ButtonMethod("PlayOut"));
+        InterfaceKit.Label(p, "Title", "CHOOSE A LEVEL", new Vector2(0f, 300f), new Vector2(900f, 90f), 60f, Color.White, bold: true);
+        InterfaceKit.TextButton(p, "BackButton", "BACK", new Vector2(-760f, 300f), new Vector2(220f, 84f), InterfaceKit.Neutral, () => animate.ButtonMethod("PlayOut"));
 
         var record = menu.levelSO;
         var locked = LockedNotice(p, record);
@@ -36,7 +38,7 @@ internal static class MenuLevelsPanel
         {
             int sector = s;
             float x = (s - (count - 1) * 0.5f) * CardSpacing;
-            var card = HudKit.Rounded(p, "Sector" + s, new Vector2(x, 170f), CardSize, HudKit.PanelColor, 32f);
+            var card = InterfaceKit.Rounded(p, "Sector" + s, new Vector2(x, 170f), CardSize, InterfaceKit.PanelColor, 32f);
             cards[s] = card;
             var button = card.GameObject.AddComponent<Button>();
             button.TargetGraphic = card;
@@ -69,9 +71,9 @@ internal static class MenuLevelsPanel
 
     private static void CardFace(Transform card, string name, int stars, int max)
     {
-        HudKit.Label(card, "Name", name.ToUpperInvariant(), new Vector2(0f, 24f), new Vector2(CardSize.X - 40f, 56f), 42f, Color.White, bold: true);
-        HudKit.Star(card, "Star", new Vector2(-60f, -30f), 38f, HudKit.Gold);
-        HudKit.Label(card, "Stars", stars + " / " + max, new Vector2(70f, -30f), new Vector2(160f, 50f), 34f, HudKit.Gold, bold: true, TextAnchor.MiddleLeft);
+        InterfaceKit.Label(card, "Name", name.ToUpperInvariant(), new Vector2(0f, 24f), new Vector2(CardSize.X - 40f, 56f), 42f, Color.White, bold: true);
+        InterfaceKit.Star(card, "Star", new Vector2(-60f, -30f), 38f, InterfaceKit.Gold);
+        InterfaceKit.Label(card, "Stars", stars + " / " + max, new Vector2(70f, -30f), new Vector2(160f, 50f), 34f, InterfaceKit.Gold, bold: true, TextAnchor.MiddleLeft);
     }
 
     private static int CustomStars(LoadedSector custom)
@@ -84,9 +86,9 @@ internal static class MenuLevelsPanel
     /// <summary>The line under the grid that says what opens a padlocked level.</summary>
     private static LockedLevelNotice LockedNotice(Transform panel, LevelsStarCount record)
     {
-        var box = HudKit.Rounded(panel, "LockedNotice", new Vector2(0f, -470f), new Vector2(1200f, 76f), HudKit.CardColor, 30f);
+        var box = InterfaceKit.Rounded(panel, "LockedNotice", new Vector2(0f, -470f), new Vector2(1200f, 76f), InterfaceKit.CardColor, 30f);
         box.RaycastTarget = false;
-        var text = HudKit.Label(box.Transform, "Message", "", Vector2.Zero, new Vector2(1160f, 60f), 34f, HudKit.Gold, bold: true);
+        var text = InterfaceKit.Label(box.Transform, "Message", "", Vector2.Zero, new Vector2(1160f, 60f), 34f, InterfaceKit.Gold, bold: true);
         box.GameObject.SetActive(false);
         return panel.GameObject.AddComponent<LockedLevelNotice>(n =>
         {
@@ -100,32 +102,32 @@ internal static class MenuLevelsPanel
     {
         int column = level % 5, line = level / 5;
         var position = new Vector2((column - 2) * 290f, -60f - line * 235f);
-        var frame = HudKit.Rounded(grid, "Level" + (level + 1), position, ButtonSize, HudKit.Accent, 34f);
+        var frame = InterfaceKit.Rounded(grid, "Level" + (level + 1), position, ButtonSize, InterfaceKit.Accent, 34f);
         var button = frame.GameObject.AddComponent<Button>();
         button.TargetGraphic = frame;
         button.DisabledColor = new Color(0.5f, 0.5f, 0.55f, 1f);
         button.OnClick.AddListener(() => menu.PrefsLoadLevel(level));
 
         // White while open, the menu's short-of-stars colour otherwise (set by the menu manager).
-        var face = HudKit.Rounded(frame.Transform, "Face", Vector2.Zero, ButtonSize - new Vector2(14f, 14f), LockedFace, 28f);
+        var face = InterfaceKit.Rounded(frame.Transform, "Face", Vector2.Zero, ButtonSize - new Vector2(14f, 14f), LockedFace, 28f);
         face.RaycastTarget = false;
-        HudKit.Label(frame.Transform, "Number", (level + 1).ToString(), new Vector2(0f, 45f), new Vector2(200f, 90f), 80f, Ink, bold: true);
+        InterfaceKit.Label(frame.Transform, "Number", (level + 1).ToString(), new Vector2(0f, 45f), new Vector2(200f, 90f), 80f, Ink, bold: true);
         // The level's best time under its stars, once it has been finished.
-        var best = HudKit.Label(frame.Transform, "BestTime", "", new Vector2(0f, -75f), new Vector2(230f, 36f), 28f, Ink, bold: true);
+        var best = InterfaceKit.Label(frame.Transform, "BestTime", "", new Vector2(0f, -75f), new Vector2(230f, 36f), 28f, Ink, bold: true);
         best.GameObject.SetActive(false);
 
         var row = UIBuilder.Element(frame.Transform, "Stars", new Vector2(0f, -20f), new Vector2(200f, 60f));
         var starRow = row.GameObject.AddComponent<stars>();
         for (int k = 0; k < 3; k++)
         {
-            HudKit.Star(row.Transform, "Slot" + k, new Vector2((k - 1) * 58f, 0f), 50f, new Color(0.12f, 0.15f, 0.24f, 0.18f));
-            starRow.starImages[k] = HudKit.Star(row.Transform, "Star" + k, new Vector2((k - 1) * 58f, 0f), 50f, HudKit.Gold).GameObject;
+            InterfaceKit.Star(row.Transform, "Slot" + k, new Vector2((k - 1) * 58f, 0f), 50f, new Color(0.12f, 0.15f, 0.24f, 0.18f));
+            starRow.starImages[k] = InterfaceKit.Star(row.Transform, "Star" + k, new Vector2((k - 1) * 58f, 0f), 50f, InterfaceKit.Gold).GameObject;
         }
 
         var padlock = UIBuilder.Element(frame.Transform, "Lock", new Vector2(0f, -60f), new Vector2(80f, 80f));
         var shackle = UIBuilder.Image(padlock.Transform, "Shackle", new Vector2(0f, 16f), new Vector2(46f, 46f), Ink, ImageShape.Circle);
         UIBuilder.Image(shackle.Transform, "Hole", Vector2.Zero, new Vector2(26f, 26f), LockedFace, ImageShape.Circle);
-        HudKit.Rounded(padlock.Transform, "Body", new Vector2(0f, -10f), new Vector2(64f, 46f), Ink, 10f);
+        InterfaceKit.Rounded(padlock.Transform, "Body", new Vector2(0f, -10f), new Vector2(64f, 46f), Ink, 10f);
         foreach (var g in padlock.GameObject.GetComponentsInChildren<Graphic>(true)) g.RaycastTarget = false;
         // The padlock shows only while the level is locked; over the idle tile it takes the tap and says what opens it.
         var hit = UIBuilder.Image(padlock.Transform, "Tap", new Vector2(0f, 60f), ButtonSize, Color.Clear);
@@ -134,7 +136,7 @@ internal static class MenuLevelsPanel
         tap.OnClick.AddListener(() => locked.Tapped(sector, level, frame.Transform));
 
         // Over the tile's top right once the level has a best run to watch.
-        var watch = HudKit.TextButton(frame.Transform, "WatchButton", "WATCH", new Vector2(62f, 82f), new Vector2(116f, 40f), HudKit.Go, () => WatchBest(locked, sector, level));
+        var watch = InterfaceKit.TextButton(frame.Transform, "WatchButton", "WATCH", new Vector2(62f, 82f), new Vector2(116f, 40f), InterfaceKit.Go, () => WatchBest(locked, sector, level));
         watch.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.FontSize = 20f;
         watch.GameObject.SetActive(false);
 
@@ -160,6 +162,6 @@ internal static class MenuLevelsPanel
 
     private static void HighlightCard(Image[] cards, int selected)
     {
-        for (int k = 0; k < cards.Length; k++) cards[k].Color = k == selected ? HudKit.Accent : HudKit.PanelColor;
+        for (int k = 0; k < cards.Length; k++) cards[k].Color = k == selected ? InterfaceKit.Accent : InterfaceKit.PanelColor;
     }
 }

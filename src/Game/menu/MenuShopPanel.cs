@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Menu;
 
 /// <summary>
@@ -20,11 +22,11 @@ internal static class MenuShopPanel
         panel.Stretch();
         // The strip ends 120 units above the bottom edge, clear of a banner there (100 units tall); the
         // hint sits above it, left of the bike on the turntable.
-        var strip = HudKit.Rounded(panel.Transform, "Strip", new Vector2(0f, -285f), new Vector2(1560f, 270f), HudKit.PanelColor, 40f);
+        var strip = InterfaceKit.Rounded(panel.Transform, "Strip", new Vector2(0f, -285f), new Vector2(1560f, 270f), InterfaceKit.PanelColor, 40f);
         var s = strip.Transform;
-        HudKit.Label(panel.Transform, "Title", "SKINS", new Vector2(-760f, -55f), new Vector2(300f, 80f), 60f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        HudKit.TextButton(panel.Transform, "BackButton", "BACK", new Vector2(-500f, -55f), new Vector2(200f, 80f), HudKit.Neutral, () => animate.ButtonMethod("SkinShopOut"));
-        HudKit.Label(panel.Transform, "Hint", "Tap a skin to try it on. Random lights up a locked skin and offers it.", new Vector2(-410f, -125f), new Vector2(1000f, 40f), 26f, HudKit.Muted, alignment: TextAnchor.MiddleLeft);
+        InterfaceKit.Label(panel.Transform, "Title", "SKINS", new Vector2(-760f, -55f), new Vector2(300f, 80f), 60f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        InterfaceKit.TextButton(panel.Transform, "BackButton", "BACK", new Vector2(-500f, -55f), new Vector2(200f, 80f), InterfaceKit.Neutral, () => animate.ButtonMethod("SkinShopOut"));
+        InterfaceKit.Label(panel.Transform, "Hint", "Tap a skin to try it on. Random lights up a locked skin and offers it.", new Vector2(-410f, -125f), new Vector2(1000f, 40f), 26f, InterfaceKit.Muted, alignment: TextAnchor.MiddleLeft);
 
         ShopManagerNoView shop = null!;
         var tiles = new List<ShopIndex>();
@@ -33,18 +35,18 @@ internal static class MenuShopPanel
             int index = i;
             tiles.Add(Tile(s, skins[i], i, new Vector2(-555f + i * 174f, 0f), () => shop.ShopItemButton(index)));
         }
-        HudKit.TextButton(s, "Previous", "<", new Vector2(-700f, 0f), new Vector2(80f, 150f), HudKit.Neutral, () => shop.PreviousButton());
-        HudKit.TextButton(s, "Next", ">", new Vector2(460f, 0f), new Vector2(80f, 150f), HudKit.Neutral, () => shop.NextButton());
+        InterfaceKit.TextButton(s, "Previous", "<", new Vector2(-700f, 0f), new Vector2(80f, 150f), InterfaceKit.Neutral, () => shop.PreviousButton());
+        InterfaceKit.TextButton(s, "Next", ">", new Vector2(460f, 0f), new Vector2(80f, 150f), InterfaceKit.Neutral, () => shop.NextButton());
 
-        var priceBox = HudKit.Rounded(s, "PriceBox", new Vector2(630f, 78f), new Vector2(220f, 64f), HudKit.TrackColor, 24f);
-        UIBuilder.Image(priceBox.Transform, "Orb", new Vector2(-70f, 0f), new Vector2(34f, 34f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
-        var price = HudKit.Label(priceBox.Transform, "Price", "00", new Vector2(20f, 0f), new Vector2(140f, 60f), 44f, Color.White, bold: true);
-        var buy = HudKit.TextButton(s, "BuyButton", "BUY", new Vector2(630f, 0f), new Vector2(220f, 76f), HudKit.Go, () => shop.BuyThisSkin());
-        HudKit.TextButton(s, "RandomButton", "RANDOM", new Vector2(630f, -78f), new Vector2(220f, 64f), HudKit.Accent, () => shop.UnlockRandom());
+        var priceBox = InterfaceKit.Rounded(s, "PriceBox", new Vector2(630f, 78f), new Vector2(220f, 64f), InterfaceKit.TrackColor, 24f);
+        UIBuilder.Image(priceBox.Transform, "Orb", new Vector2(-70f, 0f), new Vector2(34f, 34f), InterfaceKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        var price = InterfaceKit.Label(priceBox.Transform, "Price", "00", new Vector2(20f, 0f), new Vector2(140f, 60f), 44f, Color.White, bold: true);
+        var buy = InterfaceKit.TextButton(s, "BuyButton", "BUY", new Vector2(630f, 0f), new Vector2(220f, 76f), InterfaceKit.Go, () => shop.BuyThisSkin());
+        InterfaceKit.TextButton(s, "RandomButton", "RANDOM", new Vector2(630f, -78f), new Vector2(220f, 64f), InterfaceKit.Accent, () => shop.UnlockRandom());
 
-        var (money, card) = HudKit.Dialog(dialogs, "NotEnoughMoneyPanel", new Vector2(780f, 420f), "NOT ENOUGH ORBS", HudKit.Stop);
-        HudKit.Label(card, "Hint", "Win levels and flip to earn more", new Vector2(0f, 30f), new Vector2(700f, 50f), 34f, HudKit.Muted);
-        HudKit.TextButton(card, "OkButton", "OK", new Vector2(0f, -110f), new Vector2(260f, 100f), HudKit.Go, () => money.SetActive(false));
+        var (money, card) = InterfaceKit.Dialog(dialogs, "NotEnoughMoneyPanel", new Vector2(780f, 420f), "NOT ENOUGH ORBS", InterfaceKit.Stop);
+        InterfaceKit.Label(card, "Hint", "Win levels and flip to earn more", new Vector2(0f, 30f), new Vector2(700f, 50f), 34f, InterfaceKit.Muted);
+        InterfaceKit.TextButton(card, "OkButton", "OK", new Vector2(0f, -110f), new Vector2(260f, 100f), InterfaceKit.Go, () => money.SetActive(false));
 
         shop = panel.GameObject.AddComponent<ShopManagerNoView>(m =>
         {
@@ -64,9 +66,9 @@ internal static class MenuShopPanel
 
     private static ShopIndex Tile(Transform strip, GameObject skin, int index, Vector2 at, Action onClick)
     {
-        var glow = HudKit.Rounded(strip, "Highlight" + index, at, new Vector2(172f, 212f), HudKit.Gold, 30f);
+        var glow = InterfaceKit.Rounded(strip, "Highlight" + index, at, new Vector2(172f, 212f), InterfaceKit.Gold, 30f);
         glow.RaycastTarget = false;
-        var back = HudKit.Rounded(strip, "Skin" + index, at, new Vector2(160f, 200f), HudKit.CardColor, 26f);
+        var back = InterfaceKit.Rounded(strip, "Skin" + index, at, new Vector2(160f, 200f), InterfaceKit.CardColor, 26f);
         var button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
         button.OnClick.AddListener(onClick);
@@ -74,13 +76,13 @@ internal static class MenuShopPanel
         var colour = renderer is not null ? renderer.SharedMaterial.Color : Color.White;
         UIBuilder.Image(back.Transform, "Swatch", new Vector2(0f, 28f), new Vector2(96f, 96f), colour, ImageShape.Circle).RaycastTarget = false;
         // 21 units fit the longest name, NIGHTSHADE, inside the tile.
-        HudKit.Label(back.Transform, "Name", skin.Name.ToUpperInvariant(), new Vector2(0f, -58f), new Vector2(156f, 40f), 21f, Color.White, bold: true);
-        var lockImage = HudKit.Rounded(back.Transform, "Lock", Vector2.Zero, new Vector2(160f, 200f), new Color(0.02f, 0.03f, 0.06f, 0.62f), 26f);
+        InterfaceKit.Label(back.Transform, "Name", skin.Name.ToUpperInvariant(), new Vector2(0f, -58f), new Vector2(156f, 40f), 21f, Color.White, bold: true);
+        var lockImage = InterfaceKit.Rounded(back.Transform, "Lock", Vector2.Zero, new Vector2(160f, 200f), new Color(0.02f, 0.03f, 0.06f, 0.62f), 26f);
         lockImage.RaycastTarget = false;
-        HudKit.Label(lockImage.Transform, "Price", Prices[Math.Min(index, Prices.Length - 1)].ToString(), new Vector2(0f, 28f), new Vector2(140f, 50f), 40f, HudKit.Orb, bold: true);
-        var selected = HudKit.Rounded(back.Transform, "InUse", new Vector2(0f, 86f), new Vector2(110f, 34f), HudKit.Go, 14f);
+        InterfaceKit.Label(lockImage.Transform, "Price", Prices[Math.Min(index, Prices.Length - 1)].ToString(), new Vector2(0f, 28f), new Vector2(140f, 50f), 40f, InterfaceKit.Orb, bold: true);
+        var selected = InterfaceKit.Rounded(back.Transform, "InUse", new Vector2(0f, 86f), new Vector2(110f, 34f), InterfaceKit.Go, 14f);
         selected.RaycastTarget = false;
-        HudKit.Label(selected.Transform, "Text", "IN USE", Vector2.Zero, new Vector2(110f, 34f), 22f, Color.White, bold: true);
+        InterfaceKit.Label(selected.Transform, "Text", "IN USE", Vector2.Zero, new Vector2(110f, 34f), 22f, Color.White, bold: true);
         return back.GameObject.AddComponent<ShopIndex>(t =>
         {
             t.index = index;

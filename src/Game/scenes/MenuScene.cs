@@ -1,3 +1,5 @@
+using Game.Interface;
+
 namespace Game.Scenes;
 
 /// <summary>
@@ -108,21 +110,21 @@ public static class MenuScene
         var panel = UIBuilder.Element(root, "MainPanel");
         panel.Stretch();
         var p = panel.Transform;
-        HudKit.TextButton(p, "PlayButton", "PLAY", new Vector2(-560f, 170f), new Vector2(560f, 150f), HudKit.Accent, () => animate.ButtonMethod("PlayIn"));
-        HudKit.TextButton(p, "GarageButton", "GARAGE", new Vector2(-560f, 0f), new Vector2(560f, 120f), HudKit.Neutral, () =>
+        InterfaceKit.TextButton(p, "PlayButton", "PLAY", new Vector2(-560f, 170f), new Vector2(560f, 150f), InterfaceKit.Accent, () => animate.ButtonMethod("PlayIn"));
+        InterfaceKit.TextButton(p, "GarageButton", "GARAGE", new Vector2(-560f, 0f), new Vector2(560f, 120f), InterfaceKit.Neutral, () =>
         {
             // The garage views frame the bike side-on, so the turntable stops at its rest turn.
             turntable.Enabled = false;
             turntable.Transform.LocalRotation = Quaternion.Identity;
             animate.ButtonMethod("GarageIn");
         });
-        HudKit.TextButton(p, "SkinsButton", "SKINS", new Vector2(-560f, -145f), new Vector2(560f, 120f), HudKit.Neutral, () => animate.ButtonMethod("SkinShopIn"));
-        var gift = HudKit.TextButton(p, "FreeOrbsButton", "", new Vector2(-560f, -290f), new Vector2(560f, 110f), HudKit.CardColor, menu.AdReward);
-        UIBuilder.Image(gift.Transform, "Orb", new Vector2(-150f, 0f), new Vector2(44f, 44f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
-        HudKit.Label(gift.Transform, "Caption", "FREE ORBS  +" + MenuManager.RewardOrbs, new Vector2(30f, 0f), new Vector2(400f, 60f), 36f, HudKit.Orb, bold: true);
-        HudKit.Label(p, "Hint", "Arrows or WASD ride, lean with left and right", new Vector2(-560f, -405f), new Vector2(700f, 40f), 26f, HudKit.Muted);
+        InterfaceKit.TextButton(p, "SkinsButton", "SKINS", new Vector2(-560f, -145f), new Vector2(560f, 120f), InterfaceKit.Neutral, () => animate.ButtonMethod("SkinShopIn"));
+        var gift = InterfaceKit.TextButton(p, "FreeOrbsButton", "", new Vector2(-560f, -290f), new Vector2(560f, 110f), InterfaceKit.CardColor, menu.AdReward);
+        UIBuilder.Image(gift.Transform, "Orb", new Vector2(-150f, 0f), new Vector2(44f, 44f), InterfaceKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        InterfaceKit.Label(gift.Transform, "Caption", "FREE ORBS  +" + MenuManager.RewardOrbs, new Vector2(30f, 0f), new Vector2(400f, 60f), 36f, InterfaceKit.Orb, bold: true);
+        InterfaceKit.Label(p, "Hint", "Arrows or WASD ride, lean with left and right", new Vector2(-560f, -405f), new Vector2(700f, 40f), 26f, InterfaceKit.Muted);
         // On this panel rather than the top bar, so it slides away with it: the garage's bike stands where it is.
-        HudKit.Pin(HudKit.Label(p, "Tagline", "FLIP IT. LAND IT. OWN IT.", Vector2.Zero, new Vector2(760f, 44f), 32f, HudKit.Accent, bold: true, TextAnchor.MiddleLeft), HudKit.TopLeft, new Vector2(60f, -153f));
+        InterfaceKit.Pin(InterfaceKit.Label(p, "Tagline", "FLIP IT. LAND IT. OWN IT.", Vector2.Zero, new Vector2(760f, 44f), 32f, InterfaceKit.Accent, bold: true, TextAnchor.MiddleLeft), InterfaceKit.TopLeft, new Vector2(60f, -153f));
         return panel;
     }
 
@@ -134,22 +136,22 @@ public static class MenuScene
         bar.Stretch();
         // A banner at the top edge takes its middle third (640 of 1920 units): the title ends to its
         // left and the totals and settings start to its right.
-        HudKit.Pin(HudKit.Label(bar.Transform, "Title", GameInfo.Title.ToUpperInvariant(), Vector2.Zero, new Vector2(560f, 120f), 84f, Color.White, bold: true, TextAnchor.MiddleLeft), HudKit.TopLeft, new Vector2(60f, -30f));
+        InterfaceKit.Pin(InterfaceKit.Label(bar.Transform, "Title", GameInfo.Title.ToUpperInvariant(), Vector2.Zero, new Vector2(560f, 120f), 84f, Color.White, bold: true, TextAnchor.MiddleLeft), InterfaceKit.TopLeft, new Vector2(60f, -30f));
 
-        var orbs = HudKit.Pin(HudKit.Rounded(bar.Transform, "OrbBox", Vector2.Zero, new Vector2(200f, 90f), HudKit.PanelColor, 45f), HudKit.TopRight, new Vector2(-265f, -40f));
-        UIBuilder.Image(orbs.Transform, "Orb", new Vector2(-65f, 0f), new Vector2(44f, 44f), HudKit.Orb, ImageShape.Circle).RaycastTarget = false;
-        var orbLabel = HudKit.Label(orbs.Transform, "Orbs", "00", new Vector2(25f, 0f), new Vector2(130f, 70f), 44f, Color.White, bold: true);
-        var stars = HudKit.Pin(HudKit.Rounded(bar.Transform, "StarBox", Vector2.Zero, new Vector2(150f, 90f), HudKit.PanelColor, 45f), HudKit.TopRight, new Vector2(-480f, -40f));
-        HudKit.Star(stars.Transform, "Star", new Vector2(-38f, 0f), 48f, HudKit.Gold);
-        var starLabel = HudKit.Label(stars.Transform, "Stars", "00", new Vector2(28f, 0f), new Vector2(80f, 70f), 44f, Color.White, bold: true);
-        var settings = HudKit.TextButton(bar.Transform, "SettingsButton", "SETTINGS", Vector2.Zero, new Vector2(210f, 90f), HudKit.Neutral, () => animate.ButtonMethod("OptionIn"));
-        HudKit.Pin(settings, HudKit.TopRight, new Vector2(-40f, -40f));
+        var orbs = InterfaceKit.Pin(InterfaceKit.Rounded(bar.Transform, "OrbBox", Vector2.Zero, new Vector2(200f, 90f), InterfaceKit.PanelColor, 45f), InterfaceKit.TopRight, new Vector2(-265f, -40f));
+        UIBuilder.Image(orbs.Transform, "Orb", new Vector2(-65f, 0f), new Vector2(44f, 44f), InterfaceKit.Orb, ImageShape.Circle).RaycastTarget = false;
+        var orbLabel = InterfaceKit.Label(orbs.Transform, "Orbs", "00", new Vector2(25f, 0f), new Vector2(130f, 70f), 44f, Color.White, bold: true);
+        var stars = InterfaceKit.Pin(InterfaceKit.Rounded(bar.Transform, "StarBox", Vector2.Zero, new Vector2(150f, 90f), InterfaceKit.PanelColor, 45f), InterfaceKit.TopRight, new Vector2(-480f, -40f));
+        InterfaceKit.Star(stars.Transform, "Star", new Vector2(-38f, 0f), 48f, InterfaceKit.Gold);
+        var starLabel = InterfaceKit.Label(stars.Transform, "Stars", "00", new Vector2(28f, 0f), new Vector2(80f, 70f), 44f, Color.White, bold: true);
+        var settings = InterfaceKit.TextButton(bar.Transform, "SettingsButton", "SETTINGS", Vector2.Zero, new Vector2(210f, 90f), InterfaceKit.Neutral, () => animate.ButtonMethod("OptionIn"));
+        InterfaceKit.Pin(settings, InterfaceKit.TopRight, new Vector2(-40f, -40f));
 
-        var notice = HudKit.Pin(HudKit.Rounded(bar.Transform, "SaveNotice", Vector2.Zero, new Vector2(860f, 64f), HudKit.PanelColor, 32f), HudKit.TopRight, new Vector2(-40f, -150f));
-        var noticeText = HudKit.Label(notice.Transform, "Message", "", Vector2.Zero, new Vector2(820f, 56f), 30f, HudKit.Stop, bold: true);
+        var notice = InterfaceKit.Pin(InterfaceKit.Rounded(bar.Transform, "SaveNotice", Vector2.Zero, new Vector2(860f, 64f), InterfaceKit.PanelColor, 32f), InterfaceKit.TopRight, new Vector2(-40f, -150f));
+        var noticeText = InterfaceKit.Label(notice.Transform, "Message", "", Vector2.Zero, new Vector2(820f, 56f), 30f, InterfaceKit.Stop, bold: true);
         bar.GameObject.AddComponent<SaveNotice>(n => { n.box = notice.GameObject; n.message = noticeText; });
-        var levelNotice = HudKit.Pin(HudKit.Rounded(bar.Transform, "LevelLoadNotice", Vector2.Zero, new Vector2(860f, 64f), HudKit.PanelColor, 32f), HudKit.TopRight, new Vector2(-40f, -224f));
-        var levelNoticeText = HudKit.Label(levelNotice.Transform, "Message", "", Vector2.Zero, new Vector2(820f, 56f), 30f, HudKit.Stop, bold: true);
+        var levelNotice = InterfaceKit.Pin(InterfaceKit.Rounded(bar.Transform, "LevelLoadNotice", Vector2.Zero, new Vector2(860f, 64f), InterfaceKit.PanelColor, 32f), InterfaceKit.TopRight, new Vector2(-40f, -224f));
+        var levelNoticeText = InterfaceKit.Label(levelNotice.Transform, "Message", "", Vector2.Zero, new Vector2(820f, 56f), 30f, InterfaceKit.Stop, bold: true);
         bar.GameObject.AddComponent<LevelLoadNotice>(n => { n.box = levelNotice.GameObject; n.message = levelNoticeText; });
         return new Top(orbLabel, starLabel);
     }
