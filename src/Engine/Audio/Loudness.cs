@@ -8,7 +8,7 @@ namespace Engine.Audio;
 /// </summary>
 public static class Loudness
 {
-    /// <summary>The loudness, or negative infinity for silence (every block under the gate).</summary>
+    /// <summary>The loudness, or negative infinity for silence (every block under the gate); a signal shorter than a block is measured over its length.</summary>
     public static double Integrated(ReadOnlySpan<float> samples, int rate)
     {
         var blocks = BlockPowers(samples, rate);
@@ -31,15 +31,19 @@ public static class Loudness
         int hop = rate / 10, block = hop * 4;
         // Squared K-weighted samples, summed per 100 ms hop; a block is four hops.
         var hops = new List<double>();
-        double acc = 0;
+        double acc = 0, total = 0;
         for (int i = 0; i < samples.Length; i++)
         {
             double y = highPass.Process(shelf.Process(samples[i]));
             acc += y * y;
+            total += y * y;
             if ((i + 1) % hop == 0) { hops.Add(acc); acc = 0; }
         }
         var powers = new List<double>();
         for (int h = 0; h + 4 <= hops.Count; h++) powers.Add((hops[h] + hops[h + 1] + hops[h + 2] + hops[h + 3]) / block);
+        // A sound shorter than a block (a click, a chime) is one block of its own length; without
+        // it, it would read as silence.
+        if (powers.Count == 0 && samples.Length > 0) powers.Add(total / samples.Length);
         return powers;
     }
 

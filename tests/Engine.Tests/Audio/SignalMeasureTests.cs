@@ -23,10 +23,19 @@ public class SignalMeasureTests
         Assert.InRange(Loudness.Integrated(Sine(997f, amplitude, 5f), Rate), lufs - 0.1, lufs + 0.1);
     }
 
+    [Theory]
+    [InlineData(0.05f)]   // a click
+    [InlineData(0.3f)]    // a pick-up chime: shorter than one 400 ms block
+    public void A_sound_shorter_than_a_block_reads_its_level_over_its_length(float seconds)
+    {
+        Assert.InRange(Loudness.Integrated(Sine(997f, 0.1f, seconds), Rate), -23.01 - 0.3, -23.01 + 0.3);
+    }
+
     [Fact]
     public void Silence_and_quiet_stretches_are_gated_out()
     {
         Assert.Equal(double.NegativeInfinity, Loudness.Integrated(new float[Rate * 3], Rate));
+        Assert.Equal(double.NegativeInfinity, Loudness.Integrated(new float[Rate / 10], Rate));
         var tone = Sine(997f, 0.1f, 5f);
         var withSilence = tone.Concat(new float[Rate * 5]).Concat(Sine(997f, 0.001f, 5f)).ToArray();
         // Only the blocks that straddle the tone's end pull it down a little.
