@@ -36,10 +36,7 @@ public sealed class CameraFollow2DTests : PlayFixture
     {
         StartLevel();
         Seconds(0.1f);
-        var body = Rider().body;
-        body.IsKinematic = false;
-        body.UseGravity = false;
-        body.Velocity = new Vector3(speed, 0f, 0f);
+        var body = Glide(speed);
 
         Seconds(5f);
 
@@ -59,10 +56,7 @@ public sealed class CameraFollow2DTests : PlayFixture
         var cam = Follow.GetComponent<Engine.Rendering.Camera>()!;
         cam.FieldOfView = 60f;
         Seconds(0.1f);
-        var body = Rider().body;
-        body.IsKinematic = false;
-        body.UseGravity = false;
-        body.Velocity = new Vector3(speed, 0f, 0f);
+        Glide(speed);
 
         Seconds(5f);
 
@@ -76,10 +70,7 @@ public sealed class CameraFollow2DTests : PlayFixture
         var cam = Follow.GetComponent<Engine.Rendering.Camera>()!;
         cam.FieldOfView = 60f;
         Seconds(0.1f);
-        var body = Rider().body;
-        body.IsKinematic = false;
-        body.UseGravity = false;
-        body.Velocity = new Vector3(30f, 0f, 0f);
+        Glide(30f);
 
         Seconds(2f);
 
@@ -121,5 +112,15 @@ public sealed class CameraFollow2DTests : PlayFixture
 
         Assert.Null(Follow.BG);
         Assert.Equal(180f, Follow.Transform.EulerAngles.Z, 1);
+    }
+
+    /// <summary>Sets the bike's body gliding level at <paramref name="speed"/> m/s, free of gravity, so the camera meets a steady speed.</summary>
+    private Rigidbody Glide(float speed)
+    {
+        var body = Rider().body;
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        body.Velocity = new Vector3(speed, 0f, 0f);
+        return body;
     }
 }
