@@ -85,7 +85,7 @@ public sealed class AudioManager : IEngineSystem
     {
         // A restart crossfades: the old sound fades out while the new one fades in.
         mixer.Stop(s.voice, s.voiceGeneration, Math.Max(StopFade, fadeIn));
-        s.voice = mixer.Start(s, s.Clip!, s.Loop, oneShot: false, 1f, EffectiveVolume(s), s.Pitch, fadeIn);
+        s.voice = mixer.Start(s, s.Clip!, s.Loop, 1f, EffectiveVolume(s), s.Pitch, fadeIn);
         s.voiceGeneration = s.voice?.Generation ?? 0;
     }
 
@@ -98,7 +98,7 @@ public sealed class AudioManager : IEngineSystem
     internal void PauseVoice(AudioSource s, bool paused) => mixer.Pause(s.voice, s.voiceGeneration, paused);
 
     internal void PlayOneShot(AudioSource s, AudioClip clip, float scale) =>
-        mixer.Start(s, clip, loop: false, oneShot: true, scale, EffectiveVolume(s), s.Pitch, StartFade);
+        mixer.Start(s, clip, loop: false, scale, EffectiveVolume(s), s.Pitch, StartFade);
 
     internal void Update(float unscaledDt)
     {

@@ -32,7 +32,7 @@ internal sealed class AudioMixer
     }
 
     /// <summary>Starts a voice at gain 0 rising to <paramref name="gain"/> over <paramref name="fadeIn"/>; null when all voices sound.</summary>
-    public MixVoice? Start(AudioSource owner, AudioClip clip, bool loop, bool oneShot, float scale, float gain, float pitch, float fadeIn)
+    public MixVoice? Start(AudioSource owner, AudioClip clip, bool loop, float scale, float gain, float pitch, float fadeIn)
     {
         lock (gate)
         {
@@ -43,7 +43,6 @@ internal sealed class AudioMixer
             v.Owner = owner;
             v.Clip = clip;
             v.Loop = loop;
-            v.OneShot = oneShot;
             v.Paused = v.Stopping = false;
             v.Position = 0;
             v.Pitch = pitch;

@@ -12,7 +12,7 @@ internal sealed class MixVoice
     public int Generation;
     public AudioSource Owner = null!;
     public AudioClip Clip = null!;
-    public bool Loop, OneShot, Paused, Stopping;
+    public bool Loop, Paused, Stopping;
     public double Position; // in clip samples
     public float Pitch = 1f;
     public float Scale = 1f; // a one-shot's share of its source's volume
