@@ -62,6 +62,9 @@ public sealed class CanvasManager
         }
     }
 
+    /// <summary>The button a click at this window pixel would press, if any (as laid out last).</summary>
+    public Button? ButtonAt(Vector2 screen) => TargetAt(screen) as Button;
+
     /// <summary>The button or slider that a pointer at this window pixel reaches, if any.</summary>
     internal IPointerTarget? TargetAt(Vector2 screen)
     {

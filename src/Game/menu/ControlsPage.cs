@@ -15,12 +15,31 @@ public sealed class ControlsPage : Component
 
     private ControlAction waitingAction;
     private int waitingSlot = -1;
+    // The key that pressed the slot (Enter, A) in this frame is not the one to bind.
+    private int listenFrame = -1;
 
     public bool IsWaiting => waitingSlot >= 0;
 
-    protected override void OnEnable()
+    /// <summary>A slot waits for its key: the menu's keyboard steering stands aside.</summary>
+    public static bool AnyWaiting
+    {
+        get => EngineHost.Current.RunState<Waiting>().Value;
+        private set => EngineHost.Current.RunState<Waiting>().Value = value;
+    }
+
+    private sealed class Waiting
+    {
+        public bool Value;
+    }
+
+    protected override void OnEnable() => StopWaiting();
+
+    protected override void OnDisable() => StopWaiting();
+
+    private void StopWaiting()
     {
         waitingSlot = -1;
+        AnyWaiting = false;
         if (message) message!.Value = "Click a key to change it.";
         Refresh();
     }
@@ -31,6 +50,8 @@ public sealed class ControlsPage : Component
         Refresh();
         waitingAction = action;
         waitingSlot = slot;
+        listenFrame = Time.FrameCount;
+        AnyWaiting = true;
         if (slotCaptions[(int)action, slot] is { } caption) caption.Value = "PRESS...";
         string what = slot == ControlBindings.PadSlot ? "a gamepad button" : "a key";
         if (message) message!.Value = $"Press {what} for {ControlBindings.Caption(action)} (Esc keeps it).";
@@ -40,6 +61,7 @@ public sealed class ControlsPage : Component
     {
         ControlBindings.Player.ResetToDefaults();
         waitingSlot = -1;
+        AnyWaiting = false;
         if (message) message!.Value = "The default controls are back.";
         Refresh();
     }
@@ -47,11 +69,13 @@ public sealed class ControlsPage : Component
     protected override void Update()
     {
         if (!IsWaiting) return;
+        if (Time.FrameCount == listenFrame) return;
         var key = PressedKey();
         if (key == KeyCode.None) return;
         var action = waitingAction;
         int slot = waitingSlot;
         waitingSlot = -1;
+        AnyWaiting = false;
         string? refused = key == KeyCode.Escape ? null : ControlBindings.Player.Bind(action, slot, key);
         if (message)
         {

@@ -27,6 +27,7 @@ public static class MenuScene
         var root = canvas.Transform;
         // The manager loads the record when it is created, so the panels below read stored progress.
         var menu = canvas.GameObject.AddComponent<MenuManager>(m => m.levelSO = record);
+        canvas.GameObject.AddComponent<KeyboardNavigation>();
         var animate = canvas.GameObject.AddComponent<Animate>(a =>
         {
             // Parked beyond the canvas in every window shape: 1440 units tall at 4:3, 2276 wide at 21:9.
