@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.NetworkInformation;
 using Engine.Core;
 using Debug = Engine.Core.Debug;
@@ -34,7 +33,7 @@ public static class Application
     /// <summary>
     /// Opens an http or https address in the system browser. The address goes to xdg-open as one
     /// argument with no shell between, so no part of it can run as a command; any other scheme is
-    /// refused with a log line. Headless runs only record it.
+    /// refused with a log line. Headless runs only record it (the platform decides).
     /// </summary>
     public static bool OpenURL(string url)
     {
@@ -44,23 +43,7 @@ public static class Application
             return false;
         }
         LastOpenedURL = url;
-        if (IsHeadless)
-        {
-            Debug.Log($"OpenURL (headless, not opened): {url}");
-            return true;
-        }
-        try
-        {
-            var info = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            info.ArgumentList.Add(url);
-            using var process = Process.Start(info);
-            return process is not null;
-        }
-        catch (Exception ex)
-        {
-            Debug.Log($"OpenURL failed: {ex.Message}");
-            return false;
-        }
+        return EngineHost.Current.Platform.OpenInBrowser(url);
     }
 
     internal static bool IsWebAddress(string? url)

@@ -36,5 +36,11 @@ public sealed class HeadlessPlatform : IPlatform
 
     IScreen? IPlatform.Screen => recording;
 
+    bool IPlatform.OpenInBrowser(string url)
+    {
+        Debug.Log($"OpenURL (headless, not opened): {url}");
+        return true;
+    }
+
     public void Dispose() { }
 }

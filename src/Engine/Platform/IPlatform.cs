@@ -37,6 +37,9 @@ public interface IPlatform : IDisposable
     /// <summary>What frames are drawn on; none where nothing is drawn (the frame skips its drawing).</summary>
     internal IScreen? Screen { get; }
 
+    /// <summary>Hands a checked http or https address to the browser; whether it went.</summary>
+    internal bool OpenInBrowser(string url);
+
     /// <summary>The devices the player's input is read from.</summary>
     internal IInputDevices InputDevices { get; }
 }

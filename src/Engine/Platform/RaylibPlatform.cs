@@ -122,6 +122,8 @@ public sealed class RaylibPlatform : IPlatform
 
     IScreen IPlatform.Screen => screen;
 
+    bool IPlatform.OpenInBrowser(string url) => DesktopBrowser.Open(url);
+
     public void BeginDrawing() => Raylib.BeginDrawing();
 
     public void EndDrawing()

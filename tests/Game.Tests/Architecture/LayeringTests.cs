@@ -17,13 +17,22 @@ public sealed class LayeringTests
     private const string WindowLibrary = "Raylib_cs";
 
     /// <summary>
-    /// Engine types that may call the window library today. The platform seam is to take all of
-    /// them; the list may only shrink.
+    /// The platform's window implementation: the only engine types that call the window library.
+    /// The rest of the engine reaches window, sound device, input devices and drawing through the
+    /// platform's interfaces.
     /// </summary>
     private static readonly string[] WindowLibraryUsers =
     [
-        "Engine.Platform",
-        "Engine.Rendering",
+        "Engine.Platform.RaylibPlatform",
+        "Engine.Platform.RaylibLog",
+        "Engine.Platform.RaylibSoundDevice",
+        "Engine.Platform.RaylibInputDevices",
+        "Engine.Platform.RaylibScreen",
+        "Engine.Platform.RaylibPainter",
+        "Engine.Platform.SceneDrawer",
+        "Engine.Platform.SceneShader",
+        "Engine.Platform.ParticleShader",
+        "Engine.Platform.GpuMesh",
     ];
 
     [Fact]

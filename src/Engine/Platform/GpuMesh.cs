@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Engine.Rendering;
+namespace Engine.Platform;
 
 /// <summary>A mesh's copy in GPU buffers (windowed back end).</summary>
 internal sealed unsafe class GpuMesh

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine.Rendering;
 using Raylib_cs;
 
-namespace Engine.Rendering;
+namespace Engine.Platform;
 
 /// <summary>Soft round particles on the shared quad batch, fogged like the surfaces.</summary>
 internal sealed class ParticleShader

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Rendering;
 using Raylib_cs;
+using Material = Engine.Rendering.Material;
 
-namespace Engine.Rendering;
+namespace Engine.Platform;
 
 /// <summary>
 /// Our lit, fogged surface shader: one directional light plus ambient, emission, a light tint and

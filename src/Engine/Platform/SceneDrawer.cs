@@ -1,9 +1,11 @@
 using System.Numerics;
+using Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Mesh = Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 
-namespace Engine.Rendering;
+namespace Engine.Platform;
 
 /// <summary>
 /// Draws the scene for one camera on the windowed back end: background, the meshes whose box the
