@@ -13,14 +13,15 @@ namespace Engine;
 /// <summary>
 /// The running engine: clock, objects, scenes and systems over one platform back end. It builds
 /// every system and runs the frame, phase by phase, in one function; windowed and headless runs use
-/// the same frame. One host is current at a time (tests make a fresh one).
+/// the same frame. One host is current in each flow of execution (each thread and what it awaits), so
+/// tests running side by side each see their own.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? current;
+    private static readonly AsyncLocal<EngineHost?> current = new();
 
-    public static EngineHost Current => current ?? throw new InvalidOperationException("No engine is running: create an EngineHost first.");
-    internal static EngineHost? CurrentOrNull => current;
+    public static EngineHost Current => current.Value ?? throw new InvalidOperationException("No engine is running: create an EngineHost first.");
+    internal static EngineHost? CurrentOrNull => current.Value;
 
     internal readonly Clock Clock = new();
     internal readonly ObjectRegistry Objects = new();
@@ -43,7 +44,7 @@ public sealed class EngineHost : IDisposable
     public EngineHost(EngineOptions options, IPlatform? platform = null)
     {
         this.options = options;
-        current = this;
+        current.Value = this;
         Rng = new System.Random(options.Seed);
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneDirector(this);
@@ -101,7 +102,7 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Makes this host the current one (tests that hold several).</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
 
     /// <summary>
     /// One frame: input → physics steps (FixedUpdate, physics, contacts) → Update → delayed calls and
@@ -110,7 +111,7 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public void Frame(float realDeltaTime)
     {
-        current = this;
+        current.Value = this;
         Profile.Begin();
         Clock.BeginFrame(realDeltaTime);
 
@@ -311,6 +312,6 @@ public sealed class EngineHost : IDisposable
         }
         Store.Dispose();
         Platform.Dispose();
-        if (ReferenceEquals(current, this)) current = null;
+        if (ReferenceEquals(current.Value, this)) current.Value = null;
     }
 }

@@ -105,7 +105,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int s = 0; s < SubSteps; s++)
         {
             ApplyContinuous();
-            World.Step(h);
+            lock (LibraryScratchLock.Gate) World.Step(h);
             AfterSubStep();
         }
         ClearForces();

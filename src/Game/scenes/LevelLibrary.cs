@@ -12,8 +12,17 @@ public static class LevelLibrary
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data", "levels");
 
-    /// <summary>Where the game reads its levels: the shipped ones unless the command line names another folder.</summary>
-    public static string Folder { get; set; } = DefaultFolder;
+    /// <summary>
+    /// Where the game reads its levels: the shipped ones unless the command line names another folder.
+    /// Kept per flow of execution, as the current engine host is, so tests side by side may each read their own.
+    /// </summary>
+    public static string Folder
+    {
+        get => folder.Value ?? DefaultFolder;
+        set => folder.Value = value;
+    }
+
+    private static readonly AsyncLocal<string?> folder = new();
 
     public static List<LoadedSector> Load(string folder, List<string> report)
     {

@@ -4,6 +4,7 @@ using Engine.Rendering;
 namespace Engine.Tests.Rendering;
 
 /// <summary>In a window: only what the camera can see is drawn, whatever else the scene holds.</summary>
+[Collection(OneWindow.Name)]
 public sealed class CullingTests
 {
     [WindowedFact]

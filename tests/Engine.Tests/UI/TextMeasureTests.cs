@@ -5,6 +5,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>In a window: a text is measured when it changes, not every frame it is drawn.</summary>
+[Collection(OneWindow.Name)]
 public sealed class TextMeasureTests
 {
     [WindowedFact]

@@ -6,6 +6,7 @@ using Raylib_cs;
 namespace Engine.Tests.UI;
 
 /// <summary>In a window: the widths the interface wraps by are the widths the window draws.</summary>
+[Collection(OneWindow.Name)]
 public sealed class TextMetricsWindowTests
 {
     [WindowedFact]
