@@ -7,19 +7,19 @@ using Game.Scenes;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// Every recorded run beside a level file still reaches the finish with the stars, the time and
-/// the crashes its header line says it was recorded with.
+/// Every level file has a recorded run, and the runs together earn the stars each level needs to
+/// open. Each run's own replay is a case of its sector's class below, so a failure names the level
+/// and the sectors replay side by side.
 /// </summary>
 public class RecordedRunTests
 {
     [Fact]
-    public void Every_recorded_run_reaches_the_finish_with_its_stars_time_and_crashes()
+    public void Every_sector_folder_has_a_class_that_replays_its_runs()
     {
-        var failures = new List<string>();
-        foreach (var dir in Directory.GetDirectories(LevelLibrary.DefaultFolder))
-            foreach (var path in Directory.GetFiles(dir, "*.run"))
-                if (Replay(path) is { } failure) failures.Add(failure);
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        var replayed = typeof(RecordedRunTests).Assembly.GetTypes().Select(t => t.Name).Where(n => n.EndsWith("RunReplays", StringComparison.Ordinal)).ToHashSet();
+        var missing = Directory.GetDirectories(LevelLibrary.DefaultFolder).Select(Path.GetFileName)
+            .Where(sector => !replayed.Contains($"Sector{sector!["sector".Length..]}RunReplays")).ToList();
+        Assert.True(missing.Count == 0, "no SectorNRunReplays class for: " + string.Join(", ", missing));
     }
 
     [Fact]
@@ -53,6 +53,25 @@ public class RecordedRunTests
             if (sectors[s].LevelFiles.Length < progress.sectors[s].levels.Length) break;
         }
         Assert.True(shortOf.Count == 0, string.Join("\n", shortOf));
+    }
+
+    /// <summary>The recorded runs of one sector, as paths relative to the level folder ("sector0/level01.run").</summary>
+    internal static TheoryData<string> RunsOf(int sector)
+    {
+        var runs = new TheoryData<string>();
+        foreach (var path in Directory.GetFiles(Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}"), "*.run").Order(StringComparer.Ordinal))
+            runs.Add(Path.GetRelativePath(LevelLibrary.DefaultFolder, path));
+        return runs;
+    }
+
+    /// <summary>
+    /// Replays <paramref name="run"/> on its level and checks it reaches the finish with the stars, the
+    /// time and the crashes its header line says it was recorded with.
+    /// </summary>
+    internal static void AssertReplays(string run)
+    {
+        string? failure = Replay(Path.Combine(LevelLibrary.DefaultFolder, run));
+        Assert.True(failure is null, failure);
     }
 
     /// <summary>What went wrong with the run at <paramref name="path"/>, or null when it finished with its stars.</summary>
