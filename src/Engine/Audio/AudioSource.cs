@@ -14,7 +14,7 @@ public sealed class AudioSource : Component
     private const int MaxOneShots = 8;
 
     private float volume = 1f, pitch = 1f;
-    internal float time;
+    internal float playhead;
     private bool playing, paused;
     internal readonly float[] oneShotLeft = new float[MaxOneShots];
     internal MixVoice? voice;
@@ -46,7 +46,7 @@ public sealed class AudioSource : Component
     public bool IsPlaying => playing && !paused;
 
     /// <summary>Seconds into the clip.</summary>
-    public float Time => time;
+    public float Time => playhead;
 
     /// <summary>One-shots still sounding.</summary>
     public int PlayingOneShots
@@ -66,7 +66,7 @@ public sealed class AudioSource : Component
     public void Play(float fadeIn)
     {
         if (Clip is null || !IsActiveAndEnabled) return;
-        time = 0f;
+        playhead = 0f;
         playing = true;
         paused = false;
         GameObject.Host.Audio.StartVoice(this, fadeIn);
@@ -79,7 +79,7 @@ public sealed class AudioSource : Component
     public void Stop(float fade)
     {
         playing = paused = false;
-        time = 0f;
+        playhead = 0f;
         GameObject.Host.Audio.StopVoice(this, fade);
     }
 
@@ -113,10 +113,10 @@ public sealed class AudioSource : Component
         for (int i = 0; i < oneShotLeft.Length; i++)
             if (oneShotLeft[i] > 0f) oneShotLeft[i] = Math.Max(0f, oneShotLeft[i] - dt * pitch);
         if (!playing || paused || Clip is null) return;
-        time += dt * pitch;
+        playhead += dt * pitch;
         float length = Clip.Length;
-        if (time < length) return;
-        if (Loop && length > 0f) time %= length;
+        if (playhead < length) return;
+        if (Loop && length > 0f) playhead %= length;
         else Stop();
     }
 

@@ -10,7 +10,7 @@ public sealed class GameObject : EngineObject
     private string name;
     private bool activeSelf = true;
     internal bool activeInHierarchy;
-    internal bool isTemplate;
+    internal bool templateRoot;
     internal bool persistent;
     internal readonly List<Component> components = new();
     internal readonly EngineHost Host;
@@ -37,7 +37,7 @@ public sealed class GameObject : EngineObject
     /// <summary>A template root: built once in code, copied by Instantiate; its tree never runs.</summary>
     public static GameObject CreateTemplate(string name)
     {
-        var go = new GameObject(name) { isTemplate = true };
+        var go = new GameObject(name) { templateRoot = true };
         go.activeInHierarchy = false;
         return go;
     }
@@ -55,7 +55,7 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveInHierarchy => activeInHierarchy;
 
-    public bool IsTemplate => Transform.Root.GameObject.isTemplate;
+    public bool IsTemplate => Transform.Root.GameObject.templateRoot;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -86,7 +86,7 @@ public sealed class GameObject : EngineObject
     {
         if (!activeSelf || destroyed) return false;
         var p = Transform.Parent;
-        if (p is null) return !isTemplate;
+        if (p is null) return !templateRoot;
         return p.GameObject.activeInHierarchy;
     }
 

@@ -12,9 +12,6 @@ public static class Application
 
     public static bool IsHeadless => EngineHost.Current.IsHeadless;
 
-    /// <summary>The frame rate the window aims for; 0 or less leaves it to VSync.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
-
     /// <summary>The directory of the persistent store (the working directory when the store is in memory).</summary>
     public static string DataPath => EngineHost.Current.Options.DataDirectory ?? Directory.GetCurrentDirectory();
 

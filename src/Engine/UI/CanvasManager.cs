@@ -121,7 +121,7 @@ public sealed class CanvasManager
                 continue;
             }
             crt.LayOut(m, rect);
-            Visit(child, crt.toScreen, crt.rect, alpha, blocks);
+            Visit(child, crt.toScreen, crt.laidOut, alpha, blocks);
         }
     }
 

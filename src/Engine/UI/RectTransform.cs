@@ -19,7 +19,7 @@ public sealed class RectTransform : Component
 
     // Layout of the last walk or query: own space → window pixels, and the rectangle in own space.
     internal Matrix3x2 toScreen = Matrix3x2.Identity;
-    internal UIRect rect;
+    internal UIRect laidOut;
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
@@ -51,7 +51,7 @@ public sealed class RectTransform : Component
         get
         {
             Refresh();
-            return rect;
+            return laidOut;
         }
     }
 
@@ -76,7 +76,7 @@ public sealed class RectTransform : Component
     }
 
     internal bool ContainsLaidOut(Vector2 screen)
-        => Matrix3x2.Invert(toScreen, out var inv) && rect.Contains(Vector2.Transform(screen, inv));
+        => Matrix3x2.Invert(toScreen, out var inv) && laidOut.Contains(Vector2.Transform(screen, inv));
 
     /// <summary>A window pixel in the element's own space, using the last layout.</summary>
     internal bool ScreenToLocal(Vector2 screen, out Vector2 local)
@@ -108,7 +108,7 @@ public sealed class RectTransform : Component
         var canvas = GameObject.GetComponent<Canvas>();
         if (canvas is not null)
         {
-            toScreen = canvas.ToScreen(out rect);
+            toScreen = canvas.ToScreen(out laidOut);
             return;
         }
         var parentToScreen = ParentLayout(Transform.Parent, out var parentRect);
@@ -125,7 +125,7 @@ public sealed class RectTransform : Component
             if (rt is not null)
             {
                 rt.Refresh();
-                parentRect = rt.rect;
+                parentRect = rt.laidOut;
                 return rt.toScreen;
             }
         }
@@ -139,7 +139,7 @@ public sealed class RectTransform : Component
     internal void SetRoot(in Matrix3x2 m, in UIRect r)
     {
         toScreen = m;
-        rect = r;
+        laidOut = r;
     }
 
     /// <summary>Computes this element's layout inside its parent's rectangle (parent space, origin at its pivot).</summary>
@@ -163,7 +163,7 @@ public sealed class RectTransform : Component
         }
         writtenLocal = place;
 
-        rect = new UIRect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+        laidOut = new UIRect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
         var scale = Transform.LocalScale;
         float angle = Transform.LocalEulerAngles.Z * MathF.PI / 180f;
         var toParent = Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(place);

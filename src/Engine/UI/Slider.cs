@@ -94,7 +94,7 @@ public sealed class Slider : Component, IPointerTarget
     {
         if (!IsInteractable) return;
         var rt = GameObject.GetComponent<RectTransform>();
-        if (rt is null || !rt.ScreenToLocal(position, out var local) || rt.rect.Width <= 0f) return;
-        NormalizedValue = (local.X - rt.rect.X) / rt.rect.Width;
+        if (rt is null || !rt.ScreenToLocal(position, out var local) || rt.laidOut.Width <= 0f) return;
+        NormalizedValue = (local.X - rt.laidOut.X) / rt.laidOut.Width;
     }
 }

@@ -37,7 +37,7 @@ internal sealed class UIPainter
 
     private void DrawImage(Image image, RectTransform rt, Color color, IPainter painter)
     {
-        int n = FillGeometry.Build(image, rt.rect, fan, scratch);
+        int n = FillGeometry.Build(image, rt.laidOut, fan, scratch);
         if (n < 3) return;
         var m = rt.toScreen;
         for (int i = 0; i < n; i++) fan[i] = Vector2.Transform(fan[i], m);
@@ -49,7 +49,7 @@ internal sealed class UIPainter
         if (text.utf8.Length <= 1) return;
         var m = rt.toScreen;
         float scale = ScaleOf(m);
-        var r = rt.rect;
+        var r = rt.laidOut;
         var layout = text.layout;
         layout.Update(text, r.Width, r.Height);
         float px = layout.Size * scale;

@@ -29,7 +29,7 @@ public sealed class CameraFollow2D : Component
     public float BgLerpDuration = 1f;
     public Ease ease = Ease.Linear;
 
-    public Transform cam;
+    public Transform cam = null!;
     public Vector3 currentOffset;
     public float startFov;
     public float currentFov;

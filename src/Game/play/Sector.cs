@@ -6,5 +6,5 @@ public sealed class Sector
 {
     public string sectorName = "";
     public Level[] levels = Array.Empty<Level>();
-    public GameObject sectorRoot;
+    public GameObject sectorRoot = null!;
 }
