@@ -13,7 +13,7 @@ public class DestroyTests : EngineFixture
     public DestroyTests() => Probe.Log.Clear();
 
     [Fact]
-    public void DestroyingAParentTakesItsChildrenFirst()
+    public void Destroying_a_parent_takes_its_children_first()
     {
         var parent = new GameObject("parent");
         parent.AddComponent<Probe>();
@@ -32,7 +32,7 @@ public class DestroyTests : EngineFixture
     }
 
     [Fact]
-    public void DestroyingAComponentLeavesItsObject()
+    public void Destroying_a_component_leaves_its_object()
     {
         var go = new GameObject("bike");
         var probe = go.AddComponent<Probe>();
@@ -48,7 +48,7 @@ public class DestroyTests : EngineFixture
     }
 
     [Fact]
-    public void DelayedDestroyWaitsOnScaledTime()
+    public void Delayed_destroy_waits_on_scaled_time()
     {
         var go = new GameObject("block");
         EngineObject.Destroy(go, 0.5f);

@@ -44,7 +44,7 @@ public class FrameRulesTests : EngineFixture
     }
 
     [Fact]
-    public void TimeScaleZeroStopsPhysicsStepsWhileUnscaledTimeRuns()
+    public void Time_scale_zero_stops_physics_steps_while_unscaled_time_runs()
     {
         var c = new GameObject("c").AddComponent<Counter>();
         Frames(10);
@@ -61,7 +61,7 @@ public class FrameRulesTests : EngineFixture
     }
 
     [Fact]
-    public void ObjectMadeDuringUpdateStartsBeforeItsFirstUpdateOnTheNextFrame()
+    public void Object_made_during_update_starts_before_its_first_update_on_the_next_frame()
     {
         var spawner = new GameObject("spawner").AddComponent<Spawner>();
         Frames(1);
@@ -74,7 +74,7 @@ public class FrameRulesTests : EngineFixture
     }
 
     [Fact]
-    public void DeactivationStopsTimedSequencesButNotDelayedCalls()
+    public void Deactivation_stops_timed_sequences_but_not_delayed_calls()
     {
         var c = new GameObject("c").AddComponent<Counter>();
         c.Invoke(nameof(Counter.Tick), 0.1f);
@@ -88,7 +88,7 @@ public class FrameRulesTests : EngineFixture
     }
 
     [Fact]
-    public void WaitUntilResumesWhenTrueAndStoppedSequencesStayStopped()
+    public void WaitUntil_resumes_when_true_and_stopped_sequences_stay_stopped()
     {
         var c = new GameObject("c").AddComponent<Counter>();
         c.StartCoroutine(c.WaitForReady());
@@ -104,7 +104,7 @@ public class FrameRulesTests : EngineFixture
     }
 
     [Fact]
-    public void PauseAndResumeReachComponentsButNotDestroyedOnes()
+    public void Pause_and_resume_reach_components_but_not_destroyed_ones()
     {
         var on = new GameObject("on").AddComponent<Counter>();
         var gone = new GameObject("gone").AddComponent<Counter>();
@@ -118,7 +118,7 @@ public class FrameRulesTests : EngineFixture
     }
 
     [Fact]
-    public void GameTimeStandsStillUntilEveryNestedPauseHasEnded()
+    public void Game_time_stands_still_until_every_nested_pause_has_ended()
     {
         var c = new GameObject("c").AddComponent<Counter>();
         Time.TimeScale = 0.5f;

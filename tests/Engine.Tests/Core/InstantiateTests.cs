@@ -20,7 +20,7 @@ public class InstantiateTests : EngineFixture
     private sealed class Marker : Component { }
 
     [Fact]
-    public void CopyRepointsReferencesInsideTheTreeAndKeepsOutsideOnes()
+    public void Copy_repoints_references_inside_the_tree_and_keeps_outside_ones()
     {
         var outside = new GameObject("outside");
         var template = GameObject.CreateTemplate("Bike");

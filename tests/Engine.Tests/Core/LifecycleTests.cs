@@ -29,7 +29,7 @@ public class LifecycleTests : EngineFixture
     public LifecycleTests() => Recorder.Log.Clear();
 
     [Fact]
-    public void CallbacksRunInDocumentedOrder()
+    public void Callbacks_run_in_documented_order()
     {
         var go = new GameObject("a");
         var r = go.AddComponent<Recorder>();
@@ -47,7 +47,7 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
-    public void InactiveObjectsWakeWhenFirstActivated()
+    public void Inactive_objects_wake_when_first_activated()
     {
         var parent = new GameObject("p");
         parent.SetActive(false);
@@ -67,7 +67,7 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
-    public void DisabledComponentGetsNoStartUntilEnabled()
+    public void Disabled_component_gets_no_start_until_enabled()
     {
         var go = new GameObject("a");
         var r = go.AddComponent<Recorder>();
@@ -82,7 +82,7 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
-    public void ExceptionIsLoggedWithObjectNameAndFrameGoesOn()
+    public void Exception_is_logged_with_object_name_and_frame_goes_on()
     {
         var bad = new GameObject("Broken").AddComponent<Thrower>();
         var good = new GameObject("good").AddComponent<Recorder>();
@@ -93,7 +93,7 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
-    public void DestroyedSingletonSlotCountsAsEmpty()
+    public void Destroyed_singleton_slot_counts_as_empty()
     {
         Component? slot = new GameObject("s").AddComponent<Recorder>();
         Assert.NotNull(slot);
@@ -104,7 +104,7 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
-    public void FindSkipsInactiveAndFindsByTagAndType()
+    public void Find_skips_inactive_and_finds_by_tag_and_type()
     {
         var a = new GameObject("MusicSource") { Tag = "BG" };
         var b = new GameObject("Hidden");
@@ -121,7 +121,7 @@ public class LifecycleTests : EngineFixture
 public class HostDisposalTests
 {
     [Fact]
-    public void ObjectsOfADisposedEngineCountAsGone()
+    public void Objects_of_a_disposed_engine_count_as_gone()
     {
         GameObject kept;
         using (new EngineHost(new EngineOptions()))
@@ -144,7 +144,7 @@ public class ConfiguredAddTests : EngineFixture
     }
 
     [Fact]
-    public void DesignerFieldsAreSetBeforeAwake()
+    public void Designer_fields_are_set_before_awake()
     {
         var c = new GameObject("x").AddComponent<NeedsField>(n => n.Value = "set");
         Assert.Equal("set", c.SeenInAwake);

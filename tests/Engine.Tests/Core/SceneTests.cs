@@ -3,7 +3,7 @@ namespace Engine.Tests.Core;
 public class SceneTests : EngineFixture
 {
     [Fact]
-    public void AsyncLoadRisesToNinetyPercentThenSwitches()
+    public void Async_load_rises_to_ninety_percent_then_switches()
     {
         SceneManager.Register(0, "boot", () => new GameObject("bootObject"));
         SceneManager.Register(2, "level", () => new GameObject("levelObject"));

@@ -23,7 +23,7 @@ public class TimeAndSchedulingTests : EngineFixture
     }
 
     [Fact]
-    public void DelayedCallsFireOnceAndRepeatingOnesRepeat()
+    public void Delayed_calls_fire_once_and_repeating_ones_repeat()
     {
         var s = new GameObject("s").AddComponent<Seq>();
         s.Invoke(nameof(Seq.Tick), 0.1f);
@@ -42,7 +42,7 @@ public class TimeAndSchedulingTests : EngineFixture
     }
 
     [Fact]
-    public void TimeScaleZeroFreezesScaledThings()
+    public void Time_scale_zero_freezes_scaled_things()
     {
         var s = new GameObject("s").AddComponent<Seq>();
         s.Invoke(nameof(Seq.Tick), 0.1f);
@@ -59,7 +59,7 @@ public class TimeAndSchedulingTests : EngineFixture
     }
 
     [Fact]
-    public void SequencesStepInOrderAndStopWithTheirObject()
+    public void Sequences_step_in_order_and_stop_with_their_object()
     {
         var s = new GameObject("s").AddComponent<Seq>();
         s.StartCoroutine(s.Steps(0.05f));
@@ -81,7 +81,7 @@ public class TimeAndSchedulingTests : EngineFixture
     }
 
     [Fact]
-    public void PhysicsStepsComeFromAnAccumulatorWithBoundedCatchUp()
+    public void Physics_steps_come_from_an_accumulator_with_bounded_catch_up()
     {
         int steps = 0;
         var go = new GameObject("f");

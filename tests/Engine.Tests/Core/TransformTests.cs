@@ -19,7 +19,7 @@ public class TransformTests : EngineFixture
     }
 
     [Fact]
-    public void SetParentKeepsWorldPlacementAndChildrenFollow()
+    public void SetParent_keeps_world_placement_and_children_follow()
     {
         var parent = new GameObject("p").Transform;
         parent.Position = new Vector3(10, 0, 0);
@@ -37,7 +37,7 @@ public class TransformTests : EngineFixture
     }
 
     [Fact]
-    public void SiblingOrderCanBeChanged()
+    public void Sibling_order_can_be_changed()
     {
         var p = new GameObject("p").Transform;
         var a = new GameObject("a", p).Transform;

@@ -41,7 +41,7 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
     }
 
     [Fact]
-    public void ValuesRoundTripExactlyInMemoryAndThroughTheFile()
+    public void Values_round_trip_exactly_in_memory_and_through_the_file()
     {
         using (var mem = KeyValueStore.InMemory())
         {
@@ -53,7 +53,7 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
     }
 
     [Fact]
-    public void MissingOrOtherTypedKeysGiveTheCallersDefault()
+    public void Missing_or_other_typed_keys_give_the_callers_default()
     {
         using var s = KeyValueStore.Open(dir);
         s.SetInt("orbs", 5);
@@ -67,7 +67,7 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
     }
 
     [Fact]
-    public void DeletesLastAcrossReopening()
+    public void Deletes_last_across_reopening()
     {
         using (var s = KeyValueStore.Open(dir))
         {
@@ -95,7 +95,7 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
     }
 
     [Fact]
-    public void BatchThatThrowsLandsNothingInMemoryOrOnDisk()
+    public void Batch_that_throws_lands_nothing_in_memory_or_on_disk()
     {
         using (var s = KeyValueStore.Open(dir))
         {
@@ -131,7 +131,7 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
     }
 
     [Fact]
-    public void InnerBatchDroppedDropsTheOuterOne()
+    public void Inner_batch_dropped_drops_the_outer_one()
     {
         using var s = KeyValueStore.InMemory();
         s.SetInt("orbs", 1);
@@ -304,7 +304,7 @@ public class KeyValueStoreTests : EngineFixture, IDisposable
     }
 
     [Fact]
-    public void PrefsOfAnEngineWithADataDirectoryOutliveTheEngine()
+    public void Prefs_of_an_engine_with_a_data_directory_outlive_the_engine()
     {
         using (new EngineHost(new EngineOptions { Headless = true, DataDirectory = dir }))
         {

@@ -5,7 +5,7 @@ namespace Engine.Tests.Tweening;
 public class SequenceTests : EngineFixture
 {
     [Fact]
-    public void StepsRunInTimelineOrderWithJoinsAlongside()
+    public void Steps_run_in_timeline_order_with_joins_alongside()
     {
         var block = new GameObject("block").Transform;
         var log = new List<string>();
@@ -36,7 +36,7 @@ public class SequenceTests : EngineFixture
     [Theory]
     [InlineData(LoopType.Restart, 1.2f, 0.8f)] // 0.2 s into the second leg
     [InlineData(LoopType.Yoyo, 1.2f, 3.2f)]    // 0.2 s back from the end
-    public void LoopedSequenceReplaysItsSteps(LoopType type, float seconds, float expectedY)
+    public void Looped_sequence_replays_its_steps(LoopType type, float seconds, float expectedY)
     {
         var block = new GameObject("block").Transform;
         int ticks = 0;
@@ -55,7 +55,7 @@ public class SequenceTests : EngineFixture
     }
 
     [Fact]
-    public void KilledSequenceTakesItsStepsWithIt()
+    public void Killed_sequence_takes_its_steps_with_it()
     {
         var block = new GameObject("block").Transform;
         var step = block.MoveXTo(5f, 1f);
@@ -70,7 +70,7 @@ public class SequenceTests : EngineFixture
     }
 
     [Fact]
-    public void StepCannotJoinTwoSequences()
+    public void Step_cannot_join_two_sequences()
     {
         var step = Tweens.Float(0f, 1f, 1f, _ => { });
         var first = Tweens.Sequence().Append(step);

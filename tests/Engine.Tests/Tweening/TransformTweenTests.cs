@@ -5,7 +5,7 @@ namespace Engine.Tests.Tweening;
 public class TransformTweenTests : EngineFixture
 {
     [Fact]
-    public void MovesRotatesAndScalesToTheGoal()
+    public void Moves_rotates_and_scales_to_the_goal()
     {
         var parent = new GameObject("parent").Transform;
         parent.Position = new Vector3(1f, 1f, 0f);
@@ -30,7 +30,7 @@ public class TransformTweenTests : EngineFixture
     }
 
     [Fact]
-    public void RotateToTurnsTheShortWayToTheGoal()
+    public void RotateTo_turns_the_short_way_to_the_goal()
     {
         var t = new GameObject("gate").Transform;
         t.Rotation = QuaternionUtil.Euler(0f, 0f, 350f);
@@ -42,7 +42,7 @@ public class TransformTweenTests : EngineFixture
     }
 
     [Fact]
-    public void ShakeStaysWithinStrengthAndEndsWhereTheMotionBeneathWouldBe()
+    public void Shake_stays_within_strength_and_ends_where_the_motion_beneath_would_be()
     {
         var cam = new GameObject("cam").Transform;
         cam.Position = new Vector3(0f, 0f, -10f);
@@ -62,7 +62,7 @@ public class TransformTweenTests : EngineFixture
     }
 
     [Fact]
-    public void PunchSwellsAndReturnsToTheRestScale()
+    public void Punch_swells_and_returns_to_the_rest_scale()
     {
         var t = new GameObject("button").Transform;
         t.PunchScale(new Vector3(0.3f, 0.3f, 0f), 0.5f, vibrato: 4);

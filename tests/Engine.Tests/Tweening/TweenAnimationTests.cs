@@ -5,7 +5,7 @@ namespace Engine.Tests.Tweening;
 public class TweenAnimationTests : EngineFixture
 {
     [Fact]
-    public void SpinPlaysOnStartAndRestartsFromItsBeginningAfterFinishing()
+    public void Spin_plays_on_start_and_restarts_from_its_beginning_after_finishing()
     {
         var go = new GameObject("loop");
         var anim = go.AddComponent<TweenAnimation>(a =>
@@ -32,7 +32,7 @@ public class TweenAnimationTests : EngineFixture
     }
 
     [Fact]
-    public void DisablingPausesItAndDestroyingKillsIt()
+    public void Disabling_pauses_it_and_destroying_kills_it()
     {
         var go = new GameObject("label");
         var anim = go.AddComponent<TweenAnimation>(a =>

@@ -13,7 +13,7 @@ public class TweenTests : EngineFixture
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryEaseStartsAtZeroAndTweensEndExactlyOnTheGoal(Ease ease)
+    public void Every_ease_starts_at_zero_and_tweens_end_exactly_on_the_goal(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -38,7 +38,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void DefaultEaseIsOutQuadAndCompletionComesOnceAtTheEnd()
+    public void Default_ease_is_OutQuad_and_completion_comes_once_at_the_end()
     {
         float value = 0f;
         int completions = 0;
@@ -74,7 +74,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void DelayHoldsTheFirstWriteAndCountsOnce()
+    public void Delay_holds_the_first_write_and_counts_once()
     {
         var values = new List<int>();
         var t = Tweens.Int(0, 10, 0.5f, values.Add).SetDelay(0.5f).SetLoops(2, LoopType.Yoyo);
@@ -90,7 +90,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void TweenMadeDuringAFrameBeginsWithItsStartValueThatFrame()
+    public void Tween_made_during_a_frame_begins_with_its_start_value_that_frame()
     {
         var maker = new GameObject("maker").AddComponent<TweenMaker>();
         Frames(1);
@@ -111,7 +111,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void TargetCallsKillPauseAndRestartOnlyTheirOwn()
+    public void Target_calls_kill_pause_and_restart_only_their_own()
     {
         object a = new(), b = new();
         float va = 0f, va2 = 0f, vb = 0f;
@@ -143,7 +143,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void KillWithCompleteJumpsToTheEndAndCallsCompletion()
+    public void Kill_with_complete_jumps_to_the_end_and_calls_completion()
     {
         float value = 0f;
         bool done = false;
@@ -156,7 +156,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void DestroyedTargetStopsTheTweenQuietly()
+    public void Destroyed_target_stops_the_tween_quietly()
     {
         var go = new GameObject("mover");
         bool done = false;
@@ -172,7 +172,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void TimeScaleZeroStopsScaledTweensButNotUnscaledOnes()
+    public void Time_scale_zero_stops_scaled_tweens_but_not_unscaled_ones()
     {
         float scaled = 0f, unscaled = 0f;
         Tweens.Float(0f, 1f, 1f, v => scaled = v).SetEase(Ease.Linear);
@@ -188,7 +188,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void DeadHandleDoesNotReachTheTweenThatReusesItsBody()
+    public void Dead_handle_does_not_reach_the_tween_that_reuses_its_body()
     {
         float first = 0f, second = 0f;
         var old = Tweens.Float(0f, 1f, 1f, v => first = v);
@@ -208,7 +208,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void LaterTweenOnTheSameValueWins()
+    public void Later_tween_on_the_same_value_wins()
     {
         float alpha = 1f;
         Tweens.Float(1f, 0f, 0.5f, v => alpha = v);
@@ -218,7 +218,7 @@ public class TweenTests : EngineFixture
     }
 
     [Fact]
-    public void FailingSetterIsLoggedAndStopsOnlyItsTween()
+    public void Failing_setter_is_logged_and_stops_only_its_tween()
     {
         float other = 0f;
         var bad = Tweens.Float(0f, 1f, 1f, _ => throw new InvalidOperationException("boom"));
