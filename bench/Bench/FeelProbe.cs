@@ -1,9 +1,9 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Game.Bike;
 using Game.Scenes;
-using System.Numerics;
 
 namespace Bench;
 

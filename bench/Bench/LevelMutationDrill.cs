@@ -182,7 +182,8 @@ public sealed class LevelMutationDrill : IBenchmark
             if (objects is not { Count: > 0 } || objects[rng.Next(objects.Count)] is not JsonObject o) return false;
             o["component"] = NotLevelPieces[rng.Next(NotLevelPieces.Length)];
             return true;
-        });
+        }
+        );
     }
 
     private static void Collect(JsonNode node, List<JsonNode> into)

@@ -102,86 +102,86 @@ public sealed class CommandLine
                 case "--version": line.Version = true; break;
                 case "--headless": line.Headless = true; break;
                 case "--fixed-dt":
-                {
-                    // The seconds are optional: a following option or the end keeps 1/60.
-                    var v = Value();
-                    if (v is null) { line.FixedDeltaTime = 1f / 60f; break; }
-                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f && dt <= MaxFixedDeltaTime))
                     {
-                        error = $"--fixed-dt needs seconds above 0 and at most {MaxFixedDeltaTime.ToString(CultureInfo.InvariantCulture)} (got '{v}').";
-                        return false;
+                        // The seconds are optional: a following option or the end keeps 1/60.
+                        var v = Value();
+                        if (v is null) { line.FixedDeltaTime = 1f / 60f; break; }
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f && dt <= MaxFixedDeltaTime))
+                        {
+                            error = $"--fixed-dt needs seconds above 0 and at most {MaxFixedDeltaTime.ToString(CultureInfo.InvariantCulture)} (got '{v}').";
+                            return false;
+                        }
+                        line.FixedDeltaTime = dt;
+                        break;
                     }
-                    line.FixedDeltaTime = dt;
-                    break;
-                }
                 case "--no-vsync": line.VSync = false; break;
                 case "--demo":
                     if (!SetScene(line, 9, "--demo", out error)) return false;
                     break;
                 case "--scene":
-                {
-                    if (!TryInt(Value(), name, 0, out int n, out error)) return false;
-                    if (!SetScene(line, n, "--scene", out error)) return false;
-                    break;
-                }
-                case "--level":
-                {
-                    var v = Value();
-                    var parts = v?.Split(':', 2);
-                    if (parts is { Length: 2 } && parts[0] == "custom")
                     {
-                        if (parts[1].Length == 0) { error = "--level custom:NAME needs the level's NAME."; return false; }
-                        if (!SetScene(line, 2, "--level", out error)) return false;
-                        line.CustomLevel = parts[1];
+                        if (!TryInt(Value(), name, 0, out int n, out error)) return false;
+                        if (!SetScene(line, n, "--scene", out error)) return false;
                         break;
                     }
-                    if (parts is not { Length: 2 } || !TryInt(parts[0], name, 0, out int s, out _) || !TryInt(parts[1], name, 0, out int l, out _))
+                case "--level":
                     {
-                        error = $"--level needs SECTOR:LEVEL, two whole numbers from 0, or custom:NAME (got '{v}').";
-                        return false;
+                        var v = Value();
+                        var parts = v?.Split(':', 2);
+                        if (parts is { Length: 2 } && parts[0] == "custom")
+                        {
+                            if (parts[1].Length == 0) { error = "--level custom:NAME needs the level's NAME."; return false; }
+                            if (!SetScene(line, 2, "--level", out error)) return false;
+                            line.CustomLevel = parts[1];
+                            break;
+                        }
+                        if (parts is not { Length: 2 } || !TryInt(parts[0], name, 0, out int s, out _) || !TryInt(parts[1], name, 0, out int l, out _))
+                        {
+                            error = $"--level needs SECTOR:LEVEL, two whole numbers from 0, or custom:NAME (got '{v}').";
+                            return false;
+                        }
+                        if (!SetScene(line, 2, "--level", out error)) return false;
+                        line.Level = (s, l);
+                        break;
                     }
-                    if (!SetScene(line, 2, "--level", out error)) return false;
-                    line.Level = (s, l);
-                    break;
-                }
                 case "--frames":
-                {
-                    if (!TryInt(Value(), name, 1, out int n, out error)) return false;
-                    line.Frames = n;
-                    break;
-                }
+                    {
+                        if (!TryInt(Value(), name, 1, out int n, out error)) return false;
+                        line.Frames = n;
+                        break;
+                    }
                 case "--seed":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
                     {
-                        error = $"--seed needs a whole number (got '{v}').";
-                        return false;
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                        {
+                            error = $"--seed needs a whole number (got '{v}').";
+                            return false;
+                        }
+                        line.Seed = n;
+                        break;
                     }
-                    line.Seed = n;
-                    break;
-                }
                 case "--msaa":
-                {
-                    if (!TryInt(Value(), name, 0, out int n, out error)) return false;
-                    if (n != 0 && n != 4) { error = $"--msaa is 0 or 4 (got {n})."; return false; }
-                    line.Msaa = n;
-                    break;
-                }
-                case "--window":
-                {
-                    var v = Value();
-                    int x = v?.IndexOf('x') ?? -1;
-                    if (x < 0 || !int.TryParse(v![..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                        || !int.TryParse(v[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 800 || h < 600)
                     {
-                        error = $"--window needs WIDTHxHEIGHT of at least 800x600 (got '{v}').";
-                        return false;
+                        if (!TryInt(Value(), name, 0, out int n, out error)) return false;
+                        if (n != 0 && n != 4) { error = $"--msaa is 0 or 4 (got {n})."; return false; }
+                        line.Msaa = n;
+                        break;
                     }
-                    line.Window = (w, h);
-                    line.WindowGiven = true;
-                    break;
-                }
+                case "--window":
+                    {
+                        var v = Value();
+                        int x = v?.IndexOf('x') ?? -1;
+                        if (x < 0 || !int.TryParse(v![..x], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(v[(x + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 800 || h < 600)
+                        {
+                            error = $"--window needs WIDTHxHEIGHT of at least 800x600 (got '{v}').";
+                            return false;
+                        }
+                        line.Window = (w, h);
+                        line.WindowGiven = true;
+                        break;
+                    }
                 case "--input":
                     if ((line.InputFile = Value()) is null) { error = "--input needs a FILE."; return false; }
                     break;

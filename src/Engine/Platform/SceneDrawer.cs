@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using Mesh = Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Engine.Platform;

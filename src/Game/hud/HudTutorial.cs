@@ -109,7 +109,7 @@ internal static class HudTutorial
                 arrow.DiableTut();
                 tutorial.ButtonFunction(index + 1);
             }
-            : () => tutorial.ButtonFunction(index + 1);
+        : () => tutorial.ButtonFunction(index + 1);
         InterfaceKit.TextButton(page.Transform, "NextButton", last ? "GOT IT" : "NEXT", new Vector2(300f, -155f), new Vector2(220f, 80f), InterfaceKit.Go, next);
         return page.GameObject;
     }

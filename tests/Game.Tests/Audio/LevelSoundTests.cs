@@ -4,8 +4,8 @@ using Game.Audio;
 using Game.Bike;
 using Game.Play;
 using Game.Scenes;
-using static Game.Tests.Audio.SoundCheck;
 using Game.Tests.Levels;
+using static Game.Tests.Audio.SoundCheck;
 
 namespace Game.Tests.Audio;
 

@@ -1,5 +1,5 @@
-using Engine.Rendering;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Bike;
 using Game.LevelObjects;
 

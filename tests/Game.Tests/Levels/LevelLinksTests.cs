@@ -1,7 +1,7 @@
+using System.Text.Json.Nodes;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
-using System.Text.Json.Nodes;
 using Game.LevelObjects;
 using Game.Play;
 using Game.Scenes;

@@ -1,5 +1,5 @@
-using Engine.Storage;
 using Engine.Physics;
+using Engine.Storage;
 using Game.Hud;
 using Game.LevelObjects;
 using Game.Play;

@@ -1,6 +1,6 @@
 using Engine.Physics;
-using Engine.Storage;
 using Engine.Rendering;
+using Engine.Storage;
 using Game.Bike;
 using Game.Cameras;
 using Game.Play;

@@ -3,8 +3,8 @@ using Engine.Physics;
 using Engine.UI;
 using Game.Hud;
 using Game.Replays;
-using Game.Tests.Play;
 using Game.Tests.Levels;
+using Game.Tests.Play;
 
 namespace Game.Tests.Replays;
 

@@ -1,8 +1,8 @@
 using Engine.Input;
 using Game.Replays;
 using Game.Scenes;
-using Game.Tests.Play;
 using Game.Tests.Levels;
+using Game.Tests.Play;
 
 namespace Game.Tests.Replays;
 

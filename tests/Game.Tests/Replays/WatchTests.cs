@@ -2,9 +2,9 @@ using Engine.UI;
 using Game.Play;
 using Game.Replays;
 using Game.Scenes;
+using Game.Tests.Levels;
 using Game.Tests.Menu;
 using Game.Tests.Play;
-using Game.Tests.Levels;
 
 namespace Game.Tests.Replays;
 
