@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Bike;
@@ -11,9 +12,8 @@ namespace Game.Tests.Bike;
 /// A real rider-and-bike spawned on flat ground tagged "Ground" (top at y = 0), a main camera with the
 /// 2D follower, and a level controller without a level (it only keeps the attempt's flags and orbs).
 /// </summary>
-public abstract class BikeFixture : IDisposable
+public abstract class BikeFixture : HeadlessFixture
 {
-    protected readonly EngineHost Host = new(new EngineOptions { Headless = true });
     protected readonly GameManager Gm;
     protected readonly CameraFollow2D Follow;
     protected GameObject Root = null!;
@@ -51,10 +51,4 @@ public abstract class BikeFixture : IDisposable
     }
 
     protected Transform Part(string path) => Root.Transform.Find(path)!;
-
-    protected void Frames(int n) => Host.Step(n, 0.02f);
-
-    protected void Seconds(float s) => Host.Step((int)MathF.Round(s * 50f), 0.02f);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine.UI;
 using Game.Hud;
 using Game.Progress;
@@ -5,9 +6,8 @@ using Game.Progress;
 namespace Game.Tests.Hud;
 
 /// <summary>A fresh headless engine with the level HUD built and started (no level play running).</summary>
-public abstract class HudFixture : IDisposable
+public abstract class HudFixture : HeadlessFixture
 {
-    protected readonly EngineHost Host = new(new EngineOptions { Headless = true });
     protected readonly UIManager Ui;
 
     protected HudFixture()
@@ -16,16 +16,10 @@ public abstract class HudFixture : IDisposable
         Frames(1);
     }
 
-    protected void Frames(int n) => Host.Step(n, 0.02f);
-
-    protected void Seconds(float s) => Frames((int)MathF.Round(s / 0.02f));
-
     protected bool[] StarsShown()
     {
         var shown = new bool[Ui.starImages.Length];
         for (int i = 0; i < shown.Length; i++) shown[i] = Ui.starImages[i]!.GameObject.ActiveSelf;
         return shown;
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine.Physics;
 using Game.Bike;
 using Game.Play;
@@ -10,9 +11,8 @@ namespace Game.Tests.LevelObjects;
 /// keyboard input); under it a 10 kg "Body", two 1 kg wheels tagged "Wheel" and a 1 kg rider's
 /// "Rider/Torso" tagged "Player", all hinged to the body and marked as bike parts. Frames are 0.02 s.
 /// </summary>
-public abstract class LevelObjectFixture : IDisposable
+public abstract class LevelObjectFixture : HeadlessFixture
 {
-    protected readonly EngineHost Host = new(new EngineOptions { Headless = true });
     protected readonly GameManager Gm;
     protected GameObject BikeRoot = null!;
     protected BikeController Bike = null!;
@@ -92,10 +92,6 @@ public abstract class LevelObjectFixture : IDisposable
         return go;
     }
 
-    protected void Frames(int n) => Host.Step(n, 0.02f);
-
-    protected void Seconds(float s) => Host.Step((int)MathF.Round(s * 50f), 0.02f);
-
     /// <summary>Runs frames until <paramref name="done"/> holds (at most <paramref name="limit"/>); the frames it took.</summary>
     protected int FramesUntil(Func<bool> done, int limit = 500)
     {
@@ -106,6 +102,4 @@ public abstract class LevelObjectFixture : IDisposable
         }
         return -1;
     }
-
-    public void Dispose() => Host.Dispose();
 }

@@ -1,3 +1,4 @@
+using TestSupport;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
@@ -14,9 +15,8 @@ namespace Game.Tests.Play;
 /// follow camera, a stand-in rider template, and the progress record made from the shipped data.
 /// Frames are 0.02 s, so 50 frames are one second.
 /// </summary>
-public abstract class PlayFixture : IDisposable
+public abstract class PlayFixture : HeadlessFixture
 {
-    protected readonly EngineHost Host = new(new EngineOptions { Headless = true });
     protected readonly LevelsStarCount Record = ProgressData.LoadShipped();
     protected readonly List<Level> Levels = new();
     protected GameObject SectorRoot = null!;
@@ -37,10 +37,6 @@ public abstract class PlayFixture : IDisposable
         var levels = Record.sectors[0].levels;
         for (int i = 0; i < ParTimes.Length; i++) levels[i].startsNeedtoUnlock = i == 3 ? 3 : 0;
     }
-
-    protected void Frames(int n) => Host.Step(n, 0.02f);
-
-    protected void Seconds(float s) => Host.Step((int)MathF.Round(s * 50f), 0.02f);
 
     /// <summary>Builds the scene with the given choice in the store and wakes the level controller last, as a level scene does.</summary>
     protected GameManager StartLevel(int level = 0, int storedStarsOnLevel0 = 0, Action<GameManager>? configure = null, int sector = 0, GameObject? template = null)
@@ -125,6 +121,4 @@ public abstract class PlayFixture : IDisposable
         Assert.Single(riders);
         return riders[0];
     }
-
-    public void Dispose() => Host.Dispose();
 }
