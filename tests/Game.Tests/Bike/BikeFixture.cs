@@ -1,10 +1,10 @@
-using TestSupport;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Bike;
 using Game.Cameras;
 using Game.Play;
 using Game.Scenes;
+using TestSupport;
 
 namespace Game.Tests.Bike;
 

@@ -1,7 +1,7 @@
-using TestSupport;
 using Engine.UI;
 using Game.Hud;
 using Game.Progress;
+using TestSupport;
 
 namespace Game.Tests.Hud;
 

@@ -1,7 +1,7 @@
-using TestSupport;
 using Engine.Physics;
 using Game.Bike;
 using Game.Play;
+using TestSupport;
 
 namespace Game.Tests.LevelObjects;
 

@@ -1,4 +1,3 @@
-using TestSupport;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
@@ -6,6 +5,7 @@ using Game.Bike;
 using Game.Cameras;
 using Game.Play;
 using Game.Progress;
+using TestSupport;
 
 namespace Game.Tests.Play;
 

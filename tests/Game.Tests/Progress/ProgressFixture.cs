@@ -1,6 +1,6 @@
-using TestSupport;
 using Engine.Storage;
 using Game.Progress;
+using TestSupport;
 
 namespace Game.Tests.Progress;
 
