@@ -217,10 +217,8 @@ public sealed class EngineHost : IDisposable
         return condition();
     }
 
-    private int applicationPauses;
-
     /// <summary>Whether the app is paused (in the background, or covered by a full-screen ad): game time stands still.</summary>
-    public bool IsApplicationPaused => applicationPauses > 0;
+    public bool IsApplicationPaused => Clock.ApplicationPauses > 0;
 
     /// <summary>
     /// The app goes to the background (true) or comes back (false), and every component hears of it.
@@ -230,10 +228,9 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public void SetApplicationPaused(bool paused)
     {
-        if (paused) applicationPauses++;
-        else if (applicationPauses > 0) applicationPauses--;
+        if (paused) Clock.ApplicationPauses++;
+        else if (Clock.ApplicationPauses > 0) Clock.ApplicationPauses--;
         else return;
-        Clock.ApplicationPaused = applicationPauses > 0;
         Lifecycle.BroadcastPause(paused);
     }
 

@@ -14,15 +14,15 @@ internal sealed class Clock
     public int FrameCount;
     public bool InFixedStep;
     public double Accumulator;
-    /// <summary>The app is in the background or covered: game time stands still whatever the time scale.</summary>
-    public bool ApplicationPaused;
+    /// <summary>Application pauses in force (they nest); while any is, game time stands still whatever the time scale.</summary>
+    public int ApplicationPauses;
 
     public void BeginFrame(float realDelta)
     {
         realDelta = Math.Max(0f, realDelta);
         UnscaledDeltaTime = realDelta;
         UnscaledTime += realDelta;
-        DeltaTime = ApplicationPaused ? 0f : Math.Min(realDelta, MaximumDeltaTime) * TimeScale;
+        DeltaTime = ApplicationPauses > 0 ? 0f : Math.Min(realDelta, MaximumDeltaTime) * TimeScale;
         Time += DeltaTime;
     }
 }
