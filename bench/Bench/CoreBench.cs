@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
+
 namespace Bench;
 
 /// <summary>Steady state of the core: 2,000 objects each with a per-frame and a per-physics-step component.</summary>

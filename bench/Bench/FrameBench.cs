@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;

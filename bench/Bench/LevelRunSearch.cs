@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using Engine.Core;
 using Engine.Input;
 using Game.Scenes;
 

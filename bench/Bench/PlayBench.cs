@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
 using Engine.Storage;
 using Game.Bike;
 using Game.Play;

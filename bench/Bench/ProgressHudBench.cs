@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Core;
 using Game.Hud;
 using Game.Progress;

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Engine;
+using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Reflection;
+using Engine;
+using Engine.Core;
 using Engine.Storage;
 using Game.Progress;
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;

@@ -1,5 +1,6 @@
+using Engine;
+using Engine.Core;
 using Engine.Input;
-using Engine.Physics;
 using Engine.Rendering;
 using Game.Play;
 using Game.Scenes;

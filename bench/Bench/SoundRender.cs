@@ -1,8 +1,9 @@
+using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Input;
 using Game.Audio;
 using Game.Bike;
-using Game.Progress;
 using Game.Scenes;
 
 namespace Bench;

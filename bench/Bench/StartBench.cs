@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Engine;
+using Engine.Core;
 using Engine.Platform;
 using Game.Play;
 using Game.Scenes;

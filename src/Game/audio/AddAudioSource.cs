@@ -1,3 +1,10 @@
+using Engine.Audio;
+using Engine.Core;
+using Game.Hud;
+using Game.Menu;
+using Game.Play;
+using Game.Progress;
+
 namespace Game.Audio;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.UI;
+
 namespace Game.Audio;
 
 /// <summary>

@@ -1,4 +1,7 @@
+using Engine.Audio;
+using Engine.Core;
 using Game.Bike;
+using Game.Play;
 
 namespace Game.Audio;
 

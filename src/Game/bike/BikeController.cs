@@ -1,3 +1,16 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.UI;
+using Game.Cameras;
+using Game.Play;
+using Game.Replays;
+
 namespace Game.Bike;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
 namespace Game.Bike;
 
 /// <summary>

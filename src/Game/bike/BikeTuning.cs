@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Game.Bike;
 
 /// <summary>

@@ -1,3 +1,12 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Game.Audio;
+using Game.Hud;
+using Game.Play;
+
 namespace Game.Bike;
 
 /// <summary>

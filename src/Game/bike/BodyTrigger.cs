@@ -1,3 +1,8 @@
+using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.Bike;
 
 /// <summary>

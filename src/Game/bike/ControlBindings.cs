@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Engine;
+using Engine.Core;
+using Engine.Input;
 using Game.Replays;
 
 namespace Game.Bike;

@@ -1,3 +1,7 @@
+using Engine;
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.Bike;
 
 /// <summary>

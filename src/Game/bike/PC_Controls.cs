@@ -1,3 +1,9 @@
+using Engine.Core;
+using Engine.Input;
+using Game.Hud;
+using Game.Play;
+using Game.Replays;
+
 namespace Game.Bike;
 
 /// <summary>

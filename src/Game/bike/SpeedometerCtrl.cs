@@ -1,3 +1,11 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.UI;
+using Game.Play;
+using Game.Replays;
+
 namespace Game.Bike;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.Bike;
 
 /// <summary>A loose object held by its constraints until something with the given tag touches it.</summary>

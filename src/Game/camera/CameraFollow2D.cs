@@ -1,3 +1,10 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Game.Play;
+
 namespace Game.Cameras;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.Cameras;
 
 /// <summary>Hides its object a fixed time after each time it is enabled (start banners, pop-ups).</summary>

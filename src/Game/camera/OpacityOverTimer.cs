@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Game.Cameras;
 
 /// <summary>The damage vignette: an image that fades out and hides itself 2 s after every enabling.</summary>

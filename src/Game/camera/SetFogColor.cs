@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Rendering;
+
 namespace Game.Cameras;
 
 /// <summary>Sets the scene's fog colour before the first frame.</summary>

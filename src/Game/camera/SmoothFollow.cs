@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.Cameras;
 
 /// <summary>A plain chase camera behind and above <see cref="target"/>, used when the bike is not in 2D mode.</summary>

@@ -1,4 +1,6 @@
 #pragma warning disable CS8981 // the component's own lower-case name, as scenes carry it
+using Engine.Core;
+
 namespace Game.Cameras;
 
 /// <summary>Deactivates an object (its own by default) a delay after it is created.</summary>

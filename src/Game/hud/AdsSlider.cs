@@ -1,3 +1,10 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Play;
+using Game.Services;
+
 namespace Game.Hud;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Interface;
 
 namespace Game.Hud;

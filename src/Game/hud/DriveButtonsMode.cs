@@ -1,3 +1,9 @@
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Play;
+using Game.Replays;
+
 namespace Game.Hud;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
 using Game.Interface;
 
 namespace Game.Hud;

@@ -1,4 +1,11 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Audio;
+using Game.Cameras;
 using Game.Interface;
+using Game.Menu;
+using Game.Scenes;
 
 namespace Game.Hud;
 

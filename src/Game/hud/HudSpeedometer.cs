@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Bike;
 using Game.Interface;
 
 namespace Game.Hud;

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Bike;
 using Game.Interface;
 
 namespace Game.Hud;

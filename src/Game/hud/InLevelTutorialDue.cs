@@ -1,3 +1,6 @@
+using Engine.Storage;
+using Game.Progress;
+
 namespace Game.Hud;
 
 /// <summary>

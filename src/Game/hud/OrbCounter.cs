@@ -1,3 +1,6 @@
+using Engine.Tweening;
+using Engine.UI;
+
 namespace Game.Hud;
 
 /// <summary>

@@ -1,3 +1,8 @@
+using Engine.Core;
+using Engine.Input;
+using Game.Bike;
+using Game.Play;
+
 namespace Game.Hud;
 
 /// <summary>

@@ -1,4 +1,7 @@
+using Engine.Core;
+using Engine.UI;
 using Game.Interface;
+using Game.Play;
 
 namespace Game.Hud;
 

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
 using Game.Interface;
+using Game.Replays;
 
 namespace Game.Hud;
 

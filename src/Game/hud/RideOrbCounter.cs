@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Play;
+
 namespace Game.Hud;
 
 /// <summary>The riding HUD's orb count: the attempt's pick-ups and flip orbs, as the won panel will add them.</summary>

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Game.Play;
+
 namespace Game.Hud;
 
 /// <summary>Ends the in-level tutorial from a scene event (the tutorial's last page is reached).</summary>

@@ -1,4 +1,16 @@
 using System.Collections;
+using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Audio;
+using Game.Bike;
+using Game.Cameras;
+using Game.Play;
+using Game.Progress;
+using Game.Replays;
 
 namespace Game.Hud;
 

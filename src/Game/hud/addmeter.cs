@@ -1,4 +1,6 @@
 #pragma warning disable CS8981 // "addmeter" is the holder's own lower-case name
+using Engine.Core;
+
 namespace Game.Hud;
 
 /// <summary>

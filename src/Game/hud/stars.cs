@@ -1,4 +1,6 @@
 #pragma warning disable CS8981 // "stars" is the menu row's own lower-case name
+using Engine.Core;
+
 namespace Game.Hud;
 
 /// <summary>A row of up to three star objects on a menu level button.</summary>

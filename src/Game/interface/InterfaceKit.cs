@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
 namespace Game.Interface;
 
 /// <summary>The colours and the few element makers the HUD's and the menu's layouts share.</summary>

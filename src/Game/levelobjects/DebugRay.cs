@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.LevelObjects;
 
 /// <summary>A designer's aid drawn in the level editor only; it does nothing while the game runs.</summary>

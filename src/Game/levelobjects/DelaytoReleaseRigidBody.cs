@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.LevelObjects;
 
 /// <summary>A held piece released <see cref="sec"/> seconds after a wheel touches it.</summary>

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.LevelObjects;
 
 /// <summary>Switches off the collider of <see cref="go"/> (its own object when unset) before the first frame.</summary>

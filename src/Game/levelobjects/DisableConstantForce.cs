@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.LevelObjects;
 
 /// <summary>Switches off the object's constant force when a wheel or the rider hits it; its reset switches the force back on.</summary>

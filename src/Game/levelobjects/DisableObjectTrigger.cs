@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.LevelObjects;
 
 /// <summary>Hides <see cref="go"/> when anything enters the volume; its reset shows it again.</summary>

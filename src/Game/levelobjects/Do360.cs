@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Tweening;
+
 namespace Game.LevelObjects;
 
 /// <summary>A spin gate: the first wheel through switches off its trigger and plays the tween animation on the object again.</summary>

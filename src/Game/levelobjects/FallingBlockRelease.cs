@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.LevelObjects;
 
 /// <summary>The release of the exploding blocks: the body let go with an explosion at its own place, and the effect left behind.</summary>

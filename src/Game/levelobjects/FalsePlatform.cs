@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.LevelObjects;
 
 /// <summary>A platform that gives way: <see cref="delay"/> seconds after a wheel touches it, it falls; after twice that it is gone.</summary>

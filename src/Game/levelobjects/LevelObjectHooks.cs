@@ -1,3 +1,6 @@
+using Engine.Core;
+using Game.Play;
+
 namespace Game.LevelObjects;
 
 /// <summary>

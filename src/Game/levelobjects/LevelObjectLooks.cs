@@ -1,3 +1,9 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Scenes;
+
 namespace Game.LevelObjects;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Bike;
+
 namespace Game.LevelObjects;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Physics;
+using Game.Play;
+
 namespace Game.LevelObjects;
 
 /// <summary>A portal volume: the rider entering it is moved to <see cref="target"/> by the level's teleport manager.</summary>

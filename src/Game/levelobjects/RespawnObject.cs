@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Input;
+
 namespace Game.LevelObjects;
 
 /// <summary>Keeps one live copy of <see cref="ObjectToRespawn"/> at <see cref="RespawnPos"/>; <see cref="Respawn"/> replaces it with a fresh one.</summary>

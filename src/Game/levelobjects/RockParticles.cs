@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
 namespace Game.LevelObjects;
 
 /// <summary>

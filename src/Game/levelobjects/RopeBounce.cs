@@ -1,3 +1,9 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Tweening;
+using Game.Play;
+
 namespace Game.LevelObjects;
 
 /// <summary>

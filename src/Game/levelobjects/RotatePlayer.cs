@@ -1,3 +1,11 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Game.Bike;
+using Game.Play;
+
 namespace Game.LevelObjects;
 
 /// <summary>

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Core;
+
 namespace Game.LevelObjects;
 
 /// <summary>Turns the object about its own axes by <see cref="direction"/> degrees per second; its reset hooks turn it back to where it started.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.LevelObjects;
 
 /// <summary>Shows one of <see cref="List"/>, drawn at random, and hides the others.</summary>

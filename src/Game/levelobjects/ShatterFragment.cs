@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Rendering;
+
 namespace Game.LevelObjects;
 
 /// <summary>A piece of a shattered object: it fades out over the last second of its life and then goes.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.LevelObjects;
 
 /// <summary>The copies a spawner has made, so that its reset can clear them away.</summary>

@@ -1,3 +1,9 @@
+using Engine.Core;
+using Engine.Physics;
+using Engine.Tweening;
+using Game.Bike;
+using Game.Play;
+
 namespace Game.LevelObjects;
 
 /// <summary>

@@ -1,4 +1,8 @@
 using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.Play;
 
 namespace Game.LevelObjects;
 

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Input;
+using Game.Play;
+
 namespace Game.LevelObjects;
 
 /// <summary>

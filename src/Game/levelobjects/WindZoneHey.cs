@@ -1,3 +1,8 @@
+using Engine.Core;
+using Engine.Physics;
+using Game.Bike;
+using Game.Play;
+
 namespace Game.LevelObjects;
 
 /// <summary>

@@ -1,4 +1,7 @@
 #pragma warning disable CS8981 // "freeze" is the component's own lower-case name, as levels name it
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.LevelObjects;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+
 namespace Game.Menu;
 
 /// <summary>

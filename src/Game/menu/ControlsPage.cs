@@ -1,3 +1,9 @@
+using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Bike;
+
 namespace Game.Menu;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Interface;
 
 namespace Game.Menu;

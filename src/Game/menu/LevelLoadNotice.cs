@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Scenes;
+
 namespace Game.Menu;
 
 /// <summary>

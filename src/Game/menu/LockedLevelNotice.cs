@@ -1,4 +1,8 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Progress;
 
 namespace Game.Menu;
 

@@ -1,3 +1,12 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Audio;
+using Game.Bike;
+using Game.Scenes;
+
 namespace Game.Menu;
 
 /// <summary>

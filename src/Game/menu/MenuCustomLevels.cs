@@ -1,4 +1,9 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
 using Game.Interface;
+using Game.Progress;
+using Game.Scenes;
 
 namespace Game.Menu;
 

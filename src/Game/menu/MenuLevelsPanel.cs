@@ -1,4 +1,11 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Hud;
 using Game.Interface;
+using Game.Progress;
+using Game.Replays;
+using Game.Scenes;
 
 namespace Game.Menu;
 

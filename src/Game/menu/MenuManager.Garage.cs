@@ -1,3 +1,5 @@
+using Game.Progress;
+
 namespace Game.Menu;
 
 // The garage actions, called by the upgrade bars' click handlers for the bar that was clicked.

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Hud;
+
 namespace Game.Menu;
 
 public sealed partial class MenuManager

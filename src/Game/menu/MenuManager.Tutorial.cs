@@ -1,3 +1,6 @@
+using Engine.Storage;
+using Game.Hud;
+
 namespace Game.Menu;
 
 // The menu tour's question and buttons, and the first-run flag of the in-level control pages.

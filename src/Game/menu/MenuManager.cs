@@ -1,4 +1,13 @@
 using System.Collections;
+using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Storage;
+using Engine.UI;
+using Game.Audio;
+using Game.Hud;
+using Game.Progress;
+using Game.Replays;
 
 namespace Game.Menu;
 

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Interface;
 
 namespace Game.Menu;

@@ -1,3 +1,10 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Tweening;
+using Game.Bike;
+
 namespace Game.Menu;
 
 /// <summary>

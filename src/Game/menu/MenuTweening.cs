@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
+
 namespace Game.Menu;
 
 /// <summary>

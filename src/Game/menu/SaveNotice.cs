@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Storage;
+using Engine.UI;
+
 namespace Game.Menu;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Storage;
+using Engine.UI;
+
 namespace Game.Menu;
 
 /// <summary>One skin tile of the shop. Ownership and selection live in the key-value store.</summary>

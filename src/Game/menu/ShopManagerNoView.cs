@@ -1,4 +1,10 @@
 using System.Collections;
+using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.UI;
+using Game.Progress;
 using Random = Engine.Core.Random;
 
 namespace Game.Menu;

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
+
 namespace Game.Menu;
 
 /// <summary>The menu tutorial's page changes: two panels slide together, half a second each.</summary>

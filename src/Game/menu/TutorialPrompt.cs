@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.Menu;
 
 /// <summary>The first-run question whether the player wants the menu tour: shown while "isTut" is set.</summary>

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
+
 namespace Game.Menu;
 
 /// <summary>The menu tutorial's numbered panel moves: 1 levels and 3 garage, as in the menu.</summary>

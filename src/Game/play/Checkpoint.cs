@@ -1,3 +1,9 @@
+using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
 namespace Game.Play;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+
 namespace Game.Play;
 
 /// <summary>

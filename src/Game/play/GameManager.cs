@@ -1,3 +1,16 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Storage;
+using Game.Bike;
+using Game.Cameras;
+using Game.Hud;
+using Game.LevelObjects;
+using Game.Progress;
+using Game.Services;
+
 namespace Game.Play;
 
 /// <summary>

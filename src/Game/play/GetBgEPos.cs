@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Core;
+
 namespace Game.Play;
 
 /// <summary>On the background tagged "BG": where it slides to while gravity is inverted.</summary>

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Physics;
+using Game.Cameras;
+
 namespace Game.Play;
 
 /// <summary>World gravity of the level: flipped by gravity gates, kept or undone at a respawn, normal again at a full restart.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.Play;
 
 /// <summary>One level's content root, par time and environment.</summary>

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Rendering;
+using Game.Cameras;
+
 namespace Game.Play;
 
 /// <summary>What a level changes in the scene around it: fog, the fog objects' glow, the camera's background and mode.</summary>

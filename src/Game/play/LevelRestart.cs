@@ -1,4 +1,8 @@
 using System.Collections;
+using Engine.Core;
+using Game.Bike;
+using Game.Hud;
+using Game.Replays;
 
 namespace Game.Play;
 

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Replays;
+using Game.Scenes;
+
 namespace Game.Play;
 
 /// <summary>

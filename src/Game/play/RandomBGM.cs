@@ -1,3 +1,6 @@
+using Engine.Audio;
+using Engine.Core;
+
 namespace Game.Play;
 
 /// <summary>The level's music picker on the object named "MusicSource".</summary>

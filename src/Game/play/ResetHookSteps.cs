@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.Play;
 
 /// <summary>The steps a reset hook and a restart hook share: record the first placement, then go back to it.</summary>

@@ -1,4 +1,7 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Physics;
+using Game.LevelObjects;
 
 namespace Game.Play;
 

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Replays;
+
 namespace Game.Play;
 
 /// <summary>Puts the rider-and-bike template into the level, takes it away again, and gives a new bike its upgrades and start card.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.Play;
 
 /// <summary>A named group of levels with its scenery root.</summary>

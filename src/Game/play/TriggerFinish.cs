@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Physics;
+
 namespace Game.Play;
 
 /// <summary>Reveals <see cref="go"/> <see cref="delay"/> seconds after a wheel enters this volume, optionally releasing its body.</summary>

@@ -1,4 +1,7 @@
 using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Game.Replays;
 
 namespace Game.Play;
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.Play;
 
 /// <summary>Keeps its object at the world position of <see cref="body"/>.</summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Engine.Core;
+using Engine.Storage;
 
 namespace Game.Progress;
 

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
+
 namespace Game.Progress;
 
 // The rules that read the record: stars, unlocking, the upgrade checks and the garage charge.

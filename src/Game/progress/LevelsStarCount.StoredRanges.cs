@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Storage;
+
 namespace Game.Progress;
 
 // Reading stored numbers into the ranges the rules allow, with a log line for each correction.

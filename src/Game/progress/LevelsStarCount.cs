@@ -1,3 +1,8 @@
+using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Engine.Tweening;
+
 namespace Game.Progress;
 
 /// <summary>

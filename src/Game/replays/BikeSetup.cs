@@ -1,4 +1,6 @@
 using System.Globalization;
+using Engine.Storage;
+using Game.Progress;
 
 namespace Game.Replays;
 

@@ -1,3 +1,10 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Play;
+
 namespace Game.Replays;
 
 /// <summary>

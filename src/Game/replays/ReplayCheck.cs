@@ -1,3 +1,5 @@
+using Game.Scenes;
+
 namespace Game.Replays;
 
 /// <summary>

@@ -1,3 +1,9 @@
+using Engine;
+using Engine.Core;
+using Engine.Input;
+using Game.Hud;
+using Game.Scenes;
+
 namespace Game.Replays;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Engine;
+using Engine.Core;
 
 namespace Game.Replays;
 

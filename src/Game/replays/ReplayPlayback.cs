@@ -1,3 +1,10 @@
+using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Game.Play;
+using Game.Progress;
+using Game.Scenes;
+
 namespace Game.Replays;
 
 /// <summary>

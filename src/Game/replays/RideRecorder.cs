@@ -1,5 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Game.Bike;
+using Game.Play;
 
 namespace Game.Replays;
 

@@ -1,3 +1,9 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Tweening;
+using Engine.UI;
+using Game.Services;
 using Game.Services.Platform;
 
 namespace Game.Scenes;

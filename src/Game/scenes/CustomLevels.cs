@@ -1,3 +1,7 @@
+using Engine;
+using Engine.Storage;
+using Game.Progress;
+
 namespace Game.Scenes;
 
 /// <summary>

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json;
+using Engine.Core;
 
 namespace Game.Scenes;
 

@@ -1,5 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Core;
+using Engine.Storage;
+using Game.Play;
+using Game.Progress;
+using Game.Replays;
 
 namespace Game.Scenes;
 

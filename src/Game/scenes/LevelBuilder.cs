@@ -1,4 +1,9 @@
+using System.Numerics;
 using System.Reflection;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.LevelObjects;
 
 namespace Game.Scenes;
 

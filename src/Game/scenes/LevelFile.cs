@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Engine.Tweening;
+using Game.Play;
 
 namespace Game.Scenes;
 

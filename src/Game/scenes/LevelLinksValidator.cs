@@ -1,3 +1,5 @@
+using Engine.Tweening;
+
 namespace Game.Scenes;
 
 /// <summary>

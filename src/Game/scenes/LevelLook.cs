@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.Scenes;
 
 /// <summary>Colours of the pieces every level shares: terrain edges, spikes, checkpoint poles, orbs, water, gates, the finish.</summary>

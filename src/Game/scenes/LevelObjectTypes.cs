@@ -1,4 +1,5 @@
 using System.Reflection;
+using Game.LevelObjects;
 
 namespace Game.Scenes;
 

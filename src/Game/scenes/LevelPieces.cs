@@ -1,3 +1,12 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Audio;
+using Game.LevelObjects;
+using Game.Play;
+
 namespace Game.Scenes;
 
 /// <summary>The standard pieces of a level: checkpoint poles, orbs, water, gravity gates and the finish gate.</summary>

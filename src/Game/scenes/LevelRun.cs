@@ -1,3 +1,11 @@
+using Engine;
+using Engine.Core;
+using Engine.Input;
+using Game.Bike;
+using Game.Play;
+using Game.Progress;
+using Game.Replays;
+
 namespace Game.Scenes;
 
 /// <summary>

@@ -1,3 +1,17 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Game.Audio;
+using Game.Bike;
+using Game.Cameras;
+using Game.Hud;
+using Game.Play;
+using Game.Progress;
+using Game.Replays;
+using Game.Services;
+
 namespace Game.Scenes;
 
 /// <summary>

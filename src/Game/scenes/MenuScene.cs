@@ -1,4 +1,14 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+using Game.Audio;
+using Game.Hud;
 using Game.Interface;
+using Game.Menu;
+using Game.Progress;
+using Game.Services;
 
 namespace Game.Scenes;
 

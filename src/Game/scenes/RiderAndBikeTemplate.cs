@@ -1,3 +1,11 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Audio;
+using Game.Bike;
+
 namespace Game.Scenes;
 
 /// <summary>

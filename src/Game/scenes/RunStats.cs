@@ -1,3 +1,7 @@
+using Engine;
+using Engine.Core;
+using Game.Bike;
+
 namespace Game.Scenes;
 
 /// <summary>Counts the crashes of a run for the run report: each rise of the class-wide crash flag is one.</summary>

@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Game.Play;
+
 namespace Game.Scenes;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Input;
 using Game.Services;
 
 namespace Game.Scenes;

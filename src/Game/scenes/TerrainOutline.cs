@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Core;
+
 namespace Game.Scenes;
 
 /// <summary>Outline geometry of level shapes: closing a surface line to its base, crossing and area tests.</summary>

@@ -1,3 +1,7 @@
+using Engine;
+using Engine.Core;
+using Game.Play;
+
 namespace Game.Services;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using Game.Services.Platform;
 
 namespace Game.Services;

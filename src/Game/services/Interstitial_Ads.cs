@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.Services;
 
 /// <summary>Asks for a mediation interstitial every time its object becomes active (shown if one is ready).</summary>

@@ -1,4 +1,7 @@
+using System.Numerics;
 using System.Text.Json;
+using Engine;
+using Engine.Core;
 using Game.Services.Platform;
 
 namespace Game.Services;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Core;
+
 namespace Engine.Tests.Core;
 
 public class TransformTests : EngineFixture

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;

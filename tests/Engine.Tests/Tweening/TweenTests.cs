@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;

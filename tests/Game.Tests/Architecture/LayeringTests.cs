@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine;
 using NetArchTest.Rules;
 
 namespace Game.Tests.Architecture;

@@ -1,4 +1,6 @@
+using Engine;
 using Engine.Audio;
+using Engine.Core;
 using Game.Audio;
 
 namespace Game.Tests.Audio;

@@ -1,7 +1,8 @@
+using System.Numerics;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Input;
 using Game.Audio;
-using Game.Bike;
 using Game.Scenes;
 
 namespace Game.Tests.Audio;

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Core;
 using Engine.Input;
 using Game.Audio;
 using Game.Bike;

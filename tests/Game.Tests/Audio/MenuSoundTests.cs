@@ -1,5 +1,6 @@
+using Engine;
 using Engine.Audio;
-using Game.Audio;
+using Engine.Core;
 using Game.Scenes;
 using static Game.Tests.Audio.SoundCheck;
 

@@ -1,4 +1,3 @@
-using Engine.Audio;
 using Engine.Input;
 using Game.Audio;
 using Game.Tests.Menu;

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Core;
 using Engine.UI;
 
 namespace Game.Tests.Audio;

@@ -1,8 +1,9 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Bike;
-using Game.Play;
 using Game.Scenes;
 
 namespace Game.Tests.Bike;

@@ -1,5 +1,4 @@
 using Engine.Input;
-using Game.Play;
 using Game.Scenes;
 
 namespace Game.Tests.Bike;

@@ -1,6 +1,6 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
-using Engine.Rendering;
-using Game.Cameras;
 using Game.Play;
 using Game.Tests.Play;
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
 using Game.Cameras;
 
 namespace Game.Tests.Cameras;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Hud;

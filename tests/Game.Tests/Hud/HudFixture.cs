@@ -1,6 +1,4 @@
-using Engine.UI;
 using Game.Hud;
-using Game.Progress;
 using TestSupport;
 
 namespace Game.Tests.Hud;

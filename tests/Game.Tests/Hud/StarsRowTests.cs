@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Core;
 using Game.Hud;
 
 namespace Game.Tests.Hud;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.LevelObjects;
 using Game.Play;
 using Game.Scenes;

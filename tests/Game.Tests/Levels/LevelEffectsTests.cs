@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Game.LevelObjects;

@@ -1,9 +1,10 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Tweening;
 using Game.LevelObjects;
-using Game.Play;
 using Game.Scenes;
 using Game.Tests.LevelObjects;
 

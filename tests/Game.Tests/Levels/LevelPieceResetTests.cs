@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Game.Bike;

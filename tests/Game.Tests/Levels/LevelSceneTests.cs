@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Play;
 using Game.Progress;
 using Game.Scenes;

@@ -1,7 +1,7 @@
+using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Hud;
-using Game.Play;
 using Game.Scenes;
 
 namespace Game.Tests.Levels;

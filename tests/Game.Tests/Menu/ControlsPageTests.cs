@@ -1,6 +1,4 @@
 using Engine.Input;
-using Game.Bike;
-using Game.Hud;
 using Game.Play;
 
 namespace Game.Tests.Menu;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Engine.Core;
 using Engine.Input;
 using Game.Bike;
 using Game.Play;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Input;
 using Game.Menu;
 using Game.Play;

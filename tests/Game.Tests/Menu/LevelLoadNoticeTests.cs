@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Scenes;
 using Game.Tests.Levels;
 

@@ -1,4 +1,5 @@
-using Engine.Storage;
+using System.Numerics;
+using Engine.Core;
 using Engine.UI;
 using Game.Menu;
 

@@ -1,4 +1,5 @@
-using Engine.UI;
+using System.Numerics;
+using Engine.Core;
 using Game.Menu;
 
 namespace Game.Tests.Menu;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Audio;
+using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Hud;

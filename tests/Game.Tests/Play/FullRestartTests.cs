@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Bike;
 
 namespace Game.Tests.Play;

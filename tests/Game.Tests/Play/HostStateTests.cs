@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Core;
 using Engine.Physics;
 using Engine.Platform;
 using Engine.Storage;

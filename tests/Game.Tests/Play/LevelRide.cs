@@ -1,7 +1,7 @@
+using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Play;
-using Game.Progress;
 using Game.Scenes;
 using Game.Tests.Levels;
 

@@ -1,8 +1,9 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
 using Engine.Storage;
 using Game.Hud;
 using Game.LevelObjects;
-using Game.Play;
 using Game.Services;
 
 namespace Game.Tests.Play;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Bike;

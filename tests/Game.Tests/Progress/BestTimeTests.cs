@@ -1,5 +1,3 @@
-using Game.Progress;
-
 namespace Game.Tests.Progress;
 
 /// <summary>Each level's best time and checkpoint times: the rule, and their keys beside the old ones.</summary>

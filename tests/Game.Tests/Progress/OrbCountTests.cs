@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Progress;
 
 namespace Game.Tests.Progress;

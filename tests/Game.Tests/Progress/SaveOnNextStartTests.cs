@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Core;
 using Engine.Storage;
 using Engine.Tests.Storage;
 using Game.Menu;

@@ -1,8 +1,9 @@
+using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.UI;
 using Game.Hud;
-using Game.Replays;
 using Game.Tests.Levels;
 using Game.Tests.Play;
 

@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Core;
 using Game.Replays;
 
 namespace Game.Tests.Replays;

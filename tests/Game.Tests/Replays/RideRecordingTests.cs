@@ -2,7 +2,6 @@ using Engine.Input;
 using Game.Replays;
 using Game.Scenes;
 using Game.Tests.Levels;
-using Game.Tests.Play;
 
 namespace Game.Tests.Replays;
 

@@ -1,10 +1,11 @@
+using Engine;
+using Engine.Core;
 using Engine.UI;
 using Game.Play;
 using Game.Replays;
 using Game.Scenes;
 using Game.Tests.Levels;
 using Game.Tests.Menu;
-using Game.Tests.Play;
 
 namespace Game.Tests.Replays;
 

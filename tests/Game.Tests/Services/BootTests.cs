@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Core;
 using Game.Scenes;
 using Game.Services;
 using Game.Services.Platform;

@@ -1,4 +1,4 @@
-using Game.Services;
+using Engine.Core;
 using Game.Services.Platform;
 
 namespace Game.Tests.Services;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Services;
 using Game.Tests.Play;
 

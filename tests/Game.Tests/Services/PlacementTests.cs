@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Services;
 
 namespace Game.Tests.Services;

@@ -1,4 +1,4 @@
-using Game.Services;
+using Engine.Core;
 
 namespace Game.Tests.Services;
 

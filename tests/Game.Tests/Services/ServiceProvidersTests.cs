@@ -1,4 +1,5 @@
-using Game.Progress;
+using Engine;
+using Engine.Core;
 using Game.Scenes;
 using Game.Services;
 using Game.Services.Platform;

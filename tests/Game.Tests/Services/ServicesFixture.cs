@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Game.Progress;
+using Engine;
+using Engine.Core;
 using Game.Scenes;
 using Game.Services;
 using Game.Services.Platform;

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
 namespace Game.Services.Platform;
 
 /// <summary>A banner ad drawn as a strip at the top or bottom edge of the screen; a tap on it is a click.</summary>

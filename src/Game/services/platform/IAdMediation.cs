@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Game.Services.Platform;
 
 /// <summary>

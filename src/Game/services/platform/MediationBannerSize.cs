@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Game.Services.Platform;
 
 /// <summary>The mediation service's banner sizes, in reference units (a width of 0 spans the screen).</summary>

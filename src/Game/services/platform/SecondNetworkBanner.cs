@@ -1,3 +1,6 @@
+using System.Numerics;
+using Engine.Core;
+
 namespace Game.Services.Platform;
 
 /// <summary>A banner view of the second network: a strip at an edge, shown once it has loaded.</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.Services.Platform;
 
 /// <summary>One interstitial of the second network: load it, show it once on the overlay card, destroy it.</summary>

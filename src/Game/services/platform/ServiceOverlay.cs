@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
+using Engine.UI;
+
 namespace Game.Services.Platform;
 
 /// <summary>

@@ -1,1 +1,0 @@
-namespace Game.LevelObjects; internal static class NamespaceAnchorLevelObjects { }
