@@ -14,6 +14,7 @@ public sealed class ReplayFolder(string folder)
 {
     public const string Name = "replays";
     public const int OthersKept = 20;
+    private const string StampFormat = "yyyyMMdd-HHmmss-fff";
 
     public string Folder { get; } = folder;
 
@@ -62,13 +63,19 @@ public sealed class ReplayFolder(string folder)
     /// <summary>The kept runs that are not a level's best, newest first.</summary>
     public List<string> Others()
     {
-        var list = new List<string>();
-        if (!Directory.Exists(Folder)) return list;
+        var list = new List<(string Path, DateTime Finished, int Order)>();
+        if (!Directory.Exists(Folder)) return [];
         foreach (var f in Directory.GetFiles(Folder, "*" + ReplayFile.Extension))
-            if (!Path.GetFileName(f).EndsWith("-best" + ReplayFile.Extension, StringComparison.Ordinal)) list.Add(f);
-        // The time stamp follows the level in every name: newest first by it, not by the file system's dates.
-        list.Sort((a, b) => string.CompareOrdinal(Stamp(b), Stamp(a)));
-        return list;
+            if (!Path.GetFileName(f).EndsWith("-best" + ReplayFile.Extension, StringComparison.Ordinal)) list.Add(Key(f));
+        // Newest first by the finishing time the name holds, then by the number a second run of the
+        // same millisecond took; the name breaks the last ties so the order never depends on the disk's.
+        list.Sort((a, b) =>
+        {
+            int c = b.Finished.CompareTo(a.Finished);
+            if (c == 0) c = b.Order.CompareTo(a.Order);
+            return c != 0 ? c : string.CompareOrdinal(a.Path, b.Path);
+        });
+        return list.ConvertAll(k => k.Path);
     }
 
     private static void PruneOthers(List<string> others)
@@ -85,7 +92,7 @@ public sealed class ReplayFolder(string folder)
 
     private string OtherPath(int sector, int level, DateTime utc)
     {
-        string stamp = utc.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string stamp = utc.ToString(StampFormat, CultureInfo.InvariantCulture);
         string path = Path.Combine(Folder, $"{Prefix(sector, level)}{stamp}{ReplayFile.Extension}");
         // Two runs in one millisecond (tests) still keep both.
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{Prefix(sector, level)}{stamp}-{n}{ReplayFile.Extension}");
@@ -94,10 +101,28 @@ public sealed class ReplayFolder(string folder)
 
     private static string Prefix(int sector, int level) => $"sector{sector}-level{level + 1:00}-";
 
-    private static string Stamp(string path)
+    /// <summary>
+    /// When a kept run finished, from its name ("…-20261225-071502-123.replay", "…-123-2.replay" for the
+    /// second of that millisecond); a name in another form counts by the file's last write.
+    /// </summary>
+    private static (string Path, DateTime Finished, int Order) Key(string path)
     {
-        string name = Path.GetFileName(path);
+        string name = Path.GetFileNameWithoutExtension(path);
+        // "sectorS-levelNN-" comes first: the stamp follows the second dash.
         int dash = name.IndexOf('-', name.IndexOf('-') + 1);
-        return dash < 0 ? name : name[(dash + 1)..];
+        if (dash > 0)
+        {
+            string stamp = name[(dash + 1)..];
+            int order = 1;
+            if (stamp.Length > StampFormat.Length && stamp[StampFormat.Length] == '-'
+                && int.TryParse(stamp.AsSpan(StampFormat.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            {
+                order = n;
+                stamp = stamp[..StampFormat.Length];
+            }
+            if (DateTime.TryParseExact(stamp, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var finished))
+                return (path, finished, order);
+        }
+        return (path, File.GetLastWriteTimeUtc(path), 0);
     }
 }

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Core;
 using Game.Replays;
+using Game.Scenes;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Replays;
 
@@ -43,6 +45,44 @@ public sealed class ReplayFolderTests : IDisposable
         Assert.Equal(51f, ReplayFile.Read(others[^1]).Time);
         Assert.Equal(10f, folder.Best(1, 0)!.Time);
         for (int l = 0; l < 3; l++) Assert.NotNull(folder.Best(0, l));
+    }
+
+    [Fact]
+    public void Runs_of_one_millisecond_and_names_of_other_forms_sort_by_when_they_finished()
+    {
+        var folder = new ReplayFolder(dir);
+        folder.Keep(Run(0, 0, 5f), start);
+        // Twelve runs in one millisecond: "-2" … "-12" after the first, and "-10" is newer than "-9".
+        for (int i = 1; i <= 12; i++) folder.Keep(Run(0, 0, 10f + i), start);
+        folder.Keep(Run(0, 0, 30f), start.AddMilliseconds(1));
+        // A file named otherwise counts by its last write: older than all of these.
+        string renamed = Path.Combine(dir, "sector0-level01-my-good-run.replay");
+        ReplayFile.Write(renamed, Run(0, 0, 40f));
+        File.SetLastWriteTimeUtc(renamed, start.AddDays(-1));
+        var times = folder.Others().Select(f => ReplayFile.Read(f).Time).ToArray();
+        Assert.Equal([30f, 22f, 21f, 20f, 19f, 18f, 17f, 16f, 15f, 14f, 13f, 12f, 11f, 40f], times);
+    }
+
+    [Fact]
+    public void A_run_finished_in_the_real_level_prunes_the_oldest_other_not_a_later_one_of_the_same_millisecond()
+    {
+        var folder = new ReplayFolder(Path.Combine(dir, ReplayFolder.Name));
+        // A best the ride will not beat, and twenty others kept in one millisecond (after their level's best), as quick finishes leave them.
+        folder.Keep(Run(0, 2, 1f), start);
+        for (int i = 0; i <= ReplayFolder.OthersKept; i++) folder.Keep(Run(0, 1, 50f + i), start);
+        string oldest = folder.Others()[^1];
+        Assert.Equal(51f, ReplayFile.Read(oldest).Time);
+
+        using (var run = new LevelRun(0, 2, dataDirectory: dir))
+        {
+            run.Play(RecordedRuns.Script(0, 2), 4000, stopAtCrash: false);
+            Assert.True(run.Won);
+        }
+        var others = folder.Others();
+        Assert.Equal(ReplayFolder.OthersKept, others.Count);
+        Assert.Equal(2, ReplayFile.Read(others[0]).Level);
+        Assert.False(File.Exists(oldest), "the first run of the millisecond is the oldest and goes");
+        Assert.Equal(52f, ReplayFile.Read(others[^1]).Time);
     }
 
     [Fact]
