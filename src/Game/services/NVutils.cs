@@ -60,7 +60,7 @@ public sealed class NVutils : Component, IConversionDataListener
     public RewardVideoCallback? RewardSuccessEvent;
 
     private bool mediationEventsRegistered;
-    private float timeScaleBeforeSocial = 1f;
+    private bool hiddenBySocial;
 
     public ServiceOverlay Overlay { get; private set; } = null!;
     public IAdMediation Mediation { get; private set; } = null!;
@@ -326,15 +326,17 @@ public sealed class NVutils : Component, IConversionDataListener
         else Debug.Log("Failed to Initialize the social service");
     }
 
-    /// <summary>A social dialog hides the game: it pauses until the dialog closes, then runs at its earlier speed.</summary>
+    /// <summary>
+    /// A social dialog hides the game as a full-screen ad does: the app is paused until the dialog
+    /// closes, so game time stands still while the time scale the game set is left alone. A service
+    /// that repeats itself ends no pause it did not begin.
+    /// </summary>
     private void OnHideGame(bool isGameShown)
     {
-        if (!isGameShown)
-        {
-            timeScaleBeforeSocial = Time.TimeScale;
-            Time.TimeScale = 0f;
-        }
-        else Time.TimeScale = timeScaleBeforeSocial;
+        bool hide = !isGameShown;
+        if (hide == hiddenBySocial) return;
+        hiddenBySocial = hide;
+        EngineHost.Current.SetApplicationPaused(hide);
     }
 
     private void OnSecondNetworkInitialized() { }
