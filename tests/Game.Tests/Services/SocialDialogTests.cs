@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Scenes;
