@@ -52,7 +52,7 @@ internal sealed class PhysicsQueries
         hitTriggers = triggers;
         bestFraction = 2f;
         bestFixture = null;
-        lock (LibraryScratchLock.Gate) world.RayCast(rayReport, p1, p2);
+        world.RayCast(rayReport, p1, p2);
         if (bestFixture is null) return false;
         hit = new RaycastHit
         {

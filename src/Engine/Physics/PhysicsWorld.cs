@@ -105,7 +105,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int s = 0; s < SubSteps; s++)
         {
             ApplyContinuous();
-            lock (LibraryScratchLock.Gate) World.Step(h);
+            World.Step(h);
             AfterSubStep();
         }
         ClearForces();

@@ -1,3 +1,5 @@
+using System;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 
@@ -9,9 +11,21 @@ namespace nkast.Aether.Physics2D.Collision;
 /// </summary>
 public struct DistanceProxy
 {
+	/// <summary>The most vertices a proxy holds: a polygon's default limit (Settings.MaxPolygonVertices).</summary>
+	public const int MaxVertices = 8;
+
+	/// <summary>The proxy's vertices held in the struct itself: a proxy is made per pair at every step, and an array each time was garbage.</summary>
+	[InlineArray(MaxVertices)]
+	internal struct VertexBuffer
+	{
+		private Vector2 _element0;
+	}
+
 	internal float Radius;
 
-	internal Vector2[] Vertices;
+	internal VertexBuffer Vertices;
+
+	internal int Count;
 
 	/// <summary>
 	/// Initialize the proxy using the given shape. The shape
@@ -26,7 +40,8 @@ public struct DistanceProxy
 		case ShapeType.Circle:
 		{
 			CircleShape circleShape = (CircleShape)shape;
-			Vertices = new Vector2[1];
+			Vertices = default(VertexBuffer);
+			Count = 1;
 			Vertices[0] = circleShape.Position;
 			Radius = circleShape.Radius;
 			break;
@@ -34,7 +49,12 @@ public struct DistanceProxy
 		case ShapeType.Polygon:
 		{
 			PolygonShape polygonShape = (PolygonShape)shape;
-			Vertices = new Vector2[polygonShape.Vertices.Count];
+			if (polygonShape.Vertices.Count > MaxVertices)
+			{
+				throw new InvalidOperationException("A polygon of more than " + MaxVertices + " vertices does not fit a distance proxy.");
+			}
+			Vertices = default(VertexBuffer);
+			Count = polygonShape.Vertices.Count;
 			for (int i = 0; i < polygonShape.Vertices.Count; i++)
 			{
 				Vertices[i] = polygonShape.Vertices[i];
@@ -45,7 +65,8 @@ public struct DistanceProxy
 		case ShapeType.Chain:
 		{
 			ChainShape chainShape = (ChainShape)shape;
-			Vertices = new Vector2[2];
+			Vertices = default(VertexBuffer);
+			Count = 2;
 			Vertices[0] = chainShape.Vertices[index];
 			Vertices[1] = ((index + 1 < chainShape.Vertices.Count) ? chainShape.Vertices[index + 1] : chainShape.Vertices[0]);
 			Radius = chainShape.Radius;
@@ -54,14 +75,16 @@ public struct DistanceProxy
 		case ShapeType.Edge:
 		{
 			EdgeShape edgeShape = (EdgeShape)shape;
-			Vertices = new Vector2[2];
+			Vertices = default(VertexBuffer);
+			Count = 2;
 			Vertices[0] = edgeShape.Vertex1;
 			Vertices[1] = edgeShape.Vertex2;
 			Radius = edgeShape.Radius;
 			break;
 		}
 		default:
-			Vertices = new Vector2[0];
+			Vertices = default(VertexBuffer);
+			Count = 0;
 			Radius = 0f;
 			break;
 		}
@@ -76,7 +99,7 @@ public struct DistanceProxy
 	{
 		int result = 0;
 		float num = Vector2.Dot(Vertices[0], direction);
-		for (int i = 1; i < Vertices.Length; i++)
+		for (int i = 1; i < Count; i++)
 		{
 			float num2 = Vector2.Dot(Vertices[i], direction);
 			if (num2 > num)
@@ -97,7 +120,7 @@ public struct DistanceProxy
 	{
 		int num = 0;
 		float num2 = Vector2.Dot(Vertices[0], direction);
-		for (int i = 1; i < Vertices.Length; i++)
+		for (int i = 1; i < Count; i++)
 		{
 			float num3 = Vector2.Dot(Vertices[i], direction);
 			if (num3 > num2)

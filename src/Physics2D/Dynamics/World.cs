@@ -37,6 +37,9 @@ public class World
 
 	private TOIInput _input = new TOIInput();
 
+	/// <summary>The two bodies of the time of impact being solved: kept, rather than a new pair of them at every impact.</summary>
+	private readonly Body[] _toiBodies = new Body[2];
+
 	private Vector2 _testPointPointTmp;
 
 	private Fixture _testPointFixtureTmp;
@@ -443,7 +446,9 @@ public class World
 			body3._island = true;
 			body4._island = true;
 			contact.IslandFlag = true;
-			Body[] array = new Body[2] { body3, body4 };
+			Body[] array = _toiBodies;
+			array[0] = body3;
+			array[1] = body4;
 			for (int j = 0; j < 2; j++)
 			{
 				Body body5 = array[j];

@@ -1,3 +1,4 @@
+using System;
 using nkast.Aether.Physics2D.Common;
 
 namespace nkast.Aether.Physics2D.Collision.Shapes;
@@ -24,7 +25,9 @@ public class ChainShape : Shape
 
 	private bool _hasNextVertex;
 
-	private static EdgeShape _edgeShape = new EdgeShape();
+	/// <summary>Scratch edge of a ray cast, one per thread: worlds stepping on other threads would overwrite a shared one mid-cast.</summary>
+	[ThreadStatic]
+	private static EdgeShape _edgeShape;
 
 	public override int ChildCount => Vertices.Count - 1;
 
@@ -152,9 +155,10 @@ public class ChainShape : Shape
 		{
 			num = 0;
 		}
-		_edgeShape.Vertex1 = Vertices[childIndex];
-		_edgeShape.Vertex2 = Vertices[num];
-		return _edgeShape.RayCast(out output, ref input, ref transform, 0);
+		EdgeShape edgeShape = _edgeShape ??= new EdgeShape();
+		edgeShape.Vertex1 = Vertices[childIndex];
+		edgeShape.Vertex2 = Vertices[num];
+		return edgeShape.RayCast(out output, ref input, ref transform, 0);
 	}
 
 	public override void ComputeAABB(out AABB aabb, ref Transform transform, int childIndex)

@@ -26,7 +26,9 @@ public class Contact
 
 	private ContactType _type;
 
-	private static EdgeShape _edge = new EdgeShape();
+	/// <summary>Scratch edge of a chain contact, one per thread: worlds stepping on other threads would overwrite a shared one mid-step.</summary>
+	[ThreadStatic]
+	private static EdgeShape _edge;
 
 	private static ContactType[,] _registers = new ContactType[4, 4]
 	{
@@ -324,11 +326,11 @@ public class Contact
 			nkast.Aether.Physics2D.Collision.Collision.CollideEdgeAndPolygon(ref manifold, (EdgeShape)FixtureA.Shape, ref transformA, (PolygonShape)FixtureB.Shape, ref transformB);
 			break;
 		case ContactType.ChainAndCircle:
-			((ChainShape)FixtureA.Shape).GetChildEdge(_edge, ChildIndexA);
+			((ChainShape)FixtureA.Shape).GetChildEdge(_edge ??= new EdgeShape(), ChildIndexA);
 			nkast.Aether.Physics2D.Collision.Collision.CollideEdgeAndCircle(ref manifold, _edge, ref transformA, (CircleShape)FixtureB.Shape, ref transformB);
 			break;
 		case ContactType.ChainAndPolygon:
-			((ChainShape)FixtureA.Shape).GetChildEdge(_edge, ChildIndexA);
+			((ChainShape)FixtureA.Shape).GetChildEdge(_edge ??= new EdgeShape(), ChildIndexA);
 			nkast.Aether.Physics2D.Collision.Collision.CollideEdgeAndPolygon(ref manifold, _edge, ref transformA, (PolygonShape)FixtureB.Shape, ref transformB);
 			break;
 		case ContactType.Circle:
