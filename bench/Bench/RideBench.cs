@@ -17,7 +17,8 @@ namespace Bench;
 /// ride (default 1500); "--long" also rides each level with three more copies of its drawn pieces
 /// laid end to end after it (the same level four times as long, to the renderer); "--empty" adds an
 /// empty window's frame, the floor; "--hide bg,haze,ground,hud" hides parts of the picture to show
-/// what each costs to draw. Needs a display: run under xvfb-run.
+/// what each costs to draw; "--headless" rides without a window (no drawing). Needs a display
+/// unless headless: run under xvfb-run.
 /// </summary>
 public sealed class RideBench : IBenchmark
 {
@@ -33,11 +34,12 @@ public sealed class RideBench : IBenchmark
         int h = Array.IndexOf(args, "--hide");
         var hide = h >= 0 && h + 1 < args.Length ? args[h + 1].Split(',') : Array.Empty<string>();
         if (levels.Count == 0) return;
-        if (Array.IndexOf(args, "--empty") >= 0) EmptyWindow();
+        bool headless = Array.IndexOf(args, "--headless") >= 0;
+        if (!headless && Array.IndexOf(args, "--empty") >= 0) EmptyWindow();
         foreach (var (sector, level) in levels)
         {
-            Ride(sector, level, frames, copies: 0, hide);
-            if (Array.IndexOf(args, "--long") >= 0) Ride(sector, level, frames, copies: 3, hide);
+            Ride(sector, level, frames, copies: 0, hide, headless);
+            if (Array.IndexOf(args, "--long") >= 0) Ride(sector, level, frames, copies: 3, hide, headless);
         }
     }
 
@@ -54,16 +56,14 @@ public sealed class RideBench : IBenchmark
 
     private static EngineOptions WindowOptions() => new() { Headless = false, VSync = false, WindowTitle = "ride benchmark" };
 
-    private static void Ride(int sector, int level, int frames, int copies, string[] hide)
+    private static void Ride(int sector, int level, int frames, int copies, string[] hide, bool headless)
     {
         string runFile = Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}", $"level{level + 1:00}.run");
         if (!File.Exists(runFile)) { Console.WriteLine($"ride {sector}:{level}: no recorded run"); return; }
         var script = InputScript.FromFile(runFile);
 
-        var options = WindowOptions();
-        var window = OpenWindow(options, out var reason);
-        if (window is null) { Console.WriteLine($"ride: skipped, no window ({reason}); run under xvfb-run -s '-screen 0 1280x720x24'"); return; }
-        using var host = new EngineHost(options, window);
+        using var host = headless ? new EngineHost(new EngineOptions { Headless = true }) : WindowedHost();
+        if (host is null) return;
         GameEntry.RegisterScenes();
         GameEntry.PrepareLevel(sector, level);
         SceneManager.LoadScene(LevelScene.BuildIndex);
@@ -96,10 +96,19 @@ public sealed class RideBench : IBenchmark
         for (int i = 0; i < n; i++) total += times[i];
         double mean = total / n;
         var measured = times[..n];
-        string label = copies > 0 ? $"{sector}:{level} x{copies + 1} long" : $"{sector}:{level}";
+        string label = (copies > 0 ? $"{sector}:{level} x{copies + 1} long" : $"{sector}:{level}") + (headless ? " headless" : "");
         Console.WriteLine($"ride {label,-10} renderers {host.Renderer.RendererCount,4} drawn {host.Renderer.LastDrawCount,4}  frames {n,5}  fps {1000.0 / mean,7:0.0}  mean {mean,6:0.00} ms  median {Figures.Percentile(measured, 50),6:0.00} ms  p99 {Figures.Percentile(measured, 99),6:0.00} ms  cpu {cpu,6:0.00} ms/frame  alloc {bytes / (double)Math.Max(1, n - 10),7:0.0} B/frame");
         Console.WriteLine($"     phases (mean ms): input {phases[0] / n:0.000}  physics {phases[1] / n:0.000}  updates {phases[2] / n:0.000}  end-of-frame {phases[3] / n:0.000}  3D {phases[4] / n:0.000}  interface {phases[5] / n:0.000}  present {phases[6] / n:0.000}");
         Console.WriteLine($"ride_fps level={label.Replace(' ', '_')} fps={1000.0 / mean:0.00} cpu_ms={cpu:0.00}");
+    }
+
+    private static EngineHost? WindowedHost()
+    {
+        var options = WindowOptions();
+        var window = OpenWindow(options, out var reason);
+        if (window is not null) return new EngineHost(options, window);
+        Console.WriteLine($"ride: skipped, no window ({reason}); run under xvfb-run -s '-screen 0 1280x720x24'");
+        return null;
     }
 
     /// <summary>Stops drawing the named parts: "bg" the far scenery, "haze" the fog band, "ground" the terrain, "hud" every canvas.</summary>
