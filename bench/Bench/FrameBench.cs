@@ -25,7 +25,7 @@ public sealed class FrameBench : IBenchmark
         bool msaa = Array.IndexOf(args, "--msaa") >= 0;
         bool boxesOnly = Array.IndexOf(args, "--boxes") >= 0;
         var options = new EngineOptions { Headless = false, VSync = false, Msaa = msaa ? 4 : 0, WindowTitle = "frame benchmark" };
-        var window = RaylibPlatform.TryCreate(options, out var reason);
+        var window = Platforms.TryOpenWindow(options, out var reason);
         if (window is null)
         {
             Console.WriteLine($"frame: skipped, no window ({reason}); run under xvfb-run -a -s '-screen 0 1280x720x24'");

@@ -44,11 +44,11 @@ public sealed class RideBench : IBenchmark
     }
 
     /// <summary>A busy X server sometimes misses a connection: a few tries a moment apart.</summary>
-    internal static RaylibPlatform? OpenWindow(EngineOptions options, out string reason)
+    internal static IWindowPlatform? OpenWindow(EngineOptions options, out string reason)
     {
         for (int attempt = 0; ; attempt++)
         {
-            var window = RaylibPlatform.TryCreate(options, out reason);
+            var window = Platforms.TryOpenWindow(options, out reason);
             if (window is not null || attempt == 4) return window;
             Thread.Sleep(500);
         }

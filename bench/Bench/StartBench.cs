@@ -28,7 +28,7 @@ public sealed class StartBench : IBenchmark
     private static void Measure(bool headless)
     {
         var options = new EngineOptions { Headless = headless, VSync = false };
-        var window = headless ? null : RaylibPlatform.TryCreate(options, out _);
+        var window = headless ? null : Platforms.TryOpenWindow(options, out _);
         using var host = new EngineHost(options, window);
         GameEntry.RegisterScenes();
         string where = headless ? "headless" : "window  ";

@@ -44,7 +44,7 @@ public static class Program
         }
 
         string reason = "";
-        var window = cli.Headless ? null : RaylibPlatform.TryCreate(Options(cli, headless: false), out reason);
+        var window = cli.Headless ? null : Platforms.TryOpenWindow(Options(cli, headless: false), out reason);
         if (!cli.Headless && window is null)
         {
             if (cli.Frames is null)
@@ -67,7 +67,7 @@ public static class Program
         SceneManager.LoadScene(scene);
         string dataDirectory = cli.DataDirectory ?? DefaultDataDirectory();
         if (window is not null && !cli.WindowGiven && WindowMemory.Load(dataDirectory) is { } saved)
-            window.Placement = WindowMemory.Correct(saved, RaylibPlatform.Monitors());
+            window.Placement = WindowMemory.Correct(saved, window.Monitors());
         int code = Run(host, cli, scene, script, replay);
         if (window is not null) WindowMemory.Save(dataDirectory, window.Placement);
         return code;

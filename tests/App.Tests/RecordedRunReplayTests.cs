@@ -48,7 +48,7 @@ public sealed class RecordedRunReplayTests : IDisposable
     {
         using var headless = Replay(WindowFrames, "--headless");
         using var windowed = Replay(WindowFrames);
-        Assert.Equal("raylib", windowed.RootElement.GetProperty("backend").GetString());
+        Assert.Equal("window", windowed.RootElement.GetProperty("backend").GetString());
         Assert.Equal(Ride(headless), Ride(windowed));
     }
 

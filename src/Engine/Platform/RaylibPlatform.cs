@@ -9,7 +9,7 @@ namespace Engine.Platform;
 /// screen. <see cref="BeginDrawing"/> opens each frame's picture; <see cref="EndDrawing"/> saves a
 /// requested screenshot of the finished picture and presents it.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform
+internal sealed class RaylibPlatform : IWindowPlatform
 {
     private readonly RaylibInputDevices inputDevices = new();
     private readonly RaylibScreen screen = new();
@@ -45,7 +45,7 @@ public sealed class RaylibPlatform : IPlatform
         return platform;
     }
 
-    public string Name => "raylib";
+    public string Name => "window";
     public bool IsHeadless => false;
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
@@ -81,7 +81,6 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
-    /// <summary>The window's place and windowed size; setting it moves and sizes the window, then enters or leaves full screen.</summary>
     public WindowPlacement Placement
     {
         get
@@ -102,8 +101,7 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
-    /// <summary>The desktop's monitors as rectangles (x, y, width, height) in desktop pixels.</summary>
-    public static (int X, int Y, int Width, int Height)[] Monitors()
+    public (int X, int Y, int Width, int Height)[] Monitors()
     {
         var monitors = new (int, int, int, int)[Raylib.GetMonitorCount()];
         for (int i = 0; i < monitors.Length; i++)

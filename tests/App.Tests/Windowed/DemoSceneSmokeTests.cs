@@ -20,7 +20,7 @@ public sealed class DemoSceneSmokeTests : IDisposable
 
         using var report = JsonDocument.Parse(stdout.Trim());
         Assert.Equal(9, report.RootElement.GetProperty("scene").GetInt32());
-        Assert.Equal("raylib", report.RootElement.GetProperty("backend").GetString());
+        Assert.Equal("window", report.RootElement.GetProperty("backend").GetString());
         Assert.Equal(40, report.RootElement.GetProperty("frames").GetInt32());
         Assert.True(report.RootElement.GetProperty("frameTimeMedianMs").GetDouble() > 0);
 

@@ -1,45 +1,43 @@
-using Raylib_cs;
+using Engine.Platform;
 using EngineColor = Engine.Core.Color;
 
 namespace App.Tests.Windowed;
 
 /// <summary>The pixels of a PNG file (decoded on the CPU, no window needed), with the statistics the checks use.</summary>
-public sealed unsafe class Pixels
+public sealed class Pixels
 {
-    private readonly Color[] data;
+    /// <summary>One pixel's colour, 0 to 255 each.</summary>
+    public readonly record struct Rgb(byte R, byte G, byte B);
 
-    private Pixels(Color[] data, int width, int height) { this.data = data; Width = width; Height = height; }
+    private readonly byte[] rgba;
+
+    private Pixels(byte[] rgba, int width, int height) { this.rgba = rgba; Width = width; Height = height; }
 
     public int Width { get; }
     public int Height { get; }
 
     public static Pixels Load(string path)
     {
-        var image = Raylib.LoadImage(path);
-        Assert.True(image.Width > 0, $"could not read '{path}'");
-        try
-        {
-            var colours = Raylib.LoadImageColors(image);
-            var copy = new Color[image.Width * image.Height];
-            new ReadOnlySpan<Color>(colours, copy.Length).CopyTo(copy);
-            Raylib.UnloadImageColors(colours);
-            return new Pixels(copy, image.Width, image.Height);
-        }
-        finally { Raylib.UnloadImage(image); }
+        var rgba = ImageFile.ReadRgba(path, out int width, out int height) ?? throw new InvalidDataException($"could not read '{path}'");
+        return new Pixels(rgba, width, height);
     }
 
     /// <summary>The pixel at x, y from the top-left corner.</summary>
-    public Color At(int x, int y) => data[y * Width + x];
+    public Rgb At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return new Rgb(rgba[i], rgba[i + 1], rgba[i + 2]);
+    }
 
     public bool Near(int x, int y, EngineColor expected, int tolerance) => Close(At(x, y), expected, tolerance);
 
-    private static bool Close(Color c, EngineColor e, int tolerance)
+    private static bool Close(Rgb c, EngineColor e, int tolerance)
         => Math.Abs(c.R - e.R * 255f) <= tolerance && Math.Abs(c.G - e.G * 255f) <= tolerance && Math.Abs(c.B - e.B * 255f) <= tolerance;
 
     public double ShareNear(EngineColor expected, int tolerance, int x, int y, int w, int h)
         => ShareWhere(c => Close(c, expected, tolerance), x, y, w, h);
 
-    public double ShareWhere(Func<Color, bool> test, int x, int y, int w, int h)
+    public double ShareWhere(Func<Rgb, bool> test, int x, int y, int w, int h)
     {
         int hits = 0;
         for (int j = y; j < y + h; j++)

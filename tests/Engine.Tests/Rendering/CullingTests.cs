@@ -13,7 +13,7 @@ public sealed class CullingTests
     public void Only_meshes_inside_the_view_are_drawn()
     {
         var options = new EngineOptions { Headless = false, VSync = false };
-        using var host = new EngineHost(options, RaylibPlatform.TryCreate(options, out _)!);
+        using var host = new EngineHost(options, Platforms.TryOpenWindow(options, out _)!);
         var camera = new GameObject("Camera") { Tag = "MainCamera" }.AddComponent<Camera>(c => c.FarClipPlane = 100f);
         var box = Mesh.Box(Vector3.One);
         (string Name, Vector3 At)[] placed =

@@ -14,7 +14,7 @@ public sealed class TextMeasureTests
     public void A_text_is_measured_once_per_change()
     {
         var options = new EngineOptions { Headless = false, VSync = false };
-        using var host = new EngineHost(options, RaylibPlatform.TryCreate(options, out _)!);
+        using var host = new EngineHost(options, Platforms.TryOpenWindow(options, out _)!);
         var canvas = UIBuilder.Canvas("HUD");
         var timer = UIBuilder.Text(canvas.Transform, "Timer", "00:01", Vector2.Zero, new Vector2(300, 80), 64f);
         (string Step, Action Change, int Measures)[] steps =

@@ -1,39 +1,43 @@
 using System.Reflection;
 using Engine;
 using NetArchTest.Rules;
+using TestSupport;
 
 namespace Game.Tests.Architecture;
 
 /// <summary>
 /// The layers keep to their seams: the engine knows nothing of the game, the physics library is
 /// reached only from the engine's physics folder, and the window library only from the engine's
-/// back-end files. The game sees neither library.
+/// platform, behind its seam. The game, the executable and the tests see neither library.
 /// </summary>
 public sealed class LayeringTests
 {
     private static readonly Assembly EngineAssembly = typeof(EngineHost).Assembly;
     private static readonly Assembly GameAssembly = typeof(Game.Play.GameManager).Assembly;
+    private static readonly Assembly AppAssembly = typeof(App.Program).Assembly;
 
     private const string PhysicsLibrary = "nkast.Aether";
-    private const string WindowLibrary = "Raylib_cs";
+    private static readonly string WindowLibraryNamespace = WindowLibrary.Namespace;
 
     /// <summary>
-    /// The platform's window implementation: the only engine types that call the window library.
-    /// The rest of the engine reaches window, sound device, input devices and drawing through the
-    /// platform's interfaces.
+    /// The platform's seam: what the rest of the engine, the executable and the tests reach the
+    /// platform through. None of it names the window library, so a back end can be replaced behind it.
     /// </summary>
-    private static readonly string[] WindowLibraryUsers =
+    private static readonly string[] Seam =
     [
-        "Engine.Platform.RaylibPlatform",
-        "Engine.Platform.RaylibLog",
-        "Engine.Platform.RaylibSoundDevice",
-        "Engine.Platform.RaylibInputDevices",
-        "Engine.Platform.RaylibScreen",
-        "Engine.Platform.RaylibPainter",
-        "Engine.Platform.SceneDrawer",
-        "Engine.Platform.SceneShader",
-        "Engine.Platform.ParticleShader",
-        "Engine.Platform.GpuMesh",
+        "Engine.Platform.IPlatform",
+        "Engine.Platform.IWindowPlatform",
+        "Engine.Platform.IScreen",
+        "Engine.Platform.IPainter",
+        "Engine.Platform.ISoundDevice",
+        "Engine.Platform.IInputDevices",
+        "Engine.Platform.Platforms",
+        "Engine.Platform.HeadlessPlatform",
+        "Engine.Platform.ScreenRecording",
+        "Engine.Platform.SilentSoundDevice",
+        "Engine.Platform.NoInputDevices",
+        "Engine.Platform.Application",
+        "Engine.Platform.Haptics",
     ];
 
     [Fact]
@@ -53,14 +57,14 @@ public sealed class LayeringTests
     }
 
     [Fact]
-    public void The_window_library_is_reached_only_from_the_back_end_files()
+    public void The_window_library_is_reached_only_from_the_platform_and_not_through_its_seam()
     {
-        var outside = Types.InAssembly(EngineAssembly).That().HaveDependencyOn(WindowLibrary).GetTypes()
-            .Select(t => t.FullName!)
-            .Where(name => !WindowLibraryUsers.Any(allowed => name == allowed || name.StartsWith(allowed + ".", StringComparison.Ordinal)
-                || name.StartsWith(allowed + "+", StringComparison.Ordinal)))
-            .ToList();
-        Assert.Empty(outside);
+        AssertNone(Types.InAssembly(EngineAssembly).That().DoNotResideInNamespace("Engine.Platform")
+            .Should().NotHaveDependencyOn(WindowLibraryNamespace).GetResult());
+        var seam = Types.InAssembly(EngineAssembly).That().HaveDependencyOn(WindowLibraryNamespace).GetTypes()
+            .Select(t => t.FullName!).Where(name => Seam.Contains(name)).ToList();
+        Assert.Empty(seam);
+        Assert.All(Seam, name => Assert.NotNull(EngineAssembly.GetType(name)));
     }
 
     [Fact]
@@ -73,9 +77,13 @@ public sealed class LayeringTests
     }
 
     [Fact]
-    public void The_game_sees_neither_library_directly()
+    public void The_game_and_the_executable_see_neither_library_directly()
     {
-        AssertNone(Types.InAssembly(GameAssembly).Should().NotHaveDependencyOnAny(PhysicsLibrary, WindowLibrary).GetResult());
+        foreach (var assembly in new[] { GameAssembly, AppAssembly })
+        {
+            AssertNone(Types.InAssembly(assembly).Should().NotHaveDependencyOnAny(PhysicsLibrary, WindowLibraryNamespace).GetResult());
+            Assert.False(WindowLibrary.IsReferencedBy(assembly), $"{assembly.GetName().Name} references {WindowLibrary.AssemblyName}");
+        }
     }
 
     private static void AssertNone(TestResult result)
