@@ -4,6 +4,7 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
+using TestSupport;
 using Physics = Engine.Physics.Physics;
 
 /// <summary>
@@ -42,7 +43,7 @@ public class MirrorAndDeterminismTests
         });
 
         Physics.Gravity = Vector3.Zero;
-        host.Step(1, 0.02f); // joints come into the world facing +x
+        host.Frames(1); // joints come into the world facing +x
         if (build == Build.TurnedAtRunTime) pivot.Transform.Rotation = QuaternionUtil.Euler(0f, 180f, 0f);
         Physics.Gravity = new Vector3(0f, -9.81f, 0f);
 
@@ -50,7 +51,7 @@ public class MirrorAndDeterminismTests
         for (int i = 0; i < frames; i++)
         {
             wheel.AddTorque(new Vector3(0f, 0f, build == Build.FacingPlusX ? -20f : 20f)); // forward drive
-            host.Step(1, 0.02f);
+            host.Frames(1);
         }
         foreach (var rb in new[] { chassis, wheel, limb })
         {

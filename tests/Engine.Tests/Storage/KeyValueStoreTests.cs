@@ -4,13 +4,13 @@ using Microsoft.Data.Sqlite;
 
 namespace Engine.Tests.Storage;
 
-public class KeyValueStoreTests : EngineFixture, IDisposable
+public class KeyValueStoreTests : EngineFixture
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "kv-tests-" + Guid.NewGuid().ToString("N"));
 
     private string DbPath => Path.Combine(dir, KeyValueStore.FileName);
 
-    public new void Dispose()
+    public override void Dispose()
     {
         base.Dispose();
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Tests.Rendering;
 using Engine.UI;
+using TestSupport;
 
 namespace Engine.Tests.UI;
 
@@ -29,7 +30,7 @@ public sealed class TextMeasureTests
         foreach (var (step, change, measures) in steps)
         {
             change();
-            host.Step(3, 0.02f);
+            host.Frames(3);
             Assert.True(measures == host.Canvases.TextMeasures, $"{step}: {host.Canvases.TextMeasures} measures");
         }
     }

@@ -6,6 +6,7 @@ using Game.Bike;
 using Game.Play;
 using Game.Scenes;
 using Game.Tests.Levels;
+using TestSupport;
 using static Game.Tests.Audio.SoundCheck;
 
 namespace Game.Tests.Audio;
@@ -30,17 +31,14 @@ public class LevelSoundTests
         var capture = run.Host.Audio.StartCapture();
         // Sources go with the bike they sit on: note each one's switch while it is there.
         var switches = new Dictionary<AudioSource, AddAudioSource?>();
-        bool StepUntil(Func<bool> done, int frames)
+        bool StepUntil(Func<bool> done, int frames) => run.Host.FramesUntil(() =>
         {
-            for (int i = 0; i < frames && !done(); i++)
-            {
-                foreach (var s in EngineObject.FindObjectsOfType<AudioSource>(includeInactive: true))
-                    if (s.GetComponent<AddAudioSource>() is { } setting) switches[s] = setting;
-                    else switches.TryAdd(s, null); // a source being destroyed has lost its setting already
-                run.Step(1);
-            }
-            return done();
-        }
+            if (done()) return true;
+            foreach (var s in EngineObject.FindObjectsOfType<AudioSource>(includeInactive: true))
+                if (s.GetComponent<AddAudioSource>() is { } setting) switches[s] = setting;
+                else switches.TryAdd(s, null); // a source being destroyed has lost its setting already
+            return false;
+        }, frames) >= 0;
 
         // To the first checkpoint on the recorded line, then a crash and a ride on the respawned bike.
         Input.Play(RecordedRuns.Script(0, 4));

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Bike;
 using Game.Scenes;
+using TestSupport;
 
 namespace Game.Tests.Bike;
 
@@ -22,7 +23,7 @@ public sealed class RagdollOnGroundTests
         // The crash flag is class-wide: the new bike clears the last test's when it starts.
         run.Step(2);
         Input.Play(InputScript.Parse(script));
-        Assert.True(Frames(run, 300, () => BikeController.crash), "no crash");
+        Assert.True(run.Host.FramesUntil(() => BikeController.crash, 300) >= 0, "no crash");
         int resting = 0;
         float closest = float.MaxValue;
         for (int f = 0; f < 150; f++)
@@ -47,16 +48,6 @@ public sealed class RagdollOnGroundTests
             }
         }
         Assert.True(resting > 0, $"no limb came to rest on the ground (closest {closest:0.000} m above it)");
-    }
-
-    private static bool Frames(LevelRun run, int max, Func<bool> until)
-    {
-        for (int i = 0; i < max; i++)
-        {
-            if (until()) return true;
-            run.Step(1);
-        }
-        return until();
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Game.Play;
 using Game.Scenes;
+using TestSupport;
 
 namespace Game.Tests.Cameras;
 
@@ -23,9 +24,9 @@ public sealed class CameraFramingTests
         GameEntry.RegisterScenes();
         GameEntry.PrepareLevel(0, 0);
         SceneManager.LoadScene(LevelScene.BuildIndex);
-        host.Step(1, 0.02f);
+        host.Frames(1);
         Input.Play(InputScript.Parse("0 down W"));
-        host.Step(200, 0.02f);
+        host.Frames(200);
 
         var bike = GameManager.gmInstance!.bikeController!.trackedBody!.Transform;
         var seen = Camera.Main!.WorldToScreenPoint(bike.Position);

@@ -2,13 +2,12 @@ using System.Numerics;
 using Engine;
 using Engine.Core;
 using Game.Cameras;
+using TestSupport;
 
 namespace Game.Tests.Cameras;
 
-public sealed class SmoothFollowTests : IDisposable
+public sealed class SmoothFollowTests : HeadlessFixture
 {
-    private readonly EngineHost host = new(new EngineOptions { Headless = true });
-
     [Fact]
     public void The_chase_camera_settles_behind_and_above_the_target_looking_at_it()
     {
@@ -18,7 +17,7 @@ public sealed class SmoothFollowTests : IDisposable
         var camera = new GameObject("Camera");
         var follow = camera.AddComponent<SmoothFollow>(f => { f.target = target.Transform; f.distance = 10f; f.height = 5f; });
 
-        host.Step(300, 0.02f);
+        Frames(300);
 
         // Facing +x, "behind" is 10 units along −x; the height damps toward 1 + 5.
         var p = camera.Transform.Position;
@@ -37,10 +36,8 @@ public sealed class SmoothFollowTests : IDisposable
         camera.Transform.Position = new Vector3(1f, 2f, 3f);
         camera.AddComponent<SmoothFollow>();
 
-        host.Step(10, 0.02f);
+        Frames(10);
 
         Assert.Equal(new Vector3(1f, 2f, 3f), camera.Transform.Position);
     }
-
-    public void Dispose() => host.Dispose();
 }

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Platform;
 using Game.Progress;
 using Game.Scenes;
+using TestSupport;
 
 namespace Game.Tests.Drawing;
 
@@ -14,8 +15,6 @@ namespace Game.Tests.Drawing;
 /// </summary>
 public sealed class ScreenRecordingTests : IDisposable
 {
-    private const float FrameTime = 0.02f;
-
     private readonly ScreenRecording screen = new();
     private readonly EngineHost host;
 
@@ -32,7 +31,7 @@ public sealed class ScreenRecordingTests : IDisposable
     public void The_menu_draws_its_labels_over_their_buttons_and_play_brings_the_level_list_on_screen()
     {
         SceneManager.LoadScene(MenuScene.BuildIndex);
-        host.Step(60, FrameTime);
+        host.Frames(60);
 
         Assert.Equal(DrawnKind.Camera, screen.LastFrame[0].Kind);
         foreach (var label in new[] { "PLAY", "GARAGE", "SKINS" })
@@ -49,11 +48,11 @@ public sealed class ScreenRecordingTests : IDisposable
         // A new player is asked first, over the menu.
         Assert.True(screen.IndexOf(Shown("NEW HERE?")) > screen.IndexOf(Shown("PLAY")), "the question is drawn before the menu, hidden under it");
         Click(Shown("NO THANKS"));
-        host.Step(30, FrameTime);
+        host.Frames(30);
         Assert.DoesNotContain("NEW HERE?", screen.Texts());
 
         Click(Shown("PLAY"));
-        host.Step(60, FrameTime);
+        host.Frames(60);
 
         var texts = screen.Texts();
         Assert.Contains("CHOOSE A LEVEL", texts);
@@ -67,21 +66,21 @@ public sealed class ScreenRecordingTests : IDisposable
         LevelsStarCount.Instance.hasTutorials = true;
         GameEntry.PrepareLevel(0, 0);
         SceneManager.LoadScene(LevelScene.BuildIndex);
-        host.Step(60, FrameTime);
+        host.Frames(60);
 
         Assert.Equal(DrawnKind.Camera, screen.LastFrame[0].Kind);
         int timer = screen.IndexOf(Shown("00:00"));
         Assert.True(screen.IndexOf(Shown("ACCELERATE")) > timer, "the first control page is drawn before the HUD, hidden under it");
 
         Click(Shown("SKIP"));
-        host.Step(30, FrameTime);
+        host.Frames(30);
         Assert.DoesNotContain("ACCELERATE", screen.Texts());
         Click(Shown("START RIDING"));
-        host.Step(30, FrameTime);
+        host.Frames(30);
         Assert.DoesNotContain("HOW TO RIDE", screen.Texts());
 
         host.Input.Play(InputScript.Parse("clock frames\n0 tap P"));
-        host.Step(30, FrameTime);
+        host.Frames(30);
         var paused = Shown("PAUSED");
         timer = screen.IndexOf(Shown("LEVEL 1"));
         Assert.True(screen.IndexOf(paused) > timer, "PAUSED is drawn before the HUD, hidden under it");
@@ -98,6 +97,6 @@ public sealed class ScreenRecordingTests : IDisposable
     {
         var at = (item.Min + item.Max) * 0.5f;
         host.Input.Play(InputScript.Parse($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
-        host.Step(3, FrameTime);
+        host.Frames(3);
     }
 }

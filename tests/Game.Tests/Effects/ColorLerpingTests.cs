@@ -2,15 +2,12 @@ using Engine;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Cameras;
+using TestSupport;
 
 namespace Game.Tests.Effects;
 
-public sealed class ColorLerpingTests : IDisposable
+public sealed class ColorLerpingTests : HeadlessFixture
 {
-    private readonly EngineHost host = new(new EngineOptions { Headless = true });
-
-    private void Seconds(float s) => host.Step((int)MathF.Round(s / 0.02f), 0.02f);
-
     private static ColorLerping Make(float duration, params Color[] colors)
     {
         var go = new GameObject("Glow");
@@ -46,6 +43,4 @@ public sealed class ColorLerpingTests : IDisposable
         Assert.Equal(default, none.sampleColor);
         Assert.Equal(Color.Green, one.aMat!.Color);
     }
-
-    public void Dispose() => host.Dispose();
 }

@@ -2,15 +2,12 @@ using Engine;
 using Engine.Core;
 using Engine.UI;
 using Game.Cameras;
+using TestSupport;
 
 namespace Game.Tests.Effects;
 
-public sealed class FadeTests : IDisposable
+public sealed class FadeTests : HeadlessFixture
 {
-    private readonly EngineHost host = new(new EngineOptions { Headless = true });
-
-    private void Frames(int n) => host.Step(n, 0.02f);
-
     private static FadeUI MakeFader(float startAlpha, float valueEnd = 0f)
     {
         var go = new GameObject("Fader");
@@ -67,6 +64,4 @@ public sealed class FadeTests : IDisposable
         Assert.True(fader.GameObject.ActiveSelf);
         Assert.Equal(0.03f, fader.targetImage!.Color.A, 0.01f);
     }
-
-    public void Dispose() => host.Dispose();
 }

@@ -3,15 +3,12 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Cameras;
+using TestSupport;
 
 namespace Game.Tests.Effects;
 
-public sealed class SelfHidingTests : IDisposable
+public sealed class SelfHidingTests : HeadlessFixture
 {
-    private readonly EngineHost host = new(new EngineOptions { Headless = true });
-
-    private void Seconds(float s) => host.Step((int)MathF.Round(s / 0.02f), 0.02f);
-
     [Fact]
     public void The_vignette_fades_hides_after_two_seconds_and_comes_back_in_its_colour()
     {
@@ -104,6 +101,4 @@ public sealed class SelfHidingTests : IDisposable
         Seconds(0.02f);
         Assert.Equal(fog, RenderSettings.FogColor);
     }
-
-    public void Dispose() => host.Dispose();
 }

@@ -8,6 +8,7 @@ using Game.Hud;
 using Game.Play;
 using Game.Progress;
 using Game.Scenes;
+using TestSupport;
 
 namespace Game.Tests.Hud;
 
@@ -63,12 +64,12 @@ public sealed class HudLayoutTests
         GameEntry.RegisterScenes();
         GameEntry.PrepareLevel(sector, level);
         SceneManager.LoadScene(LevelScene.BuildIndex);
-        host.Step(10, 0.02f);
+        host.Frames(10);
         var ui = UIManager.uiInstance!;
         // What the player sees at once: the HUD under the tutorial, then the HUD with the drive buttons.
         var covered = Covered(ui.Transform, RidingBoxes, ui.tutorialsUI!.Transform, TutorialButtons);
         ui.tutorialsUI.Transform.Find("StartRidingButton")!.GameObject.GetComponent<Button>()!.SimulateClick();
-        host.Step(2, 0.02f);
+        host.Frames(2);
         covered.AddRange(Covered(ui.Transform, RidingBoxes, ui.controlsPanel!.Transform, DriveButtons));
         Assert.True(covered.Count == 0, $"{width}x{height}: " + string.Join("; ", covered));
     }
@@ -80,7 +81,7 @@ public sealed class HudLayoutTests
         GameEntry.RegisterScenes();
         GameEntry.PrepareLevel(0, 0);
         SceneManager.LoadScene(LevelScene.BuildIndex);
-        host.Step(1, 0.02f);
+        host.Frames(1);
         return host;
     }
 
@@ -103,14 +104,14 @@ public sealed class HudLayoutTests
         using (var host = OpenLevel(width, height))
         {
             Input.Play(InputScript.Parse("clock frames\n10 down P\n11 up P"));
-            host.Step(60, 0.02f);
+            host.Frames(60);
             faults.Add(Outside("pause", UIManager.uiInstance!.gamePausedPanel!, width, height));
         }
         using (var host = OpenLevel(width, height))
         {
             Input.Play(Game.Tests.Levels.RecordedRuns.Script(0, 0));
-            for (int i = 0; i < 6000 && GameManager.gmInstance is not { GameWon: true }; i++) host.Step(1, 0.02f);
-            host.Step(100, 0.02f);
+            for (int i = 0; i < 6000 && GameManager.gmInstance is not { GameWon: true }; i++) host.Frames(1);
+            host.Frames(100);
             faults.Add(Outside("won", UIManager.uiInstance!.gameWonPanel!, width, height));
         }
         faults.RemoveAll(f => f is null);
@@ -124,7 +125,7 @@ public sealed class HudLayoutTests
     public void The_first_levels_start_card_leaves_the_rider_and_the_top_bar_clear(int width, int height)
     {
         using var host = OpenLevel(width, height);
-        host.Step(30, 0.02f);
+        host.Frames(30);
         var ui = UIManager.uiInstance!;
         var card = ui.Transform.Find("StartCard")!;
         var hint = card.Find("FirstLevelHint")!;

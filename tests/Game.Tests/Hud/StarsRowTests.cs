@@ -1,13 +1,12 @@
 using Engine;
 using Engine.Core;
 using Game.Hud;
+using TestSupport;
 
 namespace Game.Tests.Hud;
 
-public sealed class StarsRowTests : IDisposable
+public sealed class StarsRowTests : HeadlessFixture
 {
-    private readonly EngineHost host = new(new EngineOptions { Headless = true });
-
     [Theory]
     [InlineData(0, false, false, false)]
     [InlineData(1, true, false, false)]
@@ -25,6 +24,4 @@ public sealed class StarsRowTests : IDisposable
 
         Assert.Equal(new[] { a, b, c }, new[] { row.starImages[0]!.ActiveSelf, row.starImages[1]!.ActiveSelf, row.starImages[2]!.ActiveSelf });
     }
-
-    public void Dispose() => host.Dispose();
 }

@@ -7,6 +7,7 @@ using Game.Hud;
 using Game.Play;
 using Game.Progress;
 using Game.Scenes;
+using TestSupport;
 
 namespace Game.Tests.Hud;
 
@@ -37,17 +38,8 @@ public sealed class WonPanelTests
 }
 
 /// <summary>The won panel's video multiplier in the game as it ships, with the boot scene's services hub.</summary>
-public sealed class WonPanelVideoTests : IDisposable
+public sealed class WonPanelVideoTests : HeadlessFixture
 {
-    private readonly EngineHost host = new(new EngineOptions { Headless = true });
-
-    public void Dispose()
-    {
-        host.Dispose();
-    }
-
-    private void Frames(int n) => host.Step(n, 0.02f);
-
     /// <summary>A left click on the middle of a real button, timed in frames so that it also works while the game is paused.</summary>
     private void Click(Button button)
     {
@@ -67,13 +59,13 @@ public sealed class WonPanelVideoTests : IDisposable
             Click(GameObject.Find(name)!.GetComponent<Button>()!);
             Frames(40);
         }
-        Assert.True(host.StepUntil(() => UIManager.uiInstance is { } ui && ui && ui.tutorialsUI!.ActiveSelf, 400, 0.02f), "level 1 did not open");
+        Assert.True(FramesUntil(() => UIManager.uiInstance is { } ui && ui && ui.tutorialsUI!.ActiveSelf, 400) >= 0, "level 1 did not open");
         Click(GameObject.Find("StartRidingButton")!.GetComponent<Button>()!);
         var record = LevelsStarCount.Instance;
         for (int win = 1; win <= 2; win++)
         {
             Input.Play(InputScript.Parse("0 down W"));
-            Assert.True(host.StepUntil(() => UIManager.uiInstance!.LevelWonUIEnabled(), 2000, 0.02f), $"win {win} not reached");
+            Assert.True(FramesUntil(() => UIManager.uiInstance!.LevelWonUIEnabled(), 2000) >= 0, $"win {win} not reached");
             var ads = GameManager.gmInstance!.adSlider!;
             Assert.True(ads.buttonComp!.Interactable, $"win {win}: the video is not offered");
 

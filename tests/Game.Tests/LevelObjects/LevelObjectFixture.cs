@@ -93,15 +93,4 @@ public abstract class LevelObjectFixture : HeadlessFixture
         go.AddComponent<BoxCollider>(b => { b.Size = size; b.IsTrigger = trigger; });
         return go;
     }
-
-    /// <summary>Runs frames until <paramref name="done"/> holds (at most <paramref name="limit"/>); the frames it took.</summary>
-    protected int FramesUntil(Func<bool> done, int limit = 500)
-    {
-        for (int i = 1; i <= limit; i++)
-        {
-            Frames(1);
-            if (done()) return i;
-        }
-        return -1;
-    }
 }

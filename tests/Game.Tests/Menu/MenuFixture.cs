@@ -7,39 +7,30 @@ using Engine.UI;
 using Game.Menu;
 using Game.Progress;
 using Game.Scenes;
+using TestSupport;
 
 namespace Game.Tests.Menu;
 
 /// <summary>A fresh headless engine (store in memory) that opens the menu scene on its own record.</summary>
-public abstract class MenuFixture : IDisposable
+public abstract class MenuFixture : HeadlessFixture
 {
-    protected EngineHost Host;
     protected LevelsStarCount Record = ProgressData.LoadShipped();
     protected MenuManager Menu = null!;
 
     /// <param name="dataDirectory">Where the store and the build's settings files live; null keeps the store in memory.</param>
-    protected MenuFixture(string? dataDirectory = null) => Host = new(new EngineOptions { Headless = true, DataDirectory = dataDirectory });
+    protected MenuFixture(string? dataDirectory = null) : base(new EngineOptions { Headless = true, DataDirectory = dataDirectory }) { }
 
     /// <summary>A fresh folder for a test's saved data and settings files, removed when the test ends.</summary>
     protected static string NewDataDirectory()
         => Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "moto-menu-" + Guid.NewGuid().ToString("N"))).FullName;
 
     /// <summary>Quits and starts the game again on the same saved data; the run's memory starts afresh.</summary>
-    protected void RestartApp()
-    {
-        var options = Host.Options;
-        Host.Dispose();
-        Host = new(options);
-    }
+    protected void RestartApp() => Restart(Host.Options);
 
     protected KeyValueStore Store => Host.Store;
 
     /// <summary>Starts again in a window of the given size (before <see cref="Open"/>).</summary>
-    protected void UseWindow(int width, int height)
-    {
-        Host.Dispose();
-        Host = new(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
-    }
+    protected void UseWindow(int width, int height) => Restart(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
 
     /// <summary>Loads the menu as scene 1 (preset store keys first) and runs its first frame.</summary>
     protected void Open()
@@ -73,14 +64,14 @@ public abstract class MenuFixture : IDisposable
         OpenGame();
         SceneManager.LoadScene(BootScene.BuildIndex);
         Frames(2);
-        Host.StepUntil(() => SceneManager.GetActiveScene().BuildIndex == MenuScene.BuildIndex, maxFrames: 400, frameTime: 0.02f);
+        FramesUntil(() => SceneManager.GetActiveScene().BuildIndex == MenuScene.BuildIndex, maxFrames: 400);
         Frames(2);
     }
 
     /// <summary>Frames until the level scene is in and its first frames ran (the loading page takes about 2.5 s).</summary>
     protected void UntilLevel()
     {
-        Host.StepUntil(() => SceneManager.GetActiveScene().BuildIndex == 2, maxFrames: 400, frameTime: 0.02f);
+        FramesUntil(() => SceneManager.GetActiveScene().BuildIndex == 2, maxFrames: 400);
         Frames(5);
     }
 
@@ -92,10 +83,6 @@ public abstract class MenuFixture : IDisposable
         Click("SectorPanel0/Level1");
         UntilLevel();
     }
-
-    protected void Frames(int n) => Host.Step(n, 0.02f);
-
-    protected void Seconds(float s) => Frames((int)MathF.Round(s / 0.02f));
 
     protected static T Find<T>(string name) where T : Component
         => GameObject.Find(name)!.GetComponent<T>()!;
@@ -151,10 +138,10 @@ public abstract class MenuFixture : IDisposable
     /// <summary>The text of the label at <paramref name="path"/>.</summary>
     protected static string TextOf(string path) => Element(path).GetComponent<Text>()!.Value;
 
-    public void Dispose()
+    public override void Dispose()
     {
         var dir = Host.Options.DataDirectory;
-        Host.Dispose();
+        base.Dispose();
         if (dir is not null && dir.Contains("moto-menu-")) Directory.Delete(dir, recursive: true);
     }
 }

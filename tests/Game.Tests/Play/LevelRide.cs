@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Play;
 using Game.Scenes;
 using Game.Tests.Levels;
+using TestSupport;
 
 namespace Game.Tests.Play;
 
@@ -31,12 +32,7 @@ public sealed class LevelRide : IDisposable
     public bool RideRecordedRunUntil(Func<bool> until, int maxFrames = 6000)
     {
         Input.Play(RecordedRuns.Script(Sector, Level));
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (until()) return true;
-            Run.Step(1);
-        }
-        return until();
+        return Run.Host.FramesUntil(until, maxFrames) >= 0;
     }
 
     /// <summary>Plays <paramref name="script"/> in place of whatever input was playing.</summary>
@@ -62,18 +58,10 @@ public sealed class LevelRide : IDisposable
         Run.Step(3);
     }
 
-    public void Seconds(float s) => Run.Step((int)MathF.Round(s * 50f));
+    public void Seconds(float s) => Run.Host.Seconds(s);
 
-    /// <summary>Steps until <paramref name="until"/> holds and returns the frames it took, or -1.</summary>
-    public int FramesUntil(Func<bool> until, int maxFrames = 1000)
-    {
-        for (int i = 0; i <= maxFrames; i++)
-        {
-            if (until()) return i;
-            Run.Step(1);
-        }
-        return -1;
-    }
+    /// <inheritdoc cref="HeadlessSteps.FramesUntil"/>
+    public int FramesUntil(Func<bool> until, int maxFrames) => Run.Host.FramesUntil(until, maxFrames);
 
     public void Dispose() => Run.Dispose();
 }

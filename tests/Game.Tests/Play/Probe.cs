@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Core;
 using Engine.Physics;
+using TestSupport;
 
 namespace Game.Tests.Play;
 
@@ -21,8 +22,8 @@ public static class Probe
     public static void Pass(EngineHost host, GameObject probe, Vector3 point)
     {
         probe.Transform.Position = point;
-        host.Step(2, 0.02f);
+        host.Frames(2);
         probe.Transform.Position = new Vector3(-50f, 20f, 0f);
-        host.Step(2, 0.02f);
+        host.Frames(2);
     }
 }

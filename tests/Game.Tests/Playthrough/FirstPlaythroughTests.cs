@@ -5,6 +5,7 @@ using Game.Hud;
 using Game.Play;
 using Game.Progress;
 using Game.Scenes;
+using TestSupport;
 
 namespace Game.Tests.Playthrough;
 
@@ -14,23 +15,11 @@ namespace Game.Tests.Playthrough;
 /// garage purchase, level 1 with its control pages, a crash, a restart, the finish, the won panel
 /// and the next level. Each step must be seen, in order, before the script runs out.
 /// </summary>
-public sealed class FirstPlaythroughTests : IDisposable
+public sealed class FirstPlaythroughTests : HeadlessFixture
 {
     public static readonly string ScriptPath = Path.Combine(AppContext.BaseDirectory, "Playthrough", "first-playthrough.txt");
 
     private const int MaxFrames = 4200;
-
-    private readonly EngineHost host;
-
-    public FirstPlaythroughTests()
-    {
-        host = new EngineHost(new EngineOptions { Headless = true });
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-    }
 
     private static int Scene => SceneManager.GetActiveScene().BuildIndex;
 
@@ -80,15 +69,15 @@ public sealed class FirstPlaythroughTests : IDisposable
         GameEntry.RegisterScenes();
         SceneManager.LoadScene(GameEntry.FirstScene);
         // The App starts its script after the first frame; so does this run.
-        host.Frame(0.02f);
+        Frames(1);
         Input.Play(InputScript.FromFile(ScriptPath));
         int next = 0, frame = 0;
         for (; frame < MaxFrames && next < steps.Length; frame++)
         {
             while (next < steps.Length && steps[next].Seen()) next++;
-            host.Frame(0.02f);
+            Frames(1);
         }
         Assert.True(next == steps.Length, $"not seen by frame {frame}: {(next < steps.Length ? steps[next].What : "")}");
-        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("error: "));
+        Assert.DoesNotContain(Host.LogLines, l => l.StartsWith("error: "));
     }
 }

@@ -6,6 +6,7 @@ using Game.Menu;
 using Game.Progress;
 using Game.Scenes;
 using Microsoft.Data.Sqlite;
+using TestSupport;
 
 namespace Game.Tests.Progress;
 
@@ -28,7 +29,7 @@ public sealed class SaveOnNextStartTests : IDisposable
         ShopManagerNoView.instance = null;
         SceneManager.Register(1, "Menu", () => menu = MenuScene.Build(record));
         SceneManager.LoadScene(1);
-        host.Step(3, 0.02f);
+        host.Frames(3);
         var notice = GameObject.Find("SaveNotice");
         string? shown = notice is { ActiveInHierarchy: true } ? notice.Transform.Find("Message")!.GameObject.GetComponent<Engine.UI.Text>()!.Value : null;
         return new Menu(record, menu.starsTMPUI[0]!.Value, menu.orbsUI[0]!.Value, shown);
@@ -87,7 +88,7 @@ public sealed class SaveOnNextStartTests : IDisposable
 
         // The player flips the sound switch in the settings: a save of the switches.
         GameObject.Find("SoundSwitch")!.GetComponent<Engine.UI.Button>()!.SimulateClick();
-        host!.Step(2, 0.02f);
+        host!.Frames(2);
 
         var notice = GameObject.Find("SaveNotice");
         Assert.True(notice is { ActiveInHierarchy: true });

@@ -3,11 +3,12 @@ using Engine.Core;
 using Game.Scenes;
 using Game.Services;
 using Game.Services.Platform;
+using TestSupport;
 
 namespace Game.Tests.Services;
 
 /// <summary>Another service in place of a simulated one: the hub talks to it through the same calls, and nothing else changes.</summary>
-public sealed class ServiceProvidersTests : IDisposable
+public sealed class ServiceProvidersTests : HeadlessFixture
 {
     private sealed class RecordingAnalytics : IAnalytics
     {
@@ -23,13 +24,7 @@ public sealed class ServiceProvidersTests : IDisposable
         public float StopTimer(string name) { Calls.Add("stop " + name); return 1f; }
     }
 
-    private readonly EngineHost host = new(new EngineOptions { Headless = true });
     private readonly RecordingAnalytics analytics = new();
-
-    public void Dispose()
-    {
-        host.Dispose();
-    }
 
     [Fact]
     public void A_replaced_analytics_service_receives_the_hubs_reports_and_the_simulated_ads_still_run()
@@ -39,14 +34,14 @@ public sealed class ServiceProvidersTests : IDisposable
         SceneManager.Register(BootScene.BuildIndex, "Boot", () => BootScene.Build(settings, providers));
         SceneManager.Register(1, "Menu", static () => new GameObject("MenuRoot"));
         SceneManager.LoadScene(BootScene.BuildIndex);
-        host.Step(2, 0.02f);
+        Frames(2);
         var hub = NVutils.instance!;
         Assert.Same(analytics, hub.Analytics);
         Assert.True(analytics.IsInitialized);
 
-        host.Step(50, 0.02f);
+        Frames(50);
         hub.ShowRewardedVideo(null);
-        host.Step((int)(settings.RewardedVideoSeconds * 50) + 5, 0.02f);
+        Frames((int)(settings.RewardedVideoSeconds * 50) + 5);
 
         Assert.Contains("loaded/interstitial/second", analytics.Calls);
         Assert.Contains("show/rewarded video/mediation", analytics.Calls);

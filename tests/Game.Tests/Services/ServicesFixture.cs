@@ -4,6 +4,7 @@ using Engine.Core;
 using Game.Scenes;
 using Game.Services;
 using Game.Services.Platform;
+using TestSupport;
 
 namespace Game.Tests.Services;
 
@@ -12,15 +13,13 @@ namespace Game.Tests.Services;
 /// Ads load in 0.5 s, interstitials can be closed after 3 s and rewarded videos run 5 s, all on
 /// unscaled time; frames are 0.02 s, so 50 frames are one second.
 /// </summary>
-public abstract class ServicesFixture : IDisposable
+public abstract class ServicesFixture : HeadlessFixture
 {
-    protected readonly EngineHost Host;
     protected readonly ServiceSettings Settings = new() { MediationNetworkName = "mediation", SecondNetworkName = "second" };
     protected NVutils Hub = null!;
 
-    protected ServicesFixture(string? dataDirectory = null)
+    protected ServicesFixture(string? dataDirectory = null) : base(new EngineOptions { Headless = true, DataDirectory = dataDirectory })
     {
-        Host = new EngineHost(new EngineOptions { Headless = true, DataDirectory = dataDirectory });
         SceneManager.Register(BootScene.BuildIndex, "Boot", () => BootScene.Build(Settings));
         SceneManager.Register(1, "Menu", static () => new GameObject("MenuRoot"));
     }
@@ -42,10 +41,6 @@ public abstract class ServicesFixture : IDisposable
         Seconds(1f);
         return Hub;
     }
-
-    protected void Frames(int n) => Host.Step(n, 0.02f);
-
-    protected void Seconds(float s) => Frames((int)MathF.Round(s * 50f));
 
     protected int LogIndex(string start)
     {
@@ -85,9 +80,4 @@ public abstract class ServicesFixture : IDisposable
     }
 
     protected OverlayCard Card => Hub.Overlay.Card;
-
-    public virtual void Dispose()
-    {
-        Host.Dispose();
-    }
 }
