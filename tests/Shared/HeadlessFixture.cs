@@ -9,6 +9,8 @@ namespace TestSupport;
 /// </summary>
 public abstract class HeadlessFixture : IDisposable
 {
+    public const float FrameTime = HeadlessSteps.FrameTime;
+
     protected HeadlessFixture() : this(new EngineOptions { Headless = true }) { }
 
     protected HeadlessFixture(EngineOptions options) => Host = new EngineHost(options);
