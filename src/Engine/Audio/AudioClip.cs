@@ -17,7 +17,6 @@ public sealed class AudioClip
 
     public string Name { get; }
     public int SampleRate { get; }
-    public int SampleCount => Samples.Length;
 
     /// <summary>The samples as floats, −1 to 1 (for tools that measure clips).</summary>
     public float[] ToFloats()

@@ -17,20 +17,12 @@ public sealed class AudioManager : IEngineSystem
     /// <summary>How long a start fades in.</summary>
     public const float StartFade = 0.01f;
 
-    private readonly EngineHost host;
     private readonly List<AudioSource> sources = new();
     private readonly List<AudioListener> listeners = new();
     private readonly AudioMixer mixer = new();
     private readonly ISoundDevice device;
 
-    public AudioManager(EngineHost host)
-    {
-        this.host = host;
-        device = host.Platform.OpenSoundDevice(mixer);
-    }
-
-    /// <summary>A sound device is open and playing.</summary>
-    public bool HasDevice => device.Plays;
+    public AudioManager(EngineHost host) => device = host.Platform.OpenSoundDevice(mixer);
 
     public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
 

@@ -35,10 +35,4 @@ public struct Biquad
         y2 = y1; y1 = y;
         return (float)y;
     }
-
-    /// <summary>Filters a whole buffer in place.</summary>
-    public void Process(Span<float> buffer)
-    {
-        for (int i = 0; i < buffer.Length; i++) buffer[i] = Process(buffer[i]);
-    }
 }

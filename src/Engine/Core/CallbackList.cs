@@ -20,8 +20,6 @@ internal sealed class CallbackList
         this.setSlot = setSlot;
     }
 
-    public int Count => count - holes + pending.Count;
-
     public void Add(Component c)
     {
         if (getSlot(c) != -1) return;

@@ -56,11 +56,7 @@ public static class Time
 
     public static float UnscaledTime => (float)C.UnscaledTime;
 
-    public static float FixedTime => (float)C.FixedTime;
-
     public static int FrameCount => C.FrameCount;
-
-    public static bool InFixedTimeStep => C.InFixedStep;
 
     /// <summary>The longest frame the game time is allowed to advance by (bounded catch-up).</summary>
     public static float MaximumDeltaTime

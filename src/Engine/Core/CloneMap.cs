@@ -23,12 +23,12 @@ public sealed class CloneMap
         {
             var v = f.GetValue(target);
             if (v is null) continue;
-            var nv = RemapValue(v, f.FieldType);
+            var nv = RemapValue(v);
             if (!ReferenceEquals(v, nv)) f.SetValue(target, nv);
         }
     }
 
-    private object RemapValue(object v, Type declared)
+    private object RemapValue(object v)
     {
         switch (v)
         {
@@ -69,7 +69,7 @@ public sealed class CloneMap
             for (int i = 0; i < copy.Length; i++)
             {
                 var e = copy.GetValue(i);
-                if (e is not null) copy.SetValue(RemapValue(e, et), i);
+                if (e is not null) copy.SetValue(RemapValue(e), i);
             }
         return copy;
     }
@@ -78,7 +78,7 @@ public sealed class CloneMap
     {
         var copy = (IList)Activator.CreateInstance(list.GetType())!;
         var et = list.GetType().GetGenericArguments()[0];
-        foreach (var e in list) copy.Add(e is null || et.IsValueType ? e : RemapValue(e, et));
+        foreach (var e in list) copy.Add(e is null || et.IsValueType ? e : RemapValue(e));
         return copy;
     }
 

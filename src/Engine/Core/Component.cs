@@ -91,7 +91,6 @@ public abstract class Component : EngineObject
     // ----- Component lookups (forwarded to the object) -----
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
-    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
@@ -112,9 +111,9 @@ public abstract class Component : EngineObject
     // ----- Timed sequences -----
 
     /// <summary>Runs a timed sequence; it advances once per frame after Update and stops when its object is deactivated or destroyed.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Scheduler.StartCoroutine(this, routine, null);
+    public Coroutine StartCoroutine(IEnumerator routine) => Scheduler.StartCoroutine(this, routine);
 
-    /// <summary>Starts a sequence from a method of this name returning IEnumerator; it can be stopped by that name.</summary>
+    /// <summary>Starts a sequence from a method of this name returning IEnumerator.</summary>
     public Coroutine? StartCoroutine(string methodName)
     {
         var m = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
@@ -123,12 +122,11 @@ public abstract class Component : EngineObject
             Debug.LogError($"StartCoroutine: no sequence method '{methodName}' on {GetType().Name} of '{Name}'.");
             return null;
         }
-        return Scheduler.StartCoroutine(this, (IEnumerator)m.Invoke(this, null)!, methodName);
+        return Scheduler.StartCoroutine(this, (IEnumerator)m.Invoke(this, null)!);
     }
 
     public void StopCoroutine(Coroutine? routine) { if (routine is not null) Scheduler.StopCoroutine(routine); }
-    public void StopCoroutine(string methodName) => Scheduler.StopCoroutines(this, methodName);
-    public void StopAllCoroutines() => Scheduler.StopCoroutines(this, null);
+    public void StopAllCoroutines() => Scheduler.StopCoroutines(this);
 
     private Scheduler Scheduler => GameObject.Host.Scheduler;
 

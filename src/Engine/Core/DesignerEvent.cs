@@ -12,10 +12,6 @@ public sealed class DesignerEvent
 
     public void AddListener(Action call) => listeners.Add(call);
 
-    public void RemoveListener(Action call) => listeners.Remove(call);
-
-    public void RemoveAllListeners() => listeners.Clear();
-
     /// <summary>Calls every listener in order; an exception in one is logged and the rest still run.</summary>
     public void Invoke()
     {

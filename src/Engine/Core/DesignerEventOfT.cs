@@ -9,13 +9,7 @@ public sealed class DesignerEvent<T>
 {
     private readonly List<Action<T>> listeners = new();
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action<T> call) => listeners.Add(call);
-
-    public void RemoveListener(Action<T> call) => listeners.Remove(call);
-
-    public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener in order; an exception in one is logged and the rest still run.</summary>
     public void Invoke(T value)

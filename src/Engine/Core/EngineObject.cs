@@ -50,9 +50,6 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : EngineObject
         => Instantiator.Instantiate(original, position, rotation, null);
 
-    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : EngineObject
-        => Instantiator.Instantiate(original, position, rotation, parent);
-
     public static T Instantiate<T>(T original, Transform? parent) where T : EngineObject
         => Instantiator.Instantiate(original, null, null, parent);
 

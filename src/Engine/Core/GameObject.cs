@@ -80,8 +80,6 @@ public sealed class GameObject : EngineObject
         components.Add(c);
     }
 
-    internal bool IsPersistent => Transform.Root.GameObject.persistent;
-
     private bool ComputeActiveInHierarchy()
     {
         if (!activeSelf || destroyed) return false;
@@ -146,12 +144,6 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T t && !components[i].destroyed) return t;
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class

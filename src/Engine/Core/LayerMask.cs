@@ -32,8 +32,6 @@ public static class LayerMask
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
-
     public static int GetMask(params string[] layerNames)
     {
         int mask = 0;

@@ -1,10 +1,7 @@
 namespace Engine.Core;
 
 /// <summary>A scene as the game sees it: its build index and name.</summary>
-public readonly record struct Scene(int BuildIndex, string Name)
-{
-    public bool IsValid => BuildIndex >= 0;
-}
+public readonly record struct Scene(int BuildIndex, string Name);
 
 /// <summary>Progress of an asynchronous scene load: rises to 0.9 over a few frames, then the scene switches.</summary>
 public sealed class AsyncOperation
@@ -26,8 +23,6 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => EngineHost.Current.Scenes.Active;
 
-    public static int SceneCountInBuildSettings => EngineHost.Current.Scenes.Count;
-
     /// <summary>Whether a builder is registered for this build index.</summary>
     public static bool IsRegistered(int buildIndex) => EngineHost.Current.Scenes.IsRegistered(buildIndex);
 }
@@ -45,8 +40,6 @@ internal sealed class SceneDirector
     public SceneDirector(EngineHost host) { this.host = host; }
 
     public Scene Active { get; private set; } = new(-1, "");
-
-    public int Count => builders.Count;
 
     public void Register(int index, string name, Action build) => builders[index] = (name, build);
 

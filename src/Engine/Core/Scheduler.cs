@@ -29,9 +29,6 @@ internal sealed class Scheduler
 
     public Scheduler(Clock clock) { this.clock = clock; }
 
-    public int PendingInvokes => invokes.Count;
-    public int RunningCoroutines => coroutines.Count;
-
     // ----- Delayed calls -----
 
     public void Invoke(Component owner, string name, float delay, float repeat)
@@ -124,9 +121,9 @@ internal sealed class Scheduler
 
     // ----- Timed sequences -----
 
-    public Coroutine StartCoroutine(Component owner, IEnumerator routine, string? name)
+    public Coroutine StartCoroutine(Component owner, IEnumerator routine)
     {
-        var co = new Coroutine { owner = owner, name = name };
+        var co = new Coroutine { owner = owner };
         co.stack.Push(routine);
         coroutines.Add(co);
         Step(co); // runs up to its first yield at once
@@ -135,10 +132,10 @@ internal sealed class Scheduler
 
     public void StopCoroutine(Coroutine co) => co.finished = true;
 
-    public void StopCoroutines(Component owner, string? name)
+    public void StopCoroutines(Component owner)
     {
         foreach (var co in coroutines)
-            if (ReferenceEquals(co.owner, owner) && (name is null || co.name == name)) co.finished = true;
+            if (ReferenceEquals(co.owner, owner)) co.finished = true;
     }
 
     public void StopCoroutinesOf(GameObject go)
@@ -177,15 +174,13 @@ internal sealed class Scheduler
             if (!done) return true;
             co.until = null;
         }
-        double now = co.realtime ? clock.UnscaledTime : clock.Time;
-        return now < co.resumeAt;
+        return clock.Time < co.resumeAt;
     }
 
     private void Step(Coroutine co)
     {
         co.waitFixed = false;
         co.resumeAt = 0;
-        co.realtime = false;
         while (co.stack.Count > 0)
         {
             var top = co.stack.Peek();
@@ -205,10 +200,6 @@ internal sealed class Scheduler
                     return;
                 case WaitForSeconds w:
                     co.resumeAt = clock.Time + w.Seconds;
-                    return;
-                case WaitForSecondsRealtime wr:
-                    co.realtime = true;
-                    co.resumeAt = clock.UnscaledTime + wr.Seconds;
                     return;
                 case WaitUntil u:
                     co.until = u.Condition;

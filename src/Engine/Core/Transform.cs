@@ -221,14 +221,8 @@ public sealed class Transform : Component
         }
     }
 
-    public void Translate(Vector3 delta) => Position += delta;
-
     /// <summary>Rotates by Euler angles (degrees) about the object's own axes.</summary>
     public void Rotate(Vector3 eulers) => LocalRotation = localRotation * QuaternionUtil.Euler(eulers);
-
-    /// <summary>Rotates by an angle (degrees) about an axis given in world space.</summary>
-    public void RotateWorld(Vector3 axis, float degrees)
-        => Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad) * Rotation;
 
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
@@ -238,8 +232,6 @@ public sealed class Transform : Component
         if (dir.LengthSquared() < 1e-12f) return;
         Rotation = QuaternionUtil.LookRotation(dir, up);
     }
-
-    public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>
     /// Places the transform for drawing a frame only: no version bump and no change flag, so the

@@ -10,13 +10,6 @@ public sealed class WaitForSeconds : YieldInstruction
     public float Seconds { get; }
 }
 
-/// <summary>Waits this many seconds of real (unscaled) time.</summary>
-public sealed class WaitForSecondsRealtime : YieldInstruction
-{
-    public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
-    public float Seconds { get; }
-}
-
 /// <summary>Waits until the condition holds; checked once per frame.</summary>
 public sealed class WaitUntil : YieldInstruction
 {
@@ -32,10 +25,8 @@ public sealed class Coroutine : YieldInstruction
 {
     internal readonly Stack<System.Collections.IEnumerator> stack = new();
     internal Component owner = null!;
-    internal string? name;
     internal bool finished;
     internal double resumeAt;
-    internal bool realtime;
     internal Func<bool>? until;
     internal Coroutine? waitingFor;
     internal bool waitFixed;

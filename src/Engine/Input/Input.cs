@@ -32,13 +32,9 @@ public static class Input
 
     public static bool GetButtonDown(int gamepadButton) => M.GetKeyDown(GamepadKey(gamepadButton));
 
-    public static bool GetButtonUp(int gamepadButton) => M.GetKeyUp(GamepadKey(gamepadButton));
-
     public static bool GetMouseButton(int button) => M.GetKey(MouseKey(button));
 
     public static bool GetMouseButtonDown(int button) => M.GetKeyDown(MouseKey(button));
-
-    public static bool GetMouseButtonUp(int button) => M.GetKeyUp(MouseKey(button));
 
     /// <summary>Mouse position in window pixels, y down from the top edge.</summary>
     public static Vector2 MousePosition => M.MousePosition;
@@ -46,12 +42,6 @@ public static class Input
     public static int TouchCount => M.TouchCount;
 
     public static Touch GetTouch(int index) => M.GetTouch(index);
-
-    public static bool MultiTouchEnabled
-    {
-        get => M.MultiTouchEnabled;
-        set => M.MultiTouchEnabled = value;
-    }
 
     /// <summary>The desktop has no accelerometer.</summary>
     public static Vector3 Acceleration => Vector3.Zero;
@@ -69,8 +59,6 @@ public static class Input
 
     /// <summary>Ends the script: everything it held is released and the devices come back.</summary>
     public static void StopScript() => M.StopScript();
-
-    public static bool IsPlayingScript => M.Script is not null;
 
     public static bool ScriptFinished => M.ScriptFinished;
 

@@ -50,10 +50,6 @@ public sealed class InputManager
     internal Vector2 MouseDelta;
     internal float MouseWheel;
     internal int HapticPulses;
-    public bool MultiTouchEnabled { get; set; } = true;
-
-    /// <summary>A script replaces the devices from the next physics step on, until stopped.</summary>
-    public InputScript? Script => script;
 
     /// <summary>Every event of the playing script has been applied (taps released too).</summary>
     public bool ScriptFinished => script is not null && scriptNext >= script.Events.Count && tapsPending == 0;

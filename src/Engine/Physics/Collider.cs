@@ -15,7 +15,6 @@ public abstract class Collider : Component
     private bool isTrigger;
     private float friction = 0.6f;
     private float bounciness;
-    private PhysicsMaterial? material;
 
     internal PhysicsBody? Holder;
     internal List<Fixture>? Fixtures;
@@ -51,19 +50,6 @@ public abstract class Collider : Component
         {
             bounciness = Math.Clamp(value, 0f, 1f);
             if (Fixtures is not null) foreach (var f in Fixtures) f.Restitution = bounciness;
-        }
-    }
-
-    /// <summary>Setting a material copies its friction and bounciness onto this collider.</summary>
-    public PhysicsMaterial? Material
-    {
-        get => material;
-        set
-        {
-            material = value;
-            if (value is null) return;
-            Friction = value.DynamicFriction;
-            Bounciness = value.Bounciness;
         }
     }
 

@@ -28,8 +28,6 @@ public sealed class Collision
 
     public ContactPoint[] Contacts => contacts;
 
-    public int ContactCount => 1;
-
     public ContactPoint GetContact(int index) => contacts[index];
 
     internal void Set(Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)

@@ -105,9 +105,6 @@ internal sealed class ContactTracker
         foreach (var key in forgetKeys) Release(key, pairs[key]);
     }
 
-    /// <summary>Whether two colliders touch now (counted contacts).</summary>
-    public bool AreTouching(Collider a, Collider b) => pairs.ContainsKey(CollisionFilter.Key(a, b));
-
     public void Deliver()
     {
         (events, delivering) = (delivering, events);

@@ -32,20 +32,13 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers)
         => World.Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, QueriesHitTriggers);
 
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.DefaultRaycastLayers)
-        => World.Queries.Raycast(origin, direction, out _, maxDistance, layerMask, QueriesHitTriggers);
-
-    /// <summary>Colliders overlapping a circle in the plane (a new array; use the non-allocating form in hot paths).</summary>
+    /// <summary>Colliders overlapping a circle in the plane (a new array: not for every frame).</summary>
     public static Collider[] OverlapCircle(Vector3 point, float radius, int layerMask = LayerMask.Everything)
     {
         var list = new List<Collider>();
-        World.Queries.OverlapCircle(point, radius, layerMask, QueriesHitTriggers, null, list);
+        World.Queries.OverlapCircle(point, radius, layerMask, QueriesHitTriggers, list);
         return list.ToArray();
     }
-
-    /// <summary>Writes the overlapping colliders into <paramref name="results"/>; returns how many.</summary>
-    public static int OverlapCircleNonAlloc(Vector3 point, float radius, Collider[] results, int layerMask = LayerMask.Everything)
-        => World.Queries.OverlapCircle(point, radius, layerMask, QueriesHitTriggers, results, null);
 
     /// <summary>Stops (or, with false, restores) contacts between two colliders, including a contact they have now.</summary>
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)

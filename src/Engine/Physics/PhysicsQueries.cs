@@ -27,9 +27,7 @@ internal sealed class PhysicsQueries
     private AVec2 bestPoint, bestNormal;
 
     private AetherTransform probeTransform;
-    private Collider[]? overlapResults;
     private List<Collider>? overlapList;
-    private int overlapCount;
 
     public PhysicsQueries(AetherWorld world)
     {
@@ -81,50 +79,30 @@ internal sealed class PhysicsQueries
     private bool Accepts(Fixture f, Collider c)
         => (mask & (1 << (c.GameObject.Layer & 31))) != 0 && (hitTriggers || !f.IsSensor);
 
-    /// <summary>Colliders overlapping a circle, each once, written to <paramref name="results"/> or appended to <paramref name="list"/>.</summary>
-    public int OverlapCircle(Vector3 point, float radius, int layerMask, bool triggers, Collider[]? results, List<Collider>? list)
+    /// <summary>Appends the colliders overlapping a circle to <paramref name="list"/>, each once.</summary>
+    public void OverlapCircle(Vector3 point, float radius, int layerMask, bool triggers, List<Collider> list)
     {
         mask = layerMask;
         hitTriggers = triggers;
-        overlapResults = results;
         overlapList = list;
-        overlapCount = 0;
         probe.Radius = MathF.Max(1e-4f, radius);
         var c = new AVec2(point.X, point.Y);
         probeTransform = new AetherTransform(c, 0f);
         var box = new AABB(c - new AVec2(radius, radius), c + new AVec2(radius, radius));
         world.QueryAABB(overlapReport, ref box);
-        overlapResults = null;
         overlapList = null;
-        return overlapCount;
     }
 
     private bool ReportOverlap(Fixture f)
     {
-        if (f.Tag is not Collider c || !Accepts(f, c) || Contains(c)) return true;
+        if (f.Tag is not Collider c || !Accepts(f, c) || overlapList!.Contains(c)) return true;
         f.Body.GetTransform(out AetherTransform xf);
         for (int i = 0; i < f.Shape.ChildCount; i++)
         {
             if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(probe, 0, f.Shape, i, ref probeTransform, ref xf)) continue;
-            if (overlapResults is not null)
-            {
-                if (overlapCount >= overlapResults.Length) return false;
-                overlapResults[overlapCount] = c;
-            }
-            else overlapList?.Add(c);
-            overlapCount++;
+            overlapList.Add(c);
             break;
         }
         return true;
-    }
-
-    private bool Contains(Collider c)
-    {
-        if (overlapResults is not null)
-        {
-            for (int i = 0; i < overlapCount; i++) if (ReferenceEquals(overlapResults[i], c)) return true;
-            return false;
-        }
-        return overlapList is not null && overlapList.Contains(c);
     }
 }

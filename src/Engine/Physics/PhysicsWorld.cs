@@ -88,9 +88,6 @@ public sealed class PhysicsWorld : IEngineSystem
         return t.Position;
     }
 
-    /// <summary>Bodies in the world, the ground anchor excluded (tests and benchmarks).</summary>
-    internal int BodyCount => bodies.Count;
-
     // ----- The tick -----
 
     internal void Tick(float dt)

@@ -12,8 +12,6 @@ internal static class PlaneMath
 {
     public static AVec2 ToPlane(Vector3 v) => new(v.X, v.Y);
 
-    public static AVec2 ToPlane(Vector2 v) => new(v.X, v.Y);
-
     public static Vector3 ToWorld(AVec2 v, float z = 0f) => new(v.X, v.Y, z);
 
     /// <summary>Angle about z in radians, from the rotation's up direction; mirrored when the rotation reflects the plane.</summary>

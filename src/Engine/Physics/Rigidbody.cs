@@ -183,8 +183,6 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
-
     /// <summary>A force given in the object's own axes.</summary>
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force)
         => AddForce(Vector3.Transform(force, Transform.Rotation), mode);
@@ -203,8 +201,6 @@ public sealed class Rigidbody : Component
             case ForceMode.VelocityChange: b.ApplyAngularImpulse(t * CentralInertia(b)); break;
         }
     }
-
-    public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
         => AddTorque(Vector3.Transform(torque, Transform.Rotation), mode);

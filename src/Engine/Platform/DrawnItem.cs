@@ -23,8 +23,4 @@ public enum DrawnKind
 /// One thing put on the screen, in window pixels (y down). A text's box is its line laid flat,
 /// from its top-left corner; a turned text keeps that corner.
 /// </summary>
-public readonly record struct DrawnItem(DrawnKind Kind, string Text, Vector2 Min, Vector2 Max, Color Color)
-{
-    /// <summary>Whether the window pixel <paramref name="p"/> lies in the item's box.</summary>
-    public bool Covers(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
-}
+public readonly record struct DrawnItem(DrawnKind Kind, string Text, Vector2 Min, Vector2 Max, Color Color);

@@ -8,9 +8,6 @@ namespace Engine.Platform;
 /// </summary>
 internal interface ISoundDevice : IDisposable
 {
-    /// <summary>A sound card is open and playing the mix.</summary>
-    bool Plays { get; }
-
     /// <summary>Called once a frame after the sources synced with the mixer.</summary>
     void Advance(float unscaledSeconds);
 }

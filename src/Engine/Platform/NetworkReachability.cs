@@ -3,6 +3,5 @@ namespace Engine.Platform;
 public enum NetworkReachability
 {
     NotReachable,
-    ReachableViaCarrierDataNetwork,
     ReachableViaLocalAreaNetwork,
 }

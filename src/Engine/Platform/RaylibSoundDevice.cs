@@ -60,8 +60,6 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
         }
     }
 
-    public bool Plays => true;
-
     // The device thread pulls the mix as the card needs it.
     public void Advance(float unscaledSeconds) { }
 

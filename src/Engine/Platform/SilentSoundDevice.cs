@@ -14,8 +14,6 @@ internal sealed class SilentSoundDevice : ISoundDevice
 
     public SilentSoundDevice(AudioMixer mixer) { this.mixer = mixer; }
 
-    public bool Plays => false;
-
     public void Advance(float unscaledSeconds)
     {
         pendingSamples += unscaledSeconds * AudioMixer.Rate;

@@ -41,9 +41,6 @@ public sealed class MeshRenderer : Component
         set { shared = value; ownsMaterial = true; }
     }
 
-    /// <summary>Kept for scene data; the renderer casts no shadows.</summary>
-    public bool CastShadows { get; set; }
-
     internal MeshFilter? Filter
     {
         get

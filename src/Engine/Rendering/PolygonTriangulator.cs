@@ -32,7 +32,7 @@ internal static class PolygonTriangulator
             {
                 // No ear left: the outline crosses itself. Clip anyway so the call always ends.
                 Debug.LogWarning($"Mesh.Extrude: outline of {outline.Length} points crosses itself; its fill may be wrong.");
-                EmitAndRemove(outline, ring, cursor % ring.Count, result);
+                EmitAndRemove(ring, cursor % ring.Count, result);
                 misses = 0;
                 continue;
             }
@@ -48,7 +48,7 @@ internal static class PolygonTriangulator
             }
             if (turn > 0f && IsEar(outline, ring, prev, cur, next))
             {
-                EmitAndRemove(outline, ring, i, result);
+                EmitAndRemove(ring, i, result);
                 misses = 0;
                 cursor = i;
                 continue;
@@ -65,7 +65,7 @@ internal static class PolygonTriangulator
         return result.ToArray();
     }
 
-    private static void EmitAndRemove(ReadOnlySpan<Vector2> outline, List<int> ring, int i, List<int> result)
+    private static void EmitAndRemove(List<int> ring, int i, List<int> result)
     {
         int prev = ring[(i + ring.Count - 1) % ring.Count], next = ring[(i + 1) % ring.Count];
         result.Add(prev);

@@ -22,10 +22,8 @@ public sealed class RenderManager
 
     internal SceneLook Look { get; } = new();
 
-    /// <summary>Enabled renderers, cameras, particle systems (for tests and benchmarks).</summary>
+    /// <summary>Enabled renderers (for tests and benchmarks).</summary>
     public int RendererCount => renderers.Count;
-    public int CameraCount => cameras.Count;
-    public int ParticleSystemCount => particleSystems.Count;
 
     /// <summary>Meshes drawn in the last windowed frame, all cameras together.</summary>
     public int LastDrawCount { get; private set; }

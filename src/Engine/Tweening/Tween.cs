@@ -32,8 +32,6 @@ public class Tween
     /// <summary>Seconds played since the delay ended, over all legs.</summary>
     public float Elapsed => Live is { } s ? (float)Math.Max(0.0, s.Clock - s.Delay) : 0f;
 
-    public object? Target => Live?.Target;
-
     /// <summary>Waits this many seconds before the first leg (once, not before every loop).</summary>
     public Tween SetDelay(float seconds)
     {

@@ -9,7 +9,6 @@ internal enum TweenKind
     Int,
     Vector2,
     Vector3,
-    Quaternion,
     Color,
     Position,
     LocalPosition,

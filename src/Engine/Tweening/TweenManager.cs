@@ -17,18 +17,6 @@ public sealed class TweenManager : IEngineSystem
     // The host makes one per engine; tweens reach it through EngineHost.Current.
     public TweenManager(EngineHost host) { _ = host; }
 
-    /// <summary>Tweens running on their own (not counting those inside sequences), paused ones included.</summary>
-    public int RunningCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < running.Count; i++)
-                if (running[i] is { Active: true, Parent: null }) n++;
-            return n;
-        }
-    }
-
     /// <summary>A fresh body, playing, with the default easing; it starts with the next tween update.</summary>
     internal TweenState Take(TweenKind kind, float duration)
     {

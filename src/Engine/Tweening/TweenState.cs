@@ -158,7 +158,6 @@ internal sealed class TweenState
             case TweenKind.Int: ((Action<int>)Setter!)(Mathf.RoundToInt(v.X)); break;
             case TweenKind.Vector2: ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y)); break;
             case TweenKind.Vector3: ((Action<Vector3>)Setter!)(new Vector3(v.X, v.Y, v.Z)); break;
-            case TweenKind.Quaternion: ((Action<Quaternion>)Setter!)(Turn(e)); break;
             case TweenKind.Color: ((Action<Color>)Setter!)(new Color(v.X, v.Y, v.Z, v.W)); break;
             case TweenKind.Position: tr!.Position = new Vector3(v.X, v.Y, v.Z); break;
             case TweenKind.LocalPosition: tr!.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;

@@ -25,10 +25,6 @@ public static class Tweens
     public static Tween Vector3(Vector3 from, Vector3 to, float duration, Action<Vector3> setter)
         => Start(TweenKind.Vector3, new Vector4(from, 0f), new Vector4(to, 0f), duration, setter);
 
-    /// <summary>Turns the shorter way from one rotation to the other.</summary>
-    public static Tween Quaternion(Quaternion from, Quaternion to, float duration, Action<Quaternion> setter)
-        => Start(TweenKind.Quaternion, new Vector4(from.X, from.Y, from.Z, from.W), new Vector4(to.X, to.Y, to.Z, to.W), duration, setter);
-
     /// <summary>Blends every channel, alpha included.</summary>
     public static Tween Color(Color from, Color to, float duration, Action<Color> setter)
         => Start(TweenKind.Color, new Vector4(from.R, from.G, from.B, from.A), new Vector4(to.R, to.G, to.B, to.A), duration, setter);

@@ -31,9 +31,6 @@ public sealed class Button : Component, IPointerTarget
     /// <summary>At least one pointer holds the button down.</summary>
     public bool IsPressed => pressCount > 0;
 
-    /// <summary>The mouse is over the button.</summary>
-    public bool IsHighlighted => hovered;
-
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Transform);
 
     /// <summary>Runs the click handlers as a tap would; nothing happens while the button cannot be used.</summary>

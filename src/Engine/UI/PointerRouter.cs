@@ -31,7 +31,7 @@ internal sealed class PointerRouter
         if (down[MouseSlot] && (lifted || !held)) Release(MouseSlot, mouse, overMouse);
 
         Array.Clear(seen);
-        int fingers = input.MultiTouchEnabled ? input.FingerCount : Math.Min(1, input.FingerCount);
+        int fingers = input.FingerCount;
         for (int i = 0; i < fingers; i++)
         {
             var t = input.Finger(i);

@@ -86,20 +86,6 @@ public sealed class RectTransform : Component
         return ok;
     }
 
-    /// <summary>The canvas this element is drawn on, or null.</summary>
-    public Canvas? Canvas
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var c = t.GameObject.GetComponent<Canvas>();
-                if (c is not null) return c;
-            }
-            return null;
-        }
-    }
-
     private Vector2 LocalXY => new(Transform.LocalPosition.X, Transform.LocalPosition.Y);
 
     /// <summary>Lays out this element from the chain of its parents (for queries outside the frame's walk).</summary>

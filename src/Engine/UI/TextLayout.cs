@@ -25,7 +25,6 @@ internal sealed class TextLayout
 
     public float Size { get; private set; }
     public int LineCount => lines.Count;
-    public string Line(int i) => lines[i];
     public byte[] Utf8(int i) => utf8[i];
 
     /// <summary>The widest line and the block's height at <see cref="Size"/>.</summary>
