@@ -13,7 +13,8 @@ internal static class HudPanels
     public readonly record struct PauseParts(GameObject Panel, Text Sound, Text Music, Text Haptic, Text QuickRestart, Text Ghost);
     public readonly record struct Plain(GameObject Panel);
 
-    private static readonly Vector2 WideButton = new(260f, 96f);
+    // The won panel's row: RESTART in the middle is wider, as it may read RACE YOUR NEW GHOST.
+    private static readonly Vector2 SideButton = new(240f, 96f), MiddleButton = new(380f, 96f);
 
     public static WonParts Won(Transform root, Func<UIManager> ui)
     {
@@ -41,9 +42,10 @@ internal static class HudPanels
         var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -92f);
         var multiplier = HudRewardSlider.Build(card, -198f);
 
-        InterfaceKit.TextButton(card, "MenuButton", "MENU", new Vector2(-310f, -410f), WideButton, InterfaceKit.Neutral, () => ui().LoadMenu());
-        var restart = InterfaceKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), WideButton, InterfaceKit.Accent, () => ui().RestartGame());
-        var next = InterfaceKit.TextButton(card, "NextButton", "NEXT", new Vector2(310f, -410f), WideButton, InterfaceKit.Go, () => ui().LoadNext());
+        var menu = InterfaceKit.TextButton(card, "MenuButton", "MENU", new Vector2(-340f, -410f), SideButton, InterfaceKit.Neutral, () => ui().LoadMenu());
+        var restart = InterfaceKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), MiddleButton, InterfaceKit.Accent, () => ui().RestartGame());
+        var next = InterfaceKit.TextButton(card, "NextButton", "NEXT", new Vector2(340f, -410f), SideButton, InterfaceKit.Go, () => ui().LoadNext());
+        foreach (var button in new[] { menu, restart, next }) InterfaceKit.OneLineCaption(button);
         return new WonParts(panel, next.GameObject, restart.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, time, best, reward, collected, stars, bar, multiplier);
     }
 
@@ -56,15 +58,16 @@ internal static class HudPanels
 
     public static PauseParts Paused(Transform root, Func<UIManager> ui)
     {
-        var (panel, card) = InterfaceKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 780f), "PAUSED", Color.White);
-        var sound = SwitchRow(card, "Sound", "SOUND", 205f, () => ui().ToggleMute(0));
-        var music = SwitchRow(card, "Music", "MUSIC", 125f, () => ui().ToggleMute(1));
-        var haptic = SwitchRow(card, "Haptics", "HAPTICS", 45f, () => ui().ToggleMute(2));
-        var quickRestart = SwitchRow(card, "QuickRestart", "QUICK RESTART", -35f, () => ui().ToggleMute(3));
-        var ghost = SwitchRow(card, "Ghost", "GHOST", -115f, () => ui().ToggleMute(4));
-        InterfaceKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -240f), new Vector2(240f, 96f), InterfaceKit.Neutral, () => ui().LoadMenu());
-        InterfaceKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -240f), new Vector2(240f, 96f), InterfaceKit.Accent, () => ui().RestartGame());
-        InterfaceKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -240f), new Vector2(240f, 96f), InterfaceKit.Go, () =>
+        // As tall as its title, five switches and the button row, with the won panel's margin under the buttons.
+        var (panel, card) = InterfaceKit.Dialog(root, "GamePausedPanel", new Vector2(860f, 720f), "PAUSED", Color.White);
+        var sound = SwitchRow(card, "Sound", "SOUND", 175f, () => ui().ToggleMute(0));
+        var music = SwitchRow(card, "Music", "MUSIC", 95f, () => ui().ToggleMute(1));
+        var haptic = SwitchRow(card, "Haptics", "HAPTICS", 15f, () => ui().ToggleMute(2));
+        var quickRestart = SwitchRow(card, "QuickRestart", "QUICK RESTART", -65f, () => ui().ToggleMute(3));
+        var ghost = SwitchRow(card, "Ghost", "GHOST", -145f, () => ui().ToggleMute(4));
+        InterfaceKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -270f), new Vector2(240f, 96f), InterfaceKit.Neutral, () => ui().LoadMenu());
+        InterfaceKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -270f), new Vector2(240f, 96f), InterfaceKit.Accent, () => ui().RestartGame());
+        InterfaceKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -270f), new Vector2(240f, 96f), InterfaceKit.Go, () =>
         {
             ui().ClosePanels(2);
             ui().ResumeGame();

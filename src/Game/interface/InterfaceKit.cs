@@ -65,6 +65,19 @@ internal static class InterfaceKit
         return button;
     }
 
+    /// <summary>
+    /// Keeps a button's caption on one line: its box is one line tall (with room at the rounded ends),
+    /// so a caption too long for the button shrinks to fit instead of breaking onto a second line.
+    /// </summary>
+    public static void OneLineCaption(Button button)
+    {
+        var label = button.Transform.Find("Text")?.GameObject.GetComponent<Text>();
+        if (label is null) return;
+        float height = button.GetComponent<RectTransform>()!.SizeDelta.Y;
+        float pad = (height - label.FontSize * 1.3f) / 2f;
+        label.RectTransform.Stretch(20f, pad, 20f, pad);
+    }
+
     /// <summary>A held control: pressing calls <paramref name="down"/>, releasing calls <paramref name="up"/>.</summary>
     public static Button HoldButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position,
         float size, Color color, Action down, Action up)

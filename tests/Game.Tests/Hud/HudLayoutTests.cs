@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Core;
 using Engine.Input;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Hud;
@@ -74,9 +75,10 @@ public sealed class HudLayoutTests
         Assert.True(covered.Count == 0, $"{width}x{height}: " + string.Join("; ", covered));
     }
 
-    private static EngineHost OpenLevel(int width, int height)
+    private static EngineHost OpenLevel(int width, int height, ScreenRecording? screen = null)
     {
-        var host = new EngineHost(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
+        var options = new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height };
+        var host = new EngineHost(options, new HeadlessPlatform(options, screen));
         LevelsStarCount.Instance.hasTutorials = false;
         GameEntry.RegisterScenes();
         GameEntry.PrepareLevel(0, 0);
@@ -93,26 +95,57 @@ public sealed class HudLayoutTests
         return inside ? null : $"{width}x{height}: {name} card at {min}-{max}";
     }
 
+    /// <summary>Card pixels left empty under the lowest element on the card, against the won panel's own margin.</summary>
+    private static string? EmptyUnder(string name, GameObject panel, int width, int height)
+    {
+        var card = panel.Transform.Find("Card")!;
+        float lowest = float.MinValue;
+        for (int i = 0; i < card.ChildCount; i++)
+            if (card.GetChild(i).GameObject.ActiveSelf) lowest = Math.Max(lowest, Bounds(card.GetChild(i)).Max.Y);
+        float empty = Bounds(card).Max.Y - lowest;
+        // 50 reference units, as far as the won panel's buttons sit from its edge.
+        float allowed = 50f * Math.Min(width / 1920f, height / 1080f) + 1f;
+        return empty <= allowed ? null : $"{width}x{height}: {name} card has {empty:0} px empty under its buttons (at most {allowed:0})";
+    }
+
     [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
-    public void The_pause_and_won_panels_lie_inside_the_window(int width, int height)
+    public void The_pause_and_won_panels_lie_inside_the_window_sized_to_their_content_with_one_line_captions(int width, int height)
     {
         var faults = new List<string?>();
         using (var host = OpenLevel(width, height))
         {
             Input.Play(InputScript.Parse("clock frames\n10 down P\n11 up P"));
             host.Frames(60);
-            faults.Add(Outside("pause", UIManager.uiInstance!.gamePausedPanel!, width, height));
+            var paused = UIManager.uiInstance!.gamePausedPanel!;
+            faults.Add(Outside("pause", paused, width, height));
+            faults.Add(EmptyUnder("pause", paused, width, height));
         }
-        using (var host = OpenLevel(width, height))
+        var screen = new ScreenRecording();
+        using (var host = OpenLevel(width, height, screen))
         {
             Input.Play(Game.Tests.Levels.RecordedRuns.Script(0, 0));
             for (int i = 0; i < 6000 && GameManager.gmInstance is not { GameWon: true }; i++) host.Frames(1);
             host.Frames(100);
-            faults.Add(Outside("won", UIManager.uiInstance!.gameWonPanel!, width, height));
+            var won = UIManager.uiInstance!.gameWonPanel!;
+            faults.Add(Outside("won", won, width, height));
+            faults.Add(EmptyUnder("won", won, width, height));
+            // A first finish with the ghost on offers to race it, on the middle button of the card's last row.
+            var buttons = won.Transform.Find("Card")!;
+            foreach (var (button, caption) in new[] { ("MenuButton", "MENU"), ("RestartButton", PersonalBestHud.RaceCaption), ("NextButton", "NEXT") })
+            {
+                var drawn = screen.FindText(caption);
+                var box = Bounds(buttons.Find(button)!);
+                if (drawn is not { } line) faults.Add($"{width}x{height}: {caption} is not drawn on one line: " + string.Join(" | ", screen.Texts()));
+                else if (line.Min.X < box.Min.X || line.Max.X > box.Max.X || line.Min.Y < box.Min.Y || line.Max.Y > box.Max.Y)
+                    faults.Add($"{width}x{height}: {caption} at {line.Min}-{line.Max} runs out of its button at {box.Min}-{box.Max}");
+                // Still a caption one reads at a glance: at least half the row's type.
+                else if (line.Max.Y - line.Min.Y < 20f * Math.Min(width / 1920f, height / 1080f))
+                    faults.Add($"{width}x{height}: {caption} shrank to {line.Max.Y - line.Min.Y:0.0} px");
+            }
         }
         faults.RemoveAll(f => f is null);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
