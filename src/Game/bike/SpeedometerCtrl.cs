@@ -44,6 +44,11 @@ public sealed class SpeedometerCtrl : Component
     // The number is formatted only when its shown value changes.
     private int shownSpeed = -1;
 
+    // The bike that carries target, and whether it has touched down since it was put in the level.
+    private BikeController? targetBike;
+    private Rigidbody? targetOf;
+    private bool touchedDown;
+
     public float CalculateSpeed(float velocity) => speedType switch
     {
         SpeedType.MPH => velocity * 2.2369363f,
@@ -92,7 +97,7 @@ public sealed class SpeedometerCtrl : Component
         // one, and after the finish the bike braking to a stop beside the won panel.
         if (target == null) target = FindBikeBody(gm);
         currSpeed = target != null ? target.Velocity.Length() : 0f;
-        float s = CalculateSpeed(currSpeed * currSpeedMultiplier);
+        float s = CalculateSpeed(TravelSpeed() * currSpeedMultiplier);
 
         if (needlePivot != null) needlePivot.LocalEulerAngles = new Vector3(0f, 0f, GetSpeedRotation(s, maxSpeed));
         ShowNumber(s);
@@ -113,6 +118,32 @@ public sealed class SpeedometerCtrl : Component
             w = 0f;
             ShowRetry(false);
         }
+    }
+
+    /// <summary>
+    /// How fast the bike rides, in units per second. With a wheel on the ground that is the speed
+    /// along the ground: the body bobbing on its springs moves across the ground, not along it, so
+    /// a standing bike reads 0 and a riding one its full speed, uphill and down. In the air it is
+    /// the whole speed, but a new bike dropping onto its wheels at the spawn point has not ridden
+    /// anywhere yet. A dead band or smoothing would hide slow riding or lag behind the throttle.
+    /// </summary>
+    private float TravelSpeed()
+    {
+        if (target == null) return 0f;
+        if (!ReferenceEquals(target, targetOf))
+        {
+            targetOf = target;
+            targetBike = target.GetComponentInParent<BikeController>();
+            touchedDown = false;
+        }
+        var v = target.Velocity;
+        // A dial with no bike behind it (or a rider thrown off) shows the body's own speed.
+        if (targetBike == null || BikeController.crashed) return v.Length();
+        // Before its first physics step a bike has not looked for the ground yet.
+        if (targetBike.inAir || targetBike.hit.Collider == null) return touchedDown ? v.Length() : 0f;
+        touchedDown = true;
+        var normal = targetBike.hit.Normal;
+        return (v - Vector3.Dot(v, normal) * normal).Length();
     }
 
     /// <summary>The rigid body on the first child of the live bike (its main body).</summary>

@@ -42,6 +42,35 @@ public sealed class SpeedDialTests
         Assert.True(int.Parse(dial.speedTXT.Value) >= 20, $"reads {dial.speedTXT.Value}");
     }
 
+    /// <summary>
+    /// A new bike drops onto its wheels and bobs on its springs for a second: it stands still, so
+    /// the dial reads 00 from the first frame. Riding, the number keeps to the bike's speed.
+    /// </summary>
+    [Fact]
+    public void A_bike_standing_at_the_start_reads_00_and_a_riding_one_its_speed()
+    {
+        using var run = new LevelRun(0, 0);
+        var dial = Dial();
+        var shown = new List<string>();
+        for (int i = 0; i < 100; i++)
+        {
+            run.Step(1);
+            if (dial.speedTXT!.Value != "00" || NeedleAngle(dial) < dial.minNeedleAngle - 1.3f) shown.Add($"{i}: {dial.speedTXT.Value} at {NeedleAngle(dial):0.0}°");
+        }
+        // 1.3° of the needle is half a mile an hour on the HUD's 100 mph dial.
+        Assert.True(shown.Count == 0, "standing still: " + string.Join(", ", shown));
+
+        Input.Play(Game.Tests.Levels.RecordedRuns.Script(0, 0));
+        var off = new List<string>();
+        for (int i = 0; i < 400; i++)
+        {
+            run.Step(1);
+            float mph = dial.target!.Velocity.Length() * 2.2369363f;
+            if (Math.Abs(int.Parse(dial.speedTXT!.Value) - mph) > 1.5f) off.Add($"{i}: {dial.speedTXT.Value} at {mph:0.0} mph");
+        }
+        Assert.True(off.Count == 0, "riding: " + string.Join(", ", off));
+    }
+
     /// <summary>Retry is for a ride that got stuck: a bike still waiting at the start line is not stuck.</summary>
     [Theory]
     [InlineData("", false)]
