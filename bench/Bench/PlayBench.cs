@@ -12,7 +12,8 @@ namespace Bench;
 /// <summary>
 /// The level loop headless: level 0:0 of the real level scene with the bike riding on full
 /// throttle (level play, camera, HUD, physics together), and the level play and follow camera
-/// alone over one kinematic stand-in body. Prints time and allocated bytes per 0.02 s frame.
+/// alone over one kinematic stand-in body. Prints time and allocated bytes per 0.02 s frame, and
+/// what reads of the host's class-wide state cost.
 /// </summary>
 public sealed class PlayBench : IBenchmark
 {
@@ -45,6 +46,25 @@ public sealed class PlayBench : IBenchmark
         bike.SetAcceleration(1);
         var (micros, bytes) = Figures.Measure(MeasuredFrames, () => host.Frame(0.02f));
         Figures.Print($"level 0:0 riding ({gm.currentLevelTimer:0.0} s on the clock)", micros, bytes);
+        HostStateReads();
+    }
+
+    /// <summary>What a read of the host's state costs from outside its class: a class-wide flag and a one-object slot.</summary>
+    private static void HostStateReads()
+    {
+        const int Reads = 1000;
+        int seen = 0;
+        var (micros, bytes) = Figures.Measure(MeasuredFrames, () =>
+        {
+            for (int i = 0; i < Reads; i++) if (BikeController.isControllable) seen++;
+        });
+        Figures.Print($"{Reads} reads of BikeController.isControllable", micros, bytes);
+        (micros, bytes) = Figures.Measure(MeasuredFrames, () =>
+        {
+            for (int i = 0; i < Reads; i++) if (GameManager.gmInstance is not null) seen++;
+        });
+        Figures.Print($"{Reads} reads of GameManager.gmInstance", micros, bytes);
+        if (seen == 0) Console.WriteLine("play: no bike and no level controller seen");
     }
 
     private static void LevelPlayAlone()

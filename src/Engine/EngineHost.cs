@@ -34,7 +34,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>Every system, for what needs no order among them: shutting down.</summary>
     private readonly List<IEngineSystem> systems = new();
     private readonly List<string> log = new();
-    private readonly Dictionary<Type, object> runState = new();
+    /// <summary>This host's run state, by <see cref="RunStateIndex{T}"/>; grown when a new kind is first asked for.</summary>
+    private object?[] runState = new object?[16];
     private readonly EngineOptions options;
     private bool disposed;
 
@@ -97,9 +98,22 @@ public sealed class EngineHost : IDisposable
     /// </summary>
     public T RunState<T>() where T : class, new()
     {
-        if (!runState.TryGetValue(typeof(T), out var state)) runState[typeof(T)] = state = new T();
-        return (T)state;
+        // Read on per-frame paths: an array slot per kind, not a lookup by type.
+        int index = RunStateIndex<T>.Value;
+        if (index < runState.Length && runState[index] is T state) return state;
+        if (index >= runState.Length) Array.Resize(ref runState, Math.Max(index + 1, runState.Length * 2));
+        var made = new T();
+        runState[index] = made;
+        return made;
     }
+
+    /// <summary>Each kind of run state's slot, the same in every host; numbered once per process as kinds are first used.</summary>
+    private static class RunStateIndex<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref runStateKinds) - 1;
+    }
+
+    private static int runStateKinds;
 
     /// <summary>Makes this host the current one (tests that hold several).</summary>
     public void MakeCurrent() => current.Value = this;

@@ -40,6 +40,9 @@ public sealed class EngineSound : Component
     private float load, flare, pitch = 0.85f;
     private bool running;
     private float stallLeft;
+    private BikeFlags flags = null!;
+
+    protected override void Awake() => flags = BikeController.Flags;
 
     protected override void Update()
     {
@@ -53,7 +56,7 @@ public sealed class EngineSound : Component
         }
         stallLeft = 0f;
         // While a gate turns the rider about he has no control: the engine drops to idle and runs on.
-        bool riding = BikeController.isControllable;
+        bool riding = flags.isControllable;
         // The reverse gear drives too (a turned rider's throttle is reverse): it revs with the speed
         // as the forward throttle revs the bike's pitch.
         bool reversing = bike.isReverse && bike.brake;
@@ -77,7 +80,7 @@ public sealed class EngineSound : Component
     {
         var gm = GameManager.gmInstance;
         if (gm != null && (gm.GameOver || gm.GameWon || gm.GamePaused)) return false;
-        return !BikeController.crash && pull!.IsActiveAndEnabled;
+        return !flags.crash && pull!.IsActiveAndEnabled;
     }
 
     // The revs sink towards a stall while the sound fades, then the loops stop.

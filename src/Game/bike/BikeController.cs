@@ -27,12 +27,11 @@ public sealed class BikeController : Component
     public static bool crashed { get => Flags.crashed; set => Flags.crashed = value; }
     public static bool isControllable { get => Flags.isControllable; set => Flags.isControllable = value; }
 
-    private sealed class HostFlags
-    {
-        public bool crash, crashed, isControllable = true;
-    }
+    /// <summary>This host's set of the flags.</summary>
+    public static BikeFlags Flags => EngineHost.Current.RunState<BikeFlags>();
 
-    private static HostFlags Flags => EngineHost.Current.RunState<HostFlags>();
+    /// <summary>The flags as this bike reads them every frame and physics step: its host's set, taken when it wakes.</summary>
+    private BikeFlags flags = null!;
 
     // ----- Designer-set -----
 
@@ -179,7 +178,7 @@ public sealed class BikeController : Component
     public void Freeze()
     {
         OnDeath();
-        isControllable = false;
+        flags.isControllable = false;
         var bodies = GetComponentsInChildren<Rigidbody>();
         for (int i = 0; i < bodies.Length; i++)
         {
@@ -256,6 +255,8 @@ public sealed class BikeController : Component
 
     // ----- Lifecycle -----
 
+    protected override void Awake() => flags = Flags;
+
     protected override void Start()
     {
         var gm = GameManager.gmInstance;
@@ -265,9 +266,9 @@ public sealed class BikeController : Component
         gm?.SetUpPlayer();
         UpdateSkins();
 
-        crash = false;
-        crashed = false;
-        isControllable = true;
+        flags.crash = false;
+        flags.crashed = false;
+        flags.isControllable = true;
 
         TakeCameraFollower();
         SetCameraTarget(body.Transform);
@@ -295,7 +296,7 @@ public sealed class BikeController : Component
         UpdateWheelLights();
         if (gm != null && !gm.hasStartedMoving && (accelerate || brake || leftORright)) gm.hasStartedMoving = true;
 
-        if (isControllable)
+        if (flags.isControllable)
         {
             ReadInput();
             DetectFlip(body.Transform.EulerAngles.Z, gm);
@@ -303,16 +304,16 @@ public sealed class BikeController : Component
             UpdatePitch();
         }
 
-        if (crash && !crashed) ReleaseRider(gm);
+        if (flags.crash && !flags.crashed) ReleaseRider(gm);
         ReverseCheck();
     }
 
     protected override void FixedUpdate()
     {
-        if (!isControllable)
+        if (!flags.isControllable)
         {
             dirt?.Stop();
-            if (BodyCollisionWithGr.finish && !crashed) BrakeAfterFinish(Time.DeltaTime);
+            if (BodyCollisionWithGr.finish && !flags.crashed) BrakeAfterFinish(Time.DeltaTime);
             return;
         }
         float dt = Time.DeltaTime;
@@ -434,8 +435,8 @@ public sealed class BikeController : Component
         Unconstrain(frontWheel);
         Unconstrain(rearFork);
         Unconstrain(rearWheel);
-        isControllable = false;
-        crashed = true;
+        flags.isControllable = false;
+        flags.crashed = true;
         gm?.CallGameOver(2);
     }
 

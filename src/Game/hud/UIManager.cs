@@ -70,7 +70,7 @@ public sealed class UIManager : Component
     private readonly OrbCounter rewardCount = new();
     private readonly OrbCounter collectedCount = new();
 
-    private static GameManager? Gm => GameManager.gmInstance ? GameManager.gmInstance : null;
+    private static GameManager? Gm => GameManager.gmInstance is { } gm && gm ? gm : null;
     private static BikeController? Bike => Gm is { } gm && gm.bikeController ? gm.bikeController : null;
 
     // ----- Start-up -----

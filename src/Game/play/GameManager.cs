@@ -136,7 +136,7 @@ public sealed class GameManager : Component
 
     public BikeController? GetbikeController() => bikeController != null ? bikeController : null;
 
-    internal static UIManager? Hud => UIManager.uiInstance != null ? UIManager.uiInstance : null;
+    internal static UIManager? Hud => UIManager.uiInstance is { } hud && hud ? hud : null;
 
     // ----- Scene start -----
 

@@ -15,8 +15,13 @@ public sealed class RunStats : Component
 
     public int crashes;
     private bool wasCrashed;
+    private BikeFlags flags = null!;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        flags = BikeController.Flags;
+    }
 
     protected override void FixedUpdate() => Count();
 
@@ -24,7 +29,7 @@ public sealed class RunStats : Component
 
     private void Count()
     {
-        bool now = BikeController.crash;
+        bool now = flags.crash;
         if (now && !wasCrashed) crashes++;
         wasCrashed = now;
     }

@@ -65,6 +65,29 @@ public sealed class HostStateTests
     }
 
     [Fact]
+    public void A_crash_in_one_live_host_releases_only_its_own_rider()
+    {
+        using var first = new LevelRun(0, 0);
+        first.Step(10);
+        using var second = new LevelRun(0, 0);
+        second.Step(10);
+
+        first.Host.MakeCurrent();
+        BikeController.crash = true;
+        first.Step(2);
+        second.Step(2);
+
+        first.Host.MakeCurrent();
+        Assert.True(BikeController.crashed);
+        Assert.True(first.Game!.GameOver);
+        second.Host.MakeCurrent();
+        Assert.False(BikeController.crash || BikeController.crashed);
+        Assert.True(BikeController.isControllable);
+        Assert.False(second.Game!.GameOver);
+        Assert.Equal(0, second.Crashes);
+    }
+
+    [Fact]
     public void A_level_opened_directly_in_one_run_is_locked_again_when_the_next_run_picks_it_as_the_menu_does()
     {
         // A fresh store holds no stars, and the last level of the sector asks for some.
