@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -14,7 +15,8 @@ namespace Game.LevelObjects;
 /// </summary>
 public sealed class MeshShatter
 {
-    public static readonly MeshShatter Instance = new();
+    /// <summary>This engine host's shattering service: its tuning, changed in one run, is not the next run's.</summary>
+    public static MeshShatter Instance => EngineHost.Current.RunState<MeshShatter>();
 
     /// <summary>Fragments across and up the object.</summary>
     public int columns = 3, rows = 2;

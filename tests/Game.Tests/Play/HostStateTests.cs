@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Storage;
 using Game.Bike;
 using Game.Hud;
+using Game.LevelObjects;
 using Game.Menu;
 using Game.Play;
 using Game.Progress;
@@ -30,6 +31,7 @@ public sealed class HostStateTests
             Motorcycle_Controller.isControllable = false;
             BodyCollisionWithGr.finish = BodyTrigger.finish = true;
             Checkpoint.lastPoint = first.Game!.Transform;
+            MeshShatter.Instance.columns = 7;
             Assert.NotNull(GameManager.openedDirectly);
         }
 
@@ -42,6 +44,7 @@ public sealed class HostStateTests
         Assert.True(BikeController.isControllable && Motorcycle_Controller.isControllable);
         Assert.False(BodyCollisionWithGr.finish || BodyTrigger.finish);
         Assert.Null(Checkpoint.lastPoint);
+        Assert.Equal(new MeshShatter().columns, MeshShatter.Instance.columns);
         Assert.False(LevelsStarCount.Instance.hasTutorials);
     }
 
