@@ -28,6 +28,8 @@ public static class Program
         if (cli.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (cli.Version) { Console.WriteLine($"{Title} {Version}"); return 0; }
 
+        // The sounds are made while the command line is checked and the window opens.
+        GameEntry.BeginLoading();
         if (Refusal(cli, out var script, out var replay, out int customLevel) is { } refusal)
         {
             Console.Error.WriteLine($"MotoStunt: {refusal}");

@@ -23,6 +23,12 @@ public static class AudioClips
 
     public static IReadOnlyCollection<string> Names => library.Value.Keys;
 
+    /// <summary>
+    /// Starts making the sounds on worker threads, so that a start can open its window meanwhile;
+    /// the first <see cref="Get"/> waits for whatever is not made yet.
+    /// </summary>
+    public static void BeginMaking() => ThreadPool.QueueUserWorkItem(static _ => _ = library.Value);
+
     /// <summary>The clip of this name, or null (with a log line) when there is none.</summary>
     public static AudioClip? Get(string name)
     {
@@ -31,17 +37,22 @@ public static class AudioClips
         return null;
     }
 
+    // Each clip is made apart from the others from its own seeds, so making them side by side gives
+    // the same samples as one after another, in a fraction of the time (the music loops take longest,
+    // so they go first).
     private static Dictionary<string, AudioClip> Build()
     {
-        var clips = new[]
-        {
-            AudioClip.Engine("engine", EngineFiringRate, load: 1f, EngineLufs, seed: 1),
-            AudioClip.Engine("engine-coast", EngineFiringRate, load: 0f, EngineLufs - 5, seed: 2),
-            Crash(), BoneCrack(), Splash(), Pickup(), Checkpoint(), Win(), FinishBurst(), Click(),
-            Music("music-menu", bpm: 96, new[] { -9, -14, -12, -16 }, new[] { false, false, true, false }, pattern: new[] { 0, 1, 2, 1, 3, 2, 1, 2 }),
-            Music("music-level", bpm: 128, new[] { -12, -16, -9, -14 }, new[] { true, false, false, false }, pattern: new[] { 0, 2, 1, 2, 3, 2, 1, 0 }),
-            Music("music-level-2", bpm: 140, new[] { -14, -10, -7, -9 }, new[] { true, false, false, true }, pattern: new[] { 0, 1, 2, 3, 2, 1, 2, 1 }),
-        };
+        Func<AudioClip>[] makers =
+        [
+            static () => Music("music-menu", bpm: 96, new[] { -9, -14, -12, -16 }, new[] { false, false, true, false }, pattern: new[] { 0, 1, 2, 1, 3, 2, 1, 2 }),
+            static () => Music("music-level", bpm: 128, new[] { -12, -16, -9, -14 }, new[] { true, false, false, false }, pattern: new[] { 0, 2, 1, 2, 3, 2, 1, 0 }),
+            static () => Music("music-level-2", bpm: 140, new[] { -14, -10, -7, -9 }, new[] { true, false, false, true }, pattern: new[] { 0, 1, 2, 3, 2, 1, 2, 1 }),
+            static () => AudioClip.Engine("engine", EngineFiringRate, load: 1f, EngineLufs, seed: 1),
+            static () => AudioClip.Engine("engine-coast", EngineFiringRate, load: 0f, EngineLufs - 5, seed: 2),
+            Crash, BoneCrack, Splash, Pickup, Checkpoint, Win, FinishBurst, Click,
+        ];
+        var clips = new AudioClip[makers.Length];
+        Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
         var map = new Dictionary<string, AudioClip>();
         foreach (var c in clips) map[c.Name] = c;
         return map;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Storage;
+using Game.Audio;
 using Game.Play;
 using Game.Progress;
 using Game.Replays;
@@ -22,6 +23,9 @@ public static class GameEntry
         SceneManager.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
         SceneManager.Register(LevelScene.BuildIndex, "Level", LevelScene.Build);
     }
+
+    /// <summary>Starts, on worker threads, the slow work of a start that needs no window: making the sounds.</summary>
+    public static void BeginLoading() => AudioClips.BeginMaking();
 
     /// <summary>The scene to load first when the command line names none: the boot scene, which goes on to the menu.</summary>
     public static int FirstScene => SceneManager.IsRegistered(BootScene.BuildIndex) && SceneManager.IsRegistered(MenuScene.BuildIndex)
