@@ -17,30 +17,29 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     private Font regular, bold;
     private bool ownsRegular, ownsBold;
 
-    public RaylibPainter()
+    /// <summary>Starts drawing the regular and bold atlases on worker threads; the window need not be open yet.</summary>
+    public static (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) BeginLoadingFonts()
+        => (Task.Run(() => MakeAtlas(TextMetrics.RegularFonts, false)), Task.Run(() => MakeAtlas(TextMetrics.RegularFonts, true)));
+
+    /// <summary>Puts the atlases on the GPU; the built-in font stands in for one that was not found.</summary>
+    public RaylibPainter(FontAtlas? regularAtlas, FontAtlas? boldAtlas)
     {
         // The same files the text is measured with, so wrapping and drawing agree.
-        ownsRegular = TryLoad(TextMetrics.RegularFonts, false, out regular);
-        ownsBold = TryLoad(TextMetrics.RegularFonts, true, out bold);
-        if (!ownsRegular) regular = Raylib.GetFontDefault();
-        if (!ownsBold) bold = regular;
+        ownsRegular = regularAtlas is not null;
+        regular = regularAtlas?.Upload() ?? Raylib.GetFontDefault();
+        if (!ownsRegular) Debug.Log("Interface: no TTF font found; using the built-in font.");
+        ownsBold = boldAtlas is not null;
+        bold = boldAtlas?.Upload() ?? regular;
     }
 
-    private static bool TryLoad(string[] paths, bool boldFace, out Font font)
+    private static FontAtlas? MakeAtlas(string[] paths, bool boldFace)
     {
         foreach (var p in paths)
         {
             string path = boldFace ? p.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf") : p;
-            if (!File.Exists(path)) continue;
-            font = Raylib.LoadFontEx(path, FontLoadSize, null, 0);
-            if (!Raylib.IsFontValid(font)) continue;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return true;
+            if (File.Exists(path) && FontAtlas.Make(path, FontLoadSize) is { } atlas) return atlas;
         }
-        if (!boldFace) Debug.Log("Interface: no TTF font found; using the built-in font.");
-        font = default;
-        return false;
+        return null;
     }
 
     // Fans from mirrored layouts wind either way; draw both faces.

@@ -9,6 +9,9 @@ internal sealed class RaylibScreen : IScreen
     private readonly SceneDrawer drawer = new();
     private RaylibPainter? painter;
 
+    // Drawn from the moment the platform is made, so they are ready by the first interface pass.
+    private readonly (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) fonts = RaylibPainter.BeginLoadingFonts();
+
     public void ClearBackground() => Raylib.ClearBackground(Raylib_cs.Color.Black);
 
     public int DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
@@ -16,12 +19,17 @@ internal sealed class RaylibScreen : IScreen
 
     public void ReleaseMeshes() => drawer.ReleaseMeshes();
 
-    // The fonts load on the first interface pass, as the window is open by then.
-    public IPainter Painter => painter ??= new RaylibPainter();
+    // The fonts go to the GPU on the first interface pass, as the window is open by then.
+    public IPainter Painter => painter ??= new RaylibPainter(fonts.Regular.Result, fonts.Bold.Result);
 
     public void Dispose()
     {
         drawer.Shutdown();
+        if (painter is null)
+        {
+            fonts.Regular.Result?.Free();
+            fonts.Bold.Result?.Free();
+        }
         painter?.Dispose();
         painter = null;
     }
