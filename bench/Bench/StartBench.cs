@@ -8,21 +8,103 @@ using Game.Scenes;
 namespace Bench;
 
 /// <summary>
-/// How long a level takes to become playable: from the moment the level scene starts loading to
-/// the end of its first frame with the level in (headless, and in a window where there is one, which
-/// adds the shaders and the mesh uploads), cold (the first load in the process, as a player meets it)
-/// and warm (a second load). The App process as a whole is timed from outside, e.g.
-/// "MotoStunt --level 0:0 --frames 1".
+/// How long a start takes. In this process: from the moment the level scene starts loading to the
+/// end of its first frame with the level in, cold (the first load in the process, as a player meets
+/// it) and warm (a second load). As a player meets it: the real App started as a process, from its
+/// start to the first playable frame of level 0:0 (opened with --level) and, by the menu path, to
+/// the boot splash, the menu and the level, each as the median of several starts with a fresh save.
+/// Headless, and in a window where there is one (which adds the window, the shaders, the uploads).
+/// "--app PATH" times another build of the App (e.g. the published one ./play.sh runs), "--runs N" sets the starts.
 /// </summary>
 public sealed class StartBench : IBenchmark
 {
     public string Name => "start";
 
+    // The menu path as a player clicks it in a 1280×720 window, a new player: a key skips the splash,
+    // NO THANKS answers the first-start question, then PLAY and LEVEL 1; the menu shows its loading
+    // page for 2 s before it loads the level. Times are seconds of unscaled time from the first frame.
+    private const string MenuPath = """
+        clock seconds
+        0.1 down Space
+        +0.05s up Space
+        1.2 mouse 527 433
+        +0.05s down Mouse0
+        +0.05s up Mouse0
+        1.8 mouse 267 247
+        +0.05s down Mouse0
+        +0.05s up Mouse0
+        2.4 mouse 253 400
+        +0.05s down Mouse0
+        +0.05s up Mouse0
+        """;
+
     public void Run(string[] args)
     {
+        string app = Option(args, "--app") ?? Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll");
+        int runs = int.TryParse(Option(args, "--runs"), out int n) && n > 0 ? n : 5;
+        bool window = DisplayProbe.IsAvailable(out var reason);
         Measure(headless: true);
-        if (!DisplayProbe.IsAvailable(out var reason)) { Console.WriteLine($"start: window skipped ({reason})"); return; }
-        Measure(headless: false);
+        if (window) Measure(headless: false);
+        else Console.WriteLine($"start: window skipped ({reason})");
+
+        Console.WriteLine($"start process: {app}, {runs} starts each, load average {File.ReadAllText("/proc/loadavg").Trim()}");
+        TimeProcess(app, runs, headless: true);
+        if (window) TimeProcess(app, runs, headless: false);
+    }
+
+    private static void TimeProcess(string app, int runs, bool headless)
+    {
+        string where = headless ? "headless" : "window  ";
+        string dir = Path.Combine(Path.GetTempPath(), $"startbench-{Environment.ProcessId}");
+        string script = Path.Combine(dir, "menu-path.txt");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(script, MenuPath);
+        try
+        {
+            // One start first, not counted: the files it reads are then in the system's cache, as on a player's second start.
+            var level = Starts(app, runs + 1, headless, dir, ["--level", "0:0", "--frames", "3"], LevelScene.BuildIndex)[1..];
+            // Headless frames are not held to the clock, so there each frame counts 0.02 s: the splash,
+            // the clicks and the loading page take their frames, as fast as the machine runs them.
+            string[] menuArgs = headless ? ["--input", script, "--frames", "2000", "--fixed-dt", "0.02"] : ["--input", script, "--frames", "2000"];
+            var menu = Starts(app, runs + 1, headless, dir, menuArgs, LevelScene.BuildIndex)[1..];
+            Console.WriteLine($"start process {where} --level 0:0: process start → first playable level frame {Median(level, LevelScene.BuildIndex, seen: true)}");
+            Console.WriteLine($"start process {where} menu path:  process start → boot splash {Median(menu, BootScene.BuildIndex, seen: true)}, → menu {Median(menu, MenuScene.BuildIndex, seen: true)}, → first playable level frame {Median(menu, LevelScene.BuildIndex, seen: true)} {(headless ? " (frames of 0.02 s)" : "")} (LEVEL 1 clicked 2.4 s after the first frame, then the 2 s loading page");
+            Console.WriteLine($"start process {where} as the App says (from the process's start as the system clocks it): --level 0:0 {Median(level, LevelScene.BuildIndex, seen: false)}; menu {Median(menu, MenuScene.BuildIndex, seen: false)}");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private static AppStartRun[] Starts(string app, int count, bool headless, string dir, string[] args, int until)
+    {
+        var starts = new AppStartRun[count];
+        for (int i = 0; i < count; i++)
+        {
+            // A fresh save each time: the start of a new player, who also meets the first-start question.
+            string save = Path.Combine(dir, $"save-{i}");
+            var all = new List<string>(args) { "--data-dir", save };
+            if (headless) all.Add("--headless");
+            starts[i] = AppStartRun.Time(app, all, until);
+            Directory.Delete(save, recursive: true);
+        }
+        return starts;
+    }
+
+    /// <summary>"523 ms (min 498, max 601)" over the starts that reached the scene.</summary>
+    private static string Median(AppStartRun[] starts, int scene, bool seen)
+    {
+        var ms = new List<double>();
+        foreach (var s in starts)
+            if ((seen ? s.Seen : s.Said).TryGetValue(scene, out double v)) ms.Add(v);
+        if (ms.Count == 0) return "never reached!";
+        ms.Sort();
+        string missed = ms.Count < starts.Length ? $", reached in {ms.Count} of {starts.Length}!" : "";
+        return $"{ms[ms.Count / 2],5:0} ms (min {ms[0]:0}, max {ms[^1]:0}{missed})";
+    }
+
+    private static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static void Measure(bool headless)

@@ -125,6 +125,7 @@ public static class Program
         // A replay without --frames plays to its finish and three seconds of the won panel.
         int? frames = cli.Frames ?? (replay is not null ? replay.Steps + 1 + 150 : null);
         var times = new FrameTimes(frames ?? 1);
+        var startReport = new StartReport();
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         while (!host.QuitRequested && (frames is null || frame < frames))
@@ -137,6 +138,7 @@ public static class Program
             float dt = pacing.FrameTime ?? cli.FixedDeltaTime ?? (frame == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, start).TotalSeconds);
             last = start;
             host.Frame(dt);
+            startReport.AfterFrame();
             // A watched replay: each frame of game time shown for as long as its speed says.
             if (paced) Pace(start, dt / pacing.Speed);
             if (frames is not null) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

@@ -84,6 +84,9 @@ public static class GameEntry
     private static (bool Finished, float Time, int Stars) Outcome()
         => GameManager.gmInstance is { } gm && gm ? (gm.GameWon, gm.currentLevelTimer, gm.numberOfStars) : (false, 0f, 0);
 
+    /// <summary>The level scene has its level and the rider on it, in the player's control.</summary>
+    public static bool LevelPlayable => GameManager.gmInstance is { } gm && gm && gm.Selection.LevelPlayable && gm.GetbikeController() != null;
+
     /// <summary>Writes the game's part of the run report (level, timer, stars, orbs, crashes, finished).</summary>
     public static void WriteReport(Utf8JsonWriter writer)
     {

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bench;
+
+/// <summary>
+/// One start of the real App, timed from outside: from the moment the process is started to the
+/// moment each "scene N (Name) shown/playable" line reaches us on its standard error, and the App's
+/// own figure in that line (counted from the process's start as the system clocks it).
+/// </summary>
+public sealed class AppStartRun
+{
+    /// <summary>Milliseconds from starting the process to each scene's line arriving, by build index.</summary>
+    public Dictionary<int, double> Seen { get; } = new();
+
+    /// <summary>The App's own milliseconds in each scene's line, by build index.</summary>
+    public Dictionary<int, double> Said { get; } = new();
+
+    /// <summary>
+    /// Starts <paramref name="app"/> (an executable, or a .dll run by dotnet) with <paramref name="args"/>
+    /// and waits until scene <paramref name="untilScene"/> is reported (then stops it) or the process ends.
+    /// </summary>
+    public static AppStartRun Time(string app, IEnumerable<string> args, int untilScene)
+    {
+        bool dll = app.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(dll ? "dotnet" : app) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (dll) psi.ArgumentList.Add(app);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var run = new AppStartRun();
+        var reached = new ManualResetEventSlim();
+        long start = Stopwatch.GetTimestamp();
+        using var p = new Process { StartInfo = psi };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && Parse(line) is var (scene, said))
+            {
+                lock (run)
+                {
+                    run.Seen[scene] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    run.Said[scene] = said;
+                }
+                if (scene == untilScene) reached.Set();
+            }
+        };
+        p.OutputDataReceived += (_, _) => { };
+        p.Start();
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        while (!reached.Wait(100) && !p.HasExited) { }
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit();
+        return run;
+    }
+
+    // "MotoStunt: scene 2 (Level) playable 523 ms after the process started."
+    private static (int Scene, double Ms)? Parse(string line)
+    {
+        const string head = "MotoStunt: scene ";
+        if (!line.StartsWith(head, StringComparison.Ordinal) || !line.EndsWith(" ms after the process started.", StringComparison.Ordinal)) return null;
+        var words = line[head.Length..].Split(' ');
+        if (words.Length < 4 || !int.TryParse(words[0], CultureInfo.InvariantCulture, out int scene)
+            || !double.TryParse(words[3], CultureInfo.InvariantCulture, out double ms)) return null;
+        return (scene, ms);
+    }
+}

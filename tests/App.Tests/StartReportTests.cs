@@ -1,0 +1,45 @@
+using System.Text.RegularExpressions;
+
+namespace App.Tests;
+
+/// <summary>
+/// The App says on standard error when each scene it switches to is ready: the boot splash and the
+/// menu shown, a level playable (the rider on it), with the milliseconds since the process started.
+/// </summary>
+public sealed class StartReportTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-startreport-" + Guid.NewGuid().ToString("N"));
+
+    public StartReportTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Fact]
+    public void A_level_opened_directly_is_reported_playable_once()
+    {
+        var (code, _, stderr) = AppProcess.Run("--headless", "--level", "0:0", "--frames", "30", "--data-dir", dir);
+        Assert.True(code == 0, stderr);
+        Assert.Equal(["2 (Level) playable"], Reported(stderr));
+    }
+
+    [Fact]
+    public void The_boot_splash_skipped_by_a_key_then_the_menu_are_each_reported_shown()
+    {
+        string script = Path.Combine(dir, "skip.txt");
+        File.WriteAllText(script, "clock frames\n5 down Space\n+1 up Space\n");
+        var (code, _, stderr) = AppProcess.Run("--headless", "--input", script, "--frames", "30", "--fixed-dt", "0.02", "--data-dir", dir);
+        Assert.True(code == 0, stderr);
+        Assert.Equal(["0 (Boot) shown", "1 (Menu) shown"], Reported(stderr));
+    }
+
+    private static List<string> Reported(string stderr)
+    {
+        var found = new List<string>();
+        foreach (Match m in Regex.Matches(stderr, @"^MotoStunt: scene (\d \(\w+\) \w+) (\d+) ms after the process started\.$", RegexOptions.Multiline))
+        {
+            Assert.InRange(int.Parse(m.Groups[2].Value), 1, 600_000);
+            found.Add(m.Groups[1].Value);
+        }
+        return found;
+    }
+}
