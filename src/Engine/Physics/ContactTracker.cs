@@ -28,15 +28,27 @@ internal sealed class ContactTracker
         public AVec2 Point, Normal, RelativeVelocity;
     }
 
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly Stack<Pair> pool = new();
-    private readonly List<Pair> triggerPairs = new();
-    private List<PairEvent> events = new();
-    private List<PairEvent> delivering = new();
-    private Pair[] staySnapshot = new Pair[16];
+    // Room made up front for a busy level's touching pairs and a tick's events, so that a ride does not
+    // grow the tables each time it meets more of them at once.
+    private const int RoomForPairs = 256;
+    private const int RoomForEvents = 64;
+
+    private readonly Dictionary<long, Pair> pairs = new(RoomForPairs);
+    private readonly Stack<Pair> pool = FilledPool();
+    private readonly List<Pair> triggerPairs = new(RoomForPairs);
+    private List<PairEvent> events = new(RoomForEvents);
+    private List<PairEvent> delivering = new(RoomForEvents);
+    private Pair[] staySnapshot = new Pair[RoomForPairs];
     private readonly List<long> forgetKeys = new();
     private readonly Collision collision = new();
     private int tick;
+
+    private static Stack<Pair> FilledPool()
+    {
+        var pool = new Stack<Pair>(RoomForPairs);
+        for (int i = 0; i < RoomForPairs; i++) pool.Push(new Pair());
+        return pool;
+    }
 
     /// <summary>Set while fixtures are removed on purpose: the contacts they lose are not separations.</summary>
     public bool Suppress;
