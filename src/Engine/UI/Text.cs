@@ -29,9 +29,14 @@ public sealed class Text : Graphic
             value ??= "";
             if (value == this.value) return;
             this.value = value;
-            var bytes = new byte[Encoding.UTF8.GetByteCount(value) + 1];
-            Encoding.UTF8.GetBytes(value, 0, value.Length, bytes, 0);
-            utf8 = bytes;
+            // A value of the same length (a clock or a counter ticking over) is written over the old bytes, not into new ones.
+            int count = Encoding.UTF8.GetByteCount(value) + 1;
+            if (utf8.Length != count) utf8 = new byte[count];
+            Encoding.UTF8.GetBytes(value, 0, value.Length, utf8, 0);
+            utf8[count - 1] = 0;
+            // The widths are kept by the bytes' identity, which rewritten bytes keep: measure anew.
+            measuredLines.Clear();
+            measuredWidths.Clear();
         }
     }
 

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
 using Engine.UI;
+using Game.Hud;
 using Game.Play;
 using Game.Replays;
 
@@ -162,7 +163,7 @@ public sealed class SpeedometerCtrl : Component
             if (rounded != shownSpeed)
             {
                 shownSpeed = rounded;
-                speedTXT.Value = rounded.ToString("00");
+                speedTXT.Value = NumberTexts.TwoDigit(rounded);
             }
         }
         if (speedTypeTXT != null) speedTypeTXT.Value = speedType != SpeedType.MPH ? "KPH" : "MPH";

@@ -16,6 +16,6 @@ public sealed class RideOrbCounter : Component
         int orbs = gm ? gm!.orbsCollected + gm.orbsToAdd : 0;
         if (orbs == shown || !label) return;
         shown = orbs;
-        label!.Value = orbs.ToString();
+        label!.Value = NumberTexts.Of(orbs);
     }
 }
