@@ -1,0 +1,43 @@
+using Engine.Input;
+using Game.Scenes;
+
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// Riding allocates nothing: the first level's recorded run, played headless through the real level
+/// scene, makes no garbage once it is under way — the physics steps (continuous collision and the
+/// rider's trigger included), the bike, the camera, the HUD's timer and speed readout. Counted on
+/// this thread, which runs every phase of the frame, so tests on other threads do not count.
+/// </summary>
+public class RideAllocationTests
+{
+    /// <summary>Frames before counting: the level builds, the bike drops in and sets off.</summary>
+    private const int WarmUpFrames = 300;
+
+    /// <summary>Counted frames: 16 s of riding, ending before the finish (about frame 1230).</summary>
+    private const int RidingFrames = 800;
+
+    [Fact]
+    public void A_ride_under_way_allocates_nothing()
+    {
+        using var run = new LevelRun(0, 0);
+        Input.Play(RecordedRuns.Script(0, 0));
+        run.Step(WarmUpFrames);
+        float startX = run.BikeX;
+
+        var perFrame = new long[RidingFrames];
+        for (int i = 0; i < RidingFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(1);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.False(run.Won, "the counted frames reach the finish: count fewer");
+        Assert.True(run.BikeX > startX + 100f, $"the bike went from x = {startX:0.0} to {run.BikeX:0.0}: not a ride");
+        var allocating = Enumerable.Range(0, RidingFrames).Where(i => perFrame[i] != 0).ToList();
+        Assert.True(allocating.Count == 0,
+            $"{allocating.Count} of {RidingFrames} riding frames allocated, {perFrame.Sum()} B in all; the first: "
+            + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + 2 + i}: {perFrame[i]} B")));
+    }
+}
