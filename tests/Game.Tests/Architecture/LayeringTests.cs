@@ -17,6 +17,7 @@ public sealed class LayeringTests
     private static readonly Assembly AppAssembly = typeof(App.Program).Assembly;
 
     private const string PhysicsLibrary = "nkast.Aether";
+    private const string PhysicsAssembly = "Aether.Physics2D";
     private static readonly string WindowLibraryNamespace = WindowLibrary.Namespace;
 
     /// <summary>
@@ -54,6 +55,15 @@ public sealed class LayeringTests
     {
         AssertNone(Types.InAssembly(EngineAssembly).That().DoNotResideInNamespace("Engine.Physics")
             .Should().NotHaveDependencyOn(PhysicsLibrary).GetResult());
+    }
+
+    [Fact]
+    public void Our_copy_of_the_physics_library_depends_on_nothing_of_ours()
+    {
+        var library = Assembly.Load(EngineAssembly.GetReferencedAssemblies().Single(a => a.Name == PhysicsAssembly));
+        var names = library.GetReferencedAssemblies().Select(a => a.Name).ToList();
+        foreach (var ours in new[] { "Engine", "Game", "App" }) Assert.DoesNotContain(ours, names);
+        AssertNone(Types.InAssembly(library).Should().NotHaveDependencyOnAny("Engine", "Game", "App").GetResult());
     }
 
     [Fact]
