@@ -32,6 +32,7 @@ public sealed class HostStateTests
             BodyCollisionWithGr.finish = BodyTrigger.finish = true;
             Checkpoint.lastPoint = first.Game!.Transform;
             MeshShatter.Instance.columns = 7;
+            LayerMask.Define("Stunt ramp");
             Assert.NotNull(GameManager.openedDirectly);
         }
 
@@ -45,6 +46,9 @@ public sealed class HostStateTests
         Assert.False(BodyCollisionWithGr.finish || BodyTrigger.finish);
         Assert.Null(Checkpoint.lastPoint);
         Assert.Equal(new MeshShatter().columns, MeshShatter.Instance.columns);
+        Assert.Equal(-1, LayerMask.NameToLayer("Stunt ramp"));
+        GameLayers.Define();
+        Assert.Equal([8, 9, 10], new[] { GameLayers.Motorcycle, GameLayers.Ragdoll, GameLayers.Ignore }.Select(LayerMask.NameToLayer));
         Assert.False(LevelsStarCount.Instance.hasTutorials);
     }
 
