@@ -113,7 +113,6 @@ public static class Program
             catch (ReplayDamagedException ex) { return $"--replay {replayFile}: the file {ex.Message}; it is left as it is."; }
             if (ReplayCheck.Refusal(replay, LevelLibrary.Load(LevelLibrary.Folder, new List<string>())) is { } refused)
                 return $"--replay {replayFile}: {refused}";
-            script = InputScript.Parse(replay.Script);
         }
         // Last: it may make the save folder, which no refused start should leave behind.
         if (cli.DataDirectory is { } dir && StartChecks.DataDirectory(dir) is { } badDir) return badDir;
@@ -123,7 +122,7 @@ public static class Program
     private static int Run(EngineHost host, CommandLine cli, int scene, InputScript? script, Replay? replay)
     {
         // A replay without --frames plays to its finish and three seconds of the won panel.
-        int? frames = cli.Frames ?? (replay is not null ? replay.Steps + 1 + 150 : null);
+        int? frames = cli.Frames ?? (replay is not null ? replay.Frames + 150 : null);
         var times = new FrameTimes(frames ?? 1);
         var startReport = new StartReport();
         long last = Stopwatch.GetTimestamp();

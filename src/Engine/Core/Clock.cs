@@ -58,6 +58,17 @@ public static class Time
 
     public static int FrameCount => C.FrameCount;
 
+    /// <summary>
+    /// Game time accumulated but not yet stepped (less than a physics step): where the next frame's
+    /// steps fall. A replay starts with the remainder its recording started with, so its steps fall
+    /// between the same frames.
+    /// </summary>
+    public static double StepRemainder
+    {
+        get => C.Accumulator;
+        set => C.Accumulator = Math.Max(0, value);
+    }
+
     /// <summary>The longest frame the game time is allowed to advance by (bounded catch-up).</summary>
     public static float MaximumDeltaTime
     {

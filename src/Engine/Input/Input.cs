@@ -60,6 +60,13 @@ public static class Input
     /// <summary>Ends the script: everything it held is released and the devices come back.</summary>
     public static void StopScript() => M.StopScript();
 
+    /// <summary>While held, a playing script's clocks stand still and none of its events apply (a replay watched and paused).</summary>
+    public static bool ScriptHeld
+    {
+        get => M.ScriptHeld;
+        set => M.ScriptHeld = value;
+    }
+
     public static bool ScriptFinished => M.ScriptFinished;
 
     private static KeyCode GamepadKey(int index)

@@ -57,12 +57,16 @@ public sealed class InputManager
     /// <summary>Physics steps run since the script started.</summary>
     public int ScriptStep => scriptStep;
 
+    /// <summary>While held, the script's clocks stand still and none of its events apply.</summary>
+    public bool ScriptHeld { get; set; }
+
     public void Play(InputScript newScript) => Play(newScript, pointerFromDevices: false);
 
     /// <summary>Plays a script; with <paramref name="pointerFromDevices"/> the mouse still comes from the devices (the keys from the script alone).</summary>
     public void Play(InputScript newScript, bool pointerFromDevices)
     {
         ReleaseAll();
+        ScriptHeld = false;
         devicePointer = pointerFromDevices;
         script = newScript;
         scriptStep = 0;
@@ -97,8 +101,14 @@ public sealed class InputManager
             return;
         }
         if (devicePointer) host.Platform.InputDevices.PollPointer(this);
-        scriptFrame++;
         double frameStart = host.Clock.UnscaledTime - host.Clock.UnscaledDeltaTime;
+        if (ScriptHeld)
+        {
+            // The seconds clock resumes where it stood.
+            if (scriptFrame >= 0) scriptSecondsOrigin += host.Clock.UnscaledDeltaTime;
+            return;
+        }
+        scriptFrame++;
         if (scriptFrame == 0) scriptSecondsOrigin = frameStart;
         scriptSeconds = frameStart - scriptSecondsOrigin;
         ReleaseTaps(tapsToReleaseAtFrame);
@@ -108,7 +118,7 @@ public sealed class InputManager
     /// <summary>Start of one physics step, before its FixedUpdate callbacks (scripted input timed in steps).</summary>
     internal void BeginFixedStep()
     {
-        if (script is null) return;
+        if (script is null || ScriptHeld) return;
         ReleaseTaps(tapsToReleaseAtStep);
         PlayDue(inFixedStep: true);
         scriptStep++;

@@ -34,10 +34,15 @@ public sealed class PC_Controls : Component
         if (Input.GetKeyDown(KeyCode.Tab) && gm != null && GameManager.openedDirectly is not null) SkipToNextLevel(gm);
         if (controls.Down(ControlAction.RestartCheckpoint) && gm != null)
         {
-            RideRecorder.NoteRestart(KeyCode.R);
+            RideRecorder.NoteKey(KeyCode.R);
             gm.CallRestart();
         }
-        if (controls.Down(ControlAction.RestartLevel) && UIManager.uiInstance != null) UIManager.uiInstance.RestartGame();
+        if (controls.Down(ControlAction.RestartLevel) && UIManager.uiInstance != null)
+        {
+            // A key of the ride, kept and replayed as one: a replay's own Q restarts its level, not the watching.
+            RideRecorder.NoteKey(KeyCode.Q);
+            UIManager.uiInstance.RestartLevelNow();
+        }
     }
 
     // The next level through the HUD's own way there, which closes the panels on top; it opens as

@@ -82,7 +82,7 @@ public sealed class SpeedometerCtrl : Component
     public void RetryClickButton()
     {
         w = 0f;
-        RideRecorder.NoteRestart(KeyCode.R);
+        RideRecorder.NoteAction(RideAction.Kind.RestartCheckpoint);
         GameManager.gmInstance?.CallRestart();
         ShowRetry(false);
     }

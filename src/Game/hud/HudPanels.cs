@@ -67,11 +67,7 @@ internal static class HudPanels
         var ghost = SwitchRow(card, "Ghost", "GHOST", -145f, () => ui().ToggleMute(4));
         InterfaceKit.TextButton(card, "MenuButton", "MENU", new Vector2(-270f, -270f), new Vector2(240f, 96f), InterfaceKit.Neutral, () => ui().LoadMenu());
         InterfaceKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -270f), new Vector2(240f, 96f), InterfaceKit.Accent, () => ui().RestartGame());
-        InterfaceKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -270f), new Vector2(240f, 96f), InterfaceKit.Go, () =>
-        {
-            ui().ClosePanels(2);
-            ui().ResumeGame();
-        });
+        InterfaceKit.TextButton(card, "ResumeButton", "RESUME", new Vector2(270f, -270f), new Vector2(240f, 96f), InterfaceKit.Go, () => PauseKeys.Resume(ui()));
         return new PauseParts(panel, sound, music, haptic, quickRestart, ghost);
     }
 

@@ -130,7 +130,7 @@ public static class HudScene
         var paused = HudPanels.Paused(root, () => ui);
         var revive = HudPanels.Revive(root, () => ui);
         var lost = HudPanels.Lost(root, () => ui);
-        pauseButton.OnClick.AddListener(() => PauseKeys.Pause(ui));
+        pauseButton.OnClick.AddListener(() => PauseKeys.PauseByButton(ui));
         canvas.GameObject.AddComponent<PauseKeys>();
         canvas.GameObject.AddComponent<DriveButtonsMode>(m => m.buttons = driveButtons);
 

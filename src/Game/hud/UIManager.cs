@@ -293,7 +293,6 @@ public sealed class UIManager : Component
     /// <summary>Restarts the level from its start (the level play's <see cref="GameManager.RestartLevel"/>): counters zeroed, panels closed, stars hidden.</summary>
     public void RestartGame()
     {
-        var gm = Gm;
         // While a replay is watched, restarting it replays it from its start.
         if (ReplayPlayback.Watching && ReplayDriver.instance is { } driver && driver)
         {
@@ -301,7 +300,14 @@ public sealed class UIManager : Component
             driver.Restart();
             return;
         }
-        RideRecorder.NoteRestart(KeyCode.Q);
+        RideRecorder.NoteAction(RideAction.Kind.RestartLevel);
+        RestartLevelNow();
+    }
+
+    /// <summary>The level restarted from its start, by the restart key or a replay (a restart it recorded).</summary>
+    public void RestartLevelNow()
+    {
+        var gm = Gm;
         ResumeGame();
         Invoke(nameof(onRemove), 1f);
         onRemove();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Game.Replays;
 
 namespace Game.Play;
 
@@ -80,6 +81,8 @@ internal sealed class CrashOutcome
 
     public void LevelRevived()
     {
+        // Kept with where the revive puts the rider back: a replay that comes to another place has gone its own way.
+        RideRecorder.NoteAction(RideAction.Kind.Revive, gm.onDeathPosition);
         gm.reviveCalled = true;
         gm.GameOver = false;
         gm.ResumeGame();

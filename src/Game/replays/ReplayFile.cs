@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Input;
@@ -32,6 +33,12 @@ public static class ReplayFile
         Line(text, "stars", r.Stars.ToString(inv));
         Line(text, "steps", r.Steps.ToString(inv));
         Line(text, "splits", string.Join(' ', r.Splits.Select(s => s.ToString("R", inv))));
+        if (r.FrameTimes is { } frames)
+        {
+            Line(text, "frame-times", FrameTimesText(frames));
+            Line(text, "step-remainder", r.StepRemainder.ToString("R", inv));
+            Line(text, "actions", string.Join(' ', r.Actions.Select(ActionText)));
+        }
         text.Append(r.Script);
         if (r.Script.Length > 0 && r.Script[^1] != '\n') text.Append('\n');
         string body = text.ToString();
@@ -94,6 +101,9 @@ public static class ReplayFile
                 Steps = Int(header, "steps"),
                 Splits = Get(header, "splits").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Float).ToArray(),
                 Script = script.ToString(),
+                FrameTimes = header.TryGetValue("frame-times", out var frames) ? ParseFrameTimes(frames) : null,
+                StepRemainder = header.TryGetValue("step-remainder", out var remainder) ? Double(remainder) : 0,
+                Actions = header.TryGetValue("actions", out var actions) ? actions.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(ParseAction).ToArray() : [],
             };
             // The script must play: a file that passes its sum but holds no valid script was written wrong.
             InputScript.Parse(r.Script);
@@ -117,6 +127,68 @@ public static class ReplayFile
 
     private static int Int(Dictionary<string, string> header, string key)
         => int.TryParse(Get(header, key), NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"\"{key}\" is not a whole number");
+
+    /// <summary>"0.016666668*3 0.0172" for three frames of 1/60 s and one longer: runs of one length are common.</summary>
+    private static string FrameTimesText(float[] frames)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var text = new StringBuilder(frames.Length * 4);
+        for (int i = 0; i < frames.Length;)
+        {
+            int run = 1;
+            while (i + run < frames.Length && frames[i + run] == frames[i]) run++;
+            if (text.Length > 0) text.Append(' ');
+            text.Append(frames[i].ToString("R", inv));
+            if (run > 1) text.Append('*').Append(run.ToString(inv));
+            i += run;
+        }
+        return text.ToString();
+    }
+
+    private static float[] ParseFrameTimes(string text)
+    {
+        var frames = new List<float>();
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int star = word.IndexOf('*');
+            float length = Float(star < 0 ? word : word[..star]);
+            int run = 1;
+            if (star >= 0 && (!int.TryParse(word.AsSpan(star + 1), NumberStyles.None, CultureInfo.InvariantCulture, out run) || run < 1 || run > 1 << 24))
+                throw new FormatException($"bad run of frames '{word}'");
+            // A frame of no time would not be kept; a longer one than the engine allows would not play the same.
+            if (length <= 0f || length > 1f) throw new FormatException($"bad frame time '{word}'");
+            if (frames.Count + run > RideRecorder.MaxFrames) throw new FormatException("more frames than a recording holds");
+            for (int i = 0; i < run; i++) frames.Add(length);
+        }
+        return frames.ToArray();
+    }
+
+    /// <summary>"120:restart-level", "431:revive:12.5,3.25,0".</summary>
+    private static string ActionText(RideAction a)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string text = a.AfterFrame.ToString(inv) + ":" + RideAction.Name(a.What);
+        if (a.What != RideAction.Kind.Revive) return text;
+        return text + ":" + a.Position.X.ToString("R", inv) + "," + a.Position.Y.ToString("R", inv) + "," + a.Position.Z.ToString("R", inv);
+    }
+
+    private static RideAction ParseAction(string word)
+    {
+        var f = word.Split(':');
+        if (f.Length < 2 || !int.TryParse(f[0], NumberStyles.None, CultureInfo.InvariantCulture, out int after)) throw new FormatException($"bad action '{word}'");
+        var kind = RideAction.Parse(f[1]);
+        var at = Vector3.Zero;
+        if (kind == RideAction.Kind.Revive)
+        {
+            var p = f.Length == 3 ? f[2].Split(',') : [];
+            if (p.Length != 3) throw new FormatException($"bad revive '{word}' (FRAME:revive:X,Y,Z)");
+            at = new Vector3(Float(p[0]), Float(p[1]), Float(p[2]));
+        }
+        return new RideAction(after, kind, at);
+    }
+
+    private static double Double(string s)
+        => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v >= 0 ? v : throw new FormatException($"'{s}' is not a number");
 
     private static float Float(string s)
         => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new FormatException($"'{s}' is not a number");

@@ -19,7 +19,7 @@ public static class ReplayPlayback
     {
         public Replay? Current;
         public bool Watching, ResumePaused;
-        public int ResumeAtStep;
+        public int ResumeAtFrame;
     }
 
     private static State S => EngineHost.Current.RunState<State>();
@@ -29,8 +29,8 @@ public static class ReplayPlayback
     /// <summary>Watched in the game (with the playback bar), not played by --replay.</summary>
     public static bool Watching { get => S.Watching; set => S.Watching = value; }
 
-    /// <summary>The physics step a reopened watch runs to at once, and whether it stands paused there.</summary>
-    public static int ResumeAtStep { get => S.ResumeAtStep; set => S.ResumeAtStep = value; }
+    /// <summary>The frame a reopened watch runs to at once, and whether it stands paused there.</summary>
+    public static int ResumeAtFrame { get => S.ResumeAtFrame; set => S.ResumeAtFrame = value; }
     public static bool ResumePaused { get => S.ResumePaused; set => S.ResumePaused = value; }
 
     /// <summary>A bike value of the replay's setup (by part name), or the given one when there is no replay or no such part.</summary>
@@ -47,7 +47,7 @@ public static class ReplayPlayback
     {
         Current = replay;
         Watching = true;
-        ResumeAtStep = 0;
+        ResumeAtFrame = 0;
         ResumePaused = false;
         GameManager.openedDirectly = (replay.Sector, replay.Level);
         var record = LevelsStarCount.Instance;
@@ -63,7 +63,7 @@ public static class ReplayPlayback
     {
         Current = null;
         Watching = false;
-        ResumeAtStep = 0;
+        ResumeAtFrame = 0;
         ResumePaused = false;
     }
 }

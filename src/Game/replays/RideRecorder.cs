@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Engine;
 using Engine.Core;
@@ -10,13 +11,17 @@ using Game.Play;
 namespace Game.Replays;
 
 /// <summary>
-/// Records what the rider does while a level is ridden — throttle, brake, lean, and the restarts
-/// asked for — at the physics step it reaches the bike, into buffers made once; at the finish the
-/// run is kept as a replay in the data folder (<see cref="ReplayFolder"/>). The recording starts
-/// with the level scene, so a replay starts the level as fresh as the run did; it starts again when
-/// the next level opens in the same scene.
-/// The input is written as keys (W, S, A, D, R, Q) whatever device gave it, so the on-screen
-/// buttons replay through the keys that stand for them.
+/// Records what the rider does while a level is ridden — throttle, brake, lean, the restart and
+/// pause keys, and what is done through the panels (<see cref="RideAction"/>) — at the frame it
+/// happened, and the length of every frame, into buffers made once; at the finish the run is kept
+/// as a replay in the data folder (<see cref="ReplayFolder"/>). Played at the same frames with the
+/// same input the game rides the same run, at whatever rate the display ran: the bike, the level
+/// timer, the timed sequences and the moving pieces all follow the frames. Frames the game stood
+/// paused through are left out (nothing of the ride moves in them). The recording starts with the
+/// level scene, so a replay starts the level as fresh as the run did; it starts again when the
+/// next level opens in the same scene.
+/// The input is written as keys (W, S, A, D, R, Q, Escape) whatever device gave it, so the
+/// on-screen buttons replay through the keys that stand for them.
 /// </summary>
 public sealed class RideRecorder : Component
 {
@@ -29,13 +34,23 @@ public sealed class RideRecorder : Component
     /// <summary>Changes of input a recording holds: more than an hour of busy riding.</summary>
     public const int Capacity = 1 << 16;
 
-    private const int MaxSplits = 64;
+    /// <summary>Frames a recording holds: over an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 1 << 18;
 
-    private readonly int[] eventSteps = new int[Capacity];
+    private const int MaxSplits = 64;
+    private const int MaxActions = 1024;
+
+    private readonly int[] eventFrames = new int[Capacity];
     private readonly KeyCode[] eventKeys = new KeyCode[Capacity];
     private readonly RideEvent[] eventKinds = new RideEvent[Capacity];
     private int count;
     private bool full;
+
+    private readonly float[] frameTimes = new float[MaxFrames];
+    private int frames;
+    private double stepRemainder;
+    private readonly RideAction[] actions = new RideAction[MaxActions];
+    private int actionCount;
 
     private readonly float[] splits = new float[MaxSplits];
     private int splitCount;
@@ -64,14 +79,31 @@ public sealed class RideRecorder : Component
     /// <summary>The level timer at each checkpoint taken so far in this attempt.</summary>
     public ReadOnlySpan<float> Splits => splits.AsSpan(0, splitCount);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // Where the scene's first frame finds the physics clock: its replay starts from the same.
+        stepRemainder = Time.StepRemainder;
+    }
 
     protected override void FixedUpdate() => stepsRun++;
 
-    /// <summary>A restart the player asked for (R: from the checkpoint, Q: the whole level), kept at the step it acts before.</summary>
-    public static void NoteRestart(KeyCode key)
+    /// <summary>A restart or pause key the player pressed (R, Q, Escape), kept as a tap in the frame it went down.</summary>
+    public static void NoteKey(KeyCode key)
     {
         if (instance is { } r && r) r.Add(key, RideEvent.Tap);
+    }
+
+    /// <summary>
+    /// Something done through a button or panel: after this frame when the game runs, or, while it
+    /// stands paused, after the last frame that ran (the next one starts with it done).
+    /// </summary>
+    public static void NoteAction(RideAction.Kind what, Vector3 position = default)
+    {
+        if (instance is not { } r || !r) return;
+        if (r.actionCount == MaxActions) { r.full = true; return; }
+        int after = Time.DeltaTime > 0f ? r.frames : r.frames - 1;
+        r.actions[r.actionCount++] = new RideAction(Math.Max(0, after), what, position);
     }
 
     /// <summary>The whole level starts again: the splits and poses of the attempt are gone.</summary>
@@ -101,21 +133,33 @@ public sealed class RideRecorder : Component
     {
         var gm = GameManager.gmInstance;
         if (gm == null) return;
-        if (gm.sectorID != sector || gm.levelID != level) StartOver(gm);
+        // The first level of the scene counts from the scene's first frame; a next level from the next frame.
+        bool nextLevel = sector >= 0 && (gm.sectorID != sector || gm.levelID != level);
+        if (sector < 0 || nextLevel) StartOver(gm, nextLevel);
         var bike = gm.GetbikeController();
         Sample(bike);
         if (!gm.GameWon && stepsRun != posedStep) Pose(bike, gm.currentLevelTimer);
+        if (Time.DeltaTime > 0f && !nextLevel)
+        {
+            if (frames == MaxFrames) full = true;
+            else frameTimes[frames++] = Time.DeltaTime;
+        }
         if (gm.GameWon && !won) Finished(gm);
         won = gm.GameWon;
     }
 
-    private void StartOver(GameManager gm)
+    private void StartOver(GameManager gm, bool nextLevel)
     {
-        // The first level of the scene counts from the scene's first step; a next level from now.
-        if (sector >= 0) stepsRun = 0;
+        if (nextLevel)
+        {
+            stepsRun = 0;
+            stepRemainder = Time.StepRemainder;
+        }
         sector = gm.sectorID;
         level = gm.levelID;
         count = 0;
+        frames = 0;
+        actionCount = 0;
         full = false;
         throttle = brake = false;
         lean = 0;
@@ -173,12 +217,12 @@ public sealed class RideRecorder : Component
         poses!.Add(timer, posedParts);
     }
 
-    // What the frame's Update saw acts from the step it followed: the replay applies it at the start
-    // of that step, and the same Update reads it.
+    // The keys as this frame found them: the replay presses them at the start of the same frame
+    // (a change while the game stood paused, at the start of the next frame that runs).
     private void Add(KeyCode key, RideEvent kind)
     {
         if (count == Capacity) { full = true; return; }
-        eventSteps[count] = Math.Max(0, stepsRun - 1);
+        eventFrames[count] = frames;
         eventKeys[count] = key;
         eventKinds[count++] = kind;
     }
@@ -206,6 +250,9 @@ public sealed class RideRecorder : Component
             Splits = Splits.ToArray(),
             Steps = Math.Max(0, stepsRun - 1),
             Script = ScriptText(),
+            FrameTimes = frameTimes.AsSpan(0, frames).ToArray(),
+            StepRemainder = stepRemainder,
+            Actions = actions.AsSpan(0, actionCount).ToArray(),
         };
         try
         {
@@ -221,10 +268,11 @@ public sealed class RideRecorder : Component
 
     private string ScriptText()
     {
-        var text = new StringBuilder(count * 12);
+        var text = new StringBuilder(16 + count * 12);
+        text.Append("clock frames\n");
         for (int i = 0; i < count; i++)
         {
-            text.Append(eventSteps[i].ToString(CultureInfo.InvariantCulture)).Append(' ');
+            text.Append(eventFrames[i].ToString(CultureInfo.InvariantCulture)).Append(' ');
             text.Append(eventKinds[i] switch { RideEvent.Down => "down", RideEvent.Up => "up", _ => "tap" });
             text.Append(' ').Append(eventKeys[i].ToString()).Append('\n');
         }

@@ -73,6 +73,13 @@ public sealed class LevelRun : IDisposable
 
     public void Step(int frames) => host.Step(frames, FrameTime);
 
+    /// <summary>Plays the replay this run was opened with, each frame as long as it was recorded, until it is won or the budget ends.</summary>
+    public void PlayReplay(int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !Won; i++) host.Frame(host.Pacing.FrameTime ?? FrameTime);
+        if (Won) host.Step(60, FrameTime);
+    }
+
     /// <summary>The engine's log of the run, from the scene's first build on.</summary>
     public IReadOnlyList<string> LogLines => host.LogLines;
 

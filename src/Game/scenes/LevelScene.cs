@@ -65,7 +65,7 @@ public static class LevelScene
         gameManager.AddComponent<RunStats>();
         gameManager.AddComponent<RideRecorder>();
         gameManager.AddComponent<Ghost>();
-        if (ReplayPlayback.Watching) gameManager.AddComponent<ReplayDriver>();
+        if (ReplayPlayback.Current is not null) gameManager.AddComponent<ReplayDriver>();
         gameManager.AddComponent<GameManager>(gm =>
         {
             gm.sectors = sectors;

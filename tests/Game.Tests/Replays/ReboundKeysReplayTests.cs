@@ -43,7 +43,7 @@ public sealed class ReboundKeysReplayTests : IDisposable
         Assert.DoesNotContain(" J", kept.Script);
 
         using var replay = LevelRun.Replaying(kept);
-        replay.Play(InputScript.Parse(kept.Script), maxFrames: 4000, stopAtCrash: false);
+        replay.PlayReplay(maxFrames: 4000);
         Assert.True(replay.Won);
         Assert.Equal(time, replay.Timer, 0.001f);
         Assert.Equal(stars, replay.Stars);

@@ -50,7 +50,7 @@ public sealed class RideRecordingTests : IDisposable
         Assert.Equal((time, stars), (replay.Time, replay.Stars));
 
         using var again = LevelRun.Replaying(replay);
-        again.Play(InputScript.Parse(replay.Script), replay.Steps + 50, stopAtCrash: false);
+        again.PlayReplay(replay.Frames + 50);
         Assert.True(again.Won, "the replay should reach the finish");
         Assert.Equal((time, stars), (again.Timer, again.Stars));
         // Playing a replay keeps no run of its own.

@@ -11,8 +11,8 @@ namespace Game.Tests.Replays;
 
 /// <summary>
 /// WATCH on the level list plays the level's best run in the level scene with its playback bar:
-/// pause holds it, a step moves it one physics step, back 5 s re-simulates it to five seconds
-/// earlier, it ends with the recorded time and stars, and nothing it does is saved.
+/// pause holds it, a step moves it one physics step, back 5 s re-simulates it to the frame five
+/// seconds earlier, it ends with the recorded time and stars, and nothing it does is saved.
 /// The bar's buttons are pressed through their own click events: the watched run's keys come from
 /// its script, which the harness's scripted clicks would replace.
 /// </summary>
@@ -46,23 +46,26 @@ public sealed class WatchTests : MenuFixture
 
         var timerAt = new Dictionary<int, float>();
         var driver = Driver();
-        while (driver.StepsPlayed < 300) { Frames(1); timerAt[driver.StepsPlayed] = Gm.currentLevelTimer; }
+        while (driver.FramesPlayed < 300) { Frames(1); timerAt[driver.FramesPlayed] = Gm.currentLevelTimer; }
         Press("PauseButton");
         float held = Gm.currentLevelTimer;
-        int heldStep = driver.StepsPlayed;
+        int heldStep = driver.FramesPlayed;
         Frames(25);
-        Assert.Equal((heldStep, held), (driver.StepsPlayed, Gm.currentLevelTimer));
+        Assert.Equal((heldStep, held), (driver.FramesPlayed, Gm.currentLevelTimer));
         Press("StepButton");
         Frames(3);
-        Assert.Equal(heldStep + 1, driver.StepsPlayed);
+        // Recorded at frames of 0.02 s: a physics step is a frame.
+        Assert.Equal(heldStep + 1, driver.FramesPlayed);
         Press("PauseButton");
-        while (driver.StepsPlayed < 600) { Frames(1); timerAt[driver.StepsPlayed] = Gm.currentLevelTimer; }
+        while (driver.FramesPlayed < 600) { Frames(1); timerAt[driver.FramesPlayed] = Gm.currentLevelTimer; }
 
         Press("BackButton");
+        int back = ReplayPlayback.ResumeAtFrame;
+        Assert.InRange(back, 349, 350);
         Frames(2);
         driver = Driver();
-        while (driver.StepsPlayed < 600 - ReplayDriver.BackSteps) Frames(1);
-        Assert.Equal(timerAt[600 - ReplayDriver.BackSteps], Gm.currentLevelTimer);
+        while (driver.FramesPlayed < back) Frames(1);
+        Assert.Equal(timerAt[back], Gm.currentLevelTimer);
 
         Press("Speed0.5");
         Assert.Equal(0.5f, FramePacing.Current.Speed);
