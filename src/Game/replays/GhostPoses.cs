@@ -59,6 +59,18 @@ public sealed class GhostPoses
         return i;
     }
 
+    /// <summary>
+    /// How far the timer lies from pose <paramref name="pose"/> towards the next one (0 to 1): 0 at the
+    /// last pose, and where the <paramref name="part"/> is further than <paramref name="maxGlide"/>
+    /// from its next place (a respawn: no glide across the level).
+    /// </summary>
+    public float TowardsNext(int pose, float timer, int part, float maxGlide)
+    {
+        if (pose + 1 >= Count || Times[pose + 1] <= Times[pose]) return 0f;
+        if (Vector3.DistanceSquared(Position(pose, part), Position(pose + 1, part)) > maxGlide * maxGlide) return 0f;
+        return Math.Clamp((timer - Times[pose]) / (Times[pose + 1] - Times[pose]), 0f, 1f);
+    }
+
     public Vector3 Position(int pose, int part)
     {
         int o = (pose * Parts + part) * FloatsPerPart;
@@ -70,6 +82,13 @@ public sealed class GhostPoses
         int o = (pose * Parts + part) * FloatsPerPart + 3;
         return new Quaternion(Values[o], Values[o + 1], Values[o + 2], Values[o + 3]);
     }
+
+    /// <summary>The part's place the share <paramref name="t"/> of the way from pose <paramref name="pose"/> to the next.</summary>
+    public Vector3 Position(int pose, int part, float t)
+        => t <= 0f ? Position(pose, part) : Vector3.Lerp(Position(pose, part), Position(pose + 1, part), t);
+
+    public Quaternion Rotation(int pose, int part, float t)
+        => t <= 0f ? Rotation(pose, part) : Quaternion.Slerp(Rotation(pose, part), Rotation(pose + 1, part), t);
 
     public void Write(string path)
     {

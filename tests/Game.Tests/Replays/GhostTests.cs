@@ -1,9 +1,13 @@
 using System.Numerics;
+using Engine;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Rendering;
+using Engine.Storage;
 using Engine.UI;
 using Game.Hud;
+using Game.Menu;
 using Game.Tests.Levels;
 using Game.Tests.Play;
 
@@ -76,6 +80,49 @@ public sealed class GhostTests : IDisposable
         ride.Run.Step(1);
         Assert.False(ghost.ActiveSelf, "GHOST switched off in the pause panel hides the ghost");
         Assert.True(ride.Gm.levelSO.isGhostOff);
+    }
+
+    [Fact]
+    public void At_a_high_frame_rate_the_ghost_glides_between_the_steps_in_the_skin_the_run_was_ridden_with()
+    {
+        // The best run on the third skin of the shop (green), then the level ridden again on the first (red).
+        ChooseSkin(2);
+        using (var first = new LevelRide(Sector, Level, dir))
+        {
+            Assert.True(first.RideRecordedRunUntil(() => first.Run.Won));
+            first.Seconds(1f);
+        }
+        ChooseSkin(0);
+        using var ride = new LevelRide(Sector, Level, dir);
+        Input.Play(RecordedRuns.Script(Sector, Level));
+        ride.Run.Step(60);
+        var ghost = GameObject.Find("Ghost")!;
+        var looks = ghost.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.SharedMaterial!).Distinct().ToList();
+        Assert.All(looks, m => Assert.True(m.Transparent && m.Color.A < 1f, $"{m.Name} should be faded"));
+        // The green of the run's skin is on the ghost; the red the player rides now is not.
+        Assert.Contains(looks, m => m.Name == "GhostLime");
+        Assert.DoesNotContain(looks, m => m.Name == "GhostCrimson");
+
+        // 240 frames a second: about five frames to a physics step. The ghost moves every frame by about as much.
+        var body = ghost.Transform.FindDeep("GhostBody")!;
+        var moves = new List<float>();
+        var last = body.Position;
+        for (int i = 0; i < 480; i++)
+        {
+            ride.Run.Host.Frame(1f / 240f);
+            moves.Add(Vector3.Distance(body.Position, last));
+            last = body.Position;
+        }
+        float mean = moves.Average();
+        Assert.True(mean > 0.01f, $"the ghost should be riding ({mean} m a frame)");
+        Assert.True(moves.Count(m => m < mean * 0.25f) < 10, $"the ghost stood still in {moves.Count(m => m < mean * 0.25f)} of 480 frames");
+        Assert.True(moves.Max() < mean * 3f, $"the ghost jumped {moves.Max()} m in a frame, {mean} m on average");
+    }
+
+    private void ChooseSkin(int skin)
+    {
+        using var save = new EngineHost(new EngineOptions { Headless = true, DataDirectory = dir });
+        Prefs.SetInt(MenuManager.SelectedSkinKey, skin);
     }
 
     private static string Caption(string under, string button)
