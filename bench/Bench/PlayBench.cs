@@ -49,7 +49,7 @@ public sealed class PlayBench : IBenchmark
         HostStateReads();
     }
 
-    /// <summary>What a read of the host's state costs from outside its class: a class-wide flag and a one-object slot.</summary>
+    /// <summary>What a read of the host's state costs: a class-wide flag and a one-object slot from outside their class, and the flag from the set the bike holds.</summary>
     private static void HostStateReads()
     {
         const int Reads = 1000;
@@ -64,6 +64,12 @@ public sealed class PlayBench : IBenchmark
             for (int i = 0; i < Reads; i++) if (GameManager.gmInstance is not null) seen++;
         });
         Figures.Print($"{Reads} reads of GameManager.gmInstance", micros, bytes);
+        var flags = BikeController.Flags;
+        (micros, bytes) = Figures.Measure(MeasuredFrames, () =>
+        {
+            for (int i = 0; i < Reads; i++) if (flags.isControllable) seen++;
+        });
+        Figures.Print($"{Reads} reads of the flag as the bike reads it", micros, bytes);
         if (seen == 0) Console.WriteLine("play: no bike and no level controller seen");
     }
 
