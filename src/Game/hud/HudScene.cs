@@ -26,7 +26,7 @@ public static class HudScene
             n.ActiveWhen = () => UIManager.uiInstance is { } ui && ui && ui.PanelOpen();
         });
         // The panels are laid out in the reference area: at 21:9 the won panel ran off the top and bottom.
-        canvas.GameObject.AddComponent<Game.Menu.ReferenceAreaFit>();
+        canvas.GameObject.AddComponent<ReferenceAreaFit>();
         ButtonClickSound.AddTo(canvas.GameObject);
         var root = canvas.Transform;
         UIManager ui = null!;

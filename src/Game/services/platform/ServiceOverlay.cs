@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Core;
 using Engine.UI;
+using Game.Interface;
 
 namespace Game.Services.Platform;
 
@@ -23,6 +24,10 @@ public sealed class ServiceOverlay
         banners.Transform.SetParent(owner, false);
         cards = UIBuilder.Canvas("ServicesCanvas", sortOrder: 1001);
         cards.Transform.SetParent(owner, false);
+        // Scaled as the game's own screens are, so a banner takes the room they keep free for it
+        // and the card with its close button stays inside the window in every shape.
+        banners.GameObject.AddComponent<ReferenceAreaFit>();
+        cards.GameObject.AddComponent<ReferenceAreaFit>();
         card = new OverlayCard(cards.Transform);
     }
 

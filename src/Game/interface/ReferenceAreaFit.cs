@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Game.Menu;
+namespace Game.Interface;
 
 /// <summary>
 /// Keeps the canvas's whole reference area (1920×1080 units) inside the window in every shape: a
