@@ -192,7 +192,8 @@ public sealed class GameManager : Component
 
     internal void ShowLives() => Hud?.ShowLives(LivesLeft, Lives);
 
-    public void CalculateDistance() => maxDistance = Vector3.Distance(spawnPosition, endPoint);
+    /// <summary>The distance meter's full length: the ride from the spawn to the finish, through its checkpoints and gates.</summary>
+    public void CalculateDistance() => maxDistance = Score.MapRoute(Selection.ChosenLevelRoot);
 
     public void SetUpPlayer() => Rider.SetUpPlayer();
 

@@ -14,6 +14,7 @@ internal sealed class LevelScore
     private readonly GameManager gm;
     private int shownTimerSeconds = -1;
     private string timerText = "00:00";
+    private RideRoute? route;
 
     public LevelScore(GameManager gm) => this.gm = gm;
 
@@ -40,11 +41,20 @@ internal sealed class LevelScore
         }
     }
 
+    /// <summary>Lays out the ride from the spawn to the finish through what the level holds; returns its length.</summary>
+    public float MapRoute(Transform? level)
+    {
+        route = RideRoute.Through(level, gm.spawnPosition, gm.endPoint);
+        return route.Length;
+    }
+
+    /// <summary>The ride still ahead of the bike, measured along the route, for the meter.</summary>
     public void CalculatePlayerDistanceToEnd()
     {
         var bike = gm.GetbikeController();
-        if (bike == null || bike.trackedBody == null) return;
-        gm.currentPlayerDistance = Vector3.Distance(bike.trackedBody.Transform.Position, gm.endPoint);
+        if (bike == null || bike.trackedBody == null || route == null) return;
+        // A level timer at zero: the level has just begun or been restarted from its start.
+        gm.currentPlayerDistance = route.Remaining(bike.trackedBody, fromStart: gm.currentLevelTimer == 0f);
         if (gm.maxDistance > 0f) GameManager.Hud?.SetDistanceImageFillamount(gm.currentPlayerDistance / gm.maxDistance);
     }
 

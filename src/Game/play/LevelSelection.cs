@@ -115,6 +115,9 @@ internal sealed class LevelSelection
         gm.CalculateDistance();
     }
 
+    /// <summary>The chosen level's root, when it is made.</summary>
+    public Transform? ChosenLevelRoot => ChosenLevel() is { IsBuilt: true } level ? level.levelRoot.Transform : null;
+
     private Level? ChosenLevel()
     {
         var sectors = gm.sectors;
