@@ -1,16 +1,19 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Hud;
 using Game.Interface;
 using Game.Progress;
+using Game.Replays;
 using Game.Scenes;
 
 namespace Game.Menu;
 
 /// <summary>
 /// The Custom sector's page of the level selection: a row per level file of the data folder's
-/// "levels" folder, with its name and stars, or, for a file that cannot be played, its name and
-/// what is wrong with it (such a row cannot be opened). Every custom level is open.
+/// "levels" folder, with its name, stars and best time (of the file as it is now), or, for a file
+/// that cannot be played, its name and what is wrong with it (such a row cannot be opened). Every
+/// custom level is open.
 /// </summary>
 internal static class MenuCustomLevels
 {
@@ -53,7 +56,9 @@ internal static class MenuCustomLevels
         var r = frame.Transform;
         if (playable)
         {
-            InterfaceKit.Label(r, "Name", name, new Vector2(-110f, 0f), new Vector2(600f, 60f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
+            float best = BestOf(custom.LevelFiles[level]);
+            InterfaceKit.Label(r, "Name", name, new Vector2(-110f, best > 0f ? 14f : 0f), new Vector2(600f, 52f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
+            if (best > 0f) InterfaceKit.Label(r, "Best", "BEST " + RunTimeText.Of(best), new Vector2(-110f, -24f), new Vector2(600f, 32f), 24f, InterfaceKit.Muted, alignment: TextAnchor.MiddleLeft);
             int stars = CustomLevels.GetStars(name);
             for (int k = 0; k < LevelsStarCount.MaxStarsPerLevel; k++)
                 InterfaceKit.Star(r, "Star" + k, new Vector2(280f + k * 52f, 0f), 44f, k < stars ? InterfaceKit.Gold : InterfaceKit.SlotStar);
@@ -61,6 +66,12 @@ internal static class MenuCustomLevels
         }
         InterfaceKit.Label(r, "Name", name, new Vector2(0f, 18f), new Vector2(820f, 44f), 30f, Color.White, bold: true, TextAnchor.MiddleLeft);
         InterfaceKit.Label(r, "Error", ErrorOf(custom, level), new Vector2(0f, -20f), new Vector2(820f, 36f), 22f, InterfaceKit.Stop, alignment: TextAnchor.MiddleLeft);
+    }
+
+    private static float BestOf(string file)
+    {
+        try { return CustomLevelBests.GetBestTime(ReplayFile.HashOf(File.ReadAllBytes(file))); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return 0f; }
     }
 
     /// <summary>What is wrong with the file, without the file's name the row already shows.</summary>

@@ -120,10 +120,9 @@ internal sealed class LevelScore
     {
         if (RideRecorder.instance is not { } recorder || !recorder) return;
         int index = recorder.OnCheckpoint(point, gm.currentLevelTimer);
-        var record = gm.levelSO;
         // A replay is the best run itself (or not the player's ride): no split against it.
-        if (index < 0 || ReplayPlayback.Current is not null || record == null || record.GetBestTime(gm.sectorID, gm.levelID) <= 0f) return;
-        var best = record.GetBestSplits(gm.sectorID, gm.levelID);
+        if (index < 0 || ReplayPlayback.Current is not null || LevelBest.Time(gm) <= 0f) return;
+        var best = LevelBest.Splits(gm);
         var hud = GameManager.Hud;
         if (index < best.Length && hud != null && hud.personalBest) hud.personalBest!.ShowSplit(gm.currentLevelTimer - best[index]);
     }

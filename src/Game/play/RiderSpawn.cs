@@ -60,7 +60,7 @@ internal sealed class RiderSpawn
         {
             hud.SetStartTimer(true, LevelClock.Format(gm.threeStarTime), (gm.levelID + 1).ToString());
             if (hud.personalBest && record != null)
-                hud.personalBest!.ShowStart(record.GetBestTime(gm.sectorID, gm.levelID), record.GetStarsHere(gm.sectorID, gm.levelID), gm.threeStarTime, gm.twoStarTime);
+                hud.personalBest!.ShowStart(LevelBest.Time(gm), LevelBest.Stars(gm), gm.threeStarTime, gm.twoStarTime);
             hud.ShowFirstLevelHint(gm.sectorID == 0 && gm.levelID == 0);
         }
         gm.ShowLives();

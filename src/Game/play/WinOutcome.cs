@@ -26,10 +26,8 @@ internal sealed class WinOutcome
         if (celebration != null) celebration.Celebrate();
         // A replay's finish is the recorded run's: it banks nothing.
         if (ReplayPlayback.Current is not null) return;
-        var record = gm.levelSO;
-        gm.previousBestTime = record != null ? record.GetBestTime(gm.sectorID, gm.levelID) : 0f;
-        gm.isNewBest = record != null && record.RecordBestTime(gm.sectorID, gm.levelID, gm.currentLevelTimer,
-            RideRecorder.instance is { } recorder && recorder ? recorder.Splits : ReadOnlySpan<float>.Empty);
+        gm.previousBestTime = LevelBest.Time(gm);
+        gm.isNewBest = LevelBest.Record(gm, gm.currentLevelTimer, RideRecorder.instance is { } recorder && recorder ? recorder.Splits : ReadOnlySpan<float>.Empty);
         gm.SaveGame();
         GameManager.Hud?.homeButtonVisibiliy(gm.HasNextLevel());
         gm.StartCoroutine(WinSequence(time));

@@ -7,8 +7,10 @@ namespace Game.Replays;
 /// <summary>
 /// The data folder's "replays/": the best run of each level ("sector0-level03-best.replay") is
 /// always kept; the other finished runs are kept newest first, up to <see cref="OthersKept"/> of them
-/// over all levels ("sector0-level03-20261225-071502-123.replay"). A damaged file is never replaced
-/// or removed: it is reported and stays for the player to look at.
+/// over all levels ("sector0-level03-20261225-071502-123.replay"). A player's own level is named by
+/// the start of its file's hash ("custom-3f2a9c01d4e5b6a7-best.replay"), so an edited file, which is
+/// another level, has no best run (and no ghost) until it is finished. A damaged file is never
+/// replaced or removed: it is reported and stays for the player to look at.
 /// </summary>
 public sealed class ReplayFolder(string folder)
 {
@@ -22,15 +24,16 @@ public sealed class ReplayFolder(string folder)
     public static ReplayFolder? OfDataDirectory()
         => EngineHost.Current.Options.DataDirectory is { } dir ? new ReplayFolder(Path.Combine(dir, Name)) : null;
 
-    public string BestPath(int sector, int level) => Path.Combine(Folder, $"{Prefix(sector, level)}best{ReplayFile.Extension}");
+    /// <param name="customHash">For a player's own level, its file's hash, which names it; null for a shipped level.</param>
+    public string BestPath(int sector, int level, string? customHash = null) => Path.Combine(Folder, $"{Prefix(sector, level, customHash)}best{ReplayFile.Extension}");
 
     /// <summary>The poses of the level's best run, beside its replay.</summary>
-    public string GhostPath(int sector, int level) => Path.ChangeExtension(BestPath(sector, level), GhostPoses.Extension);
+    public string GhostPath(int sector, int level, string? customHash = null) => Path.ChangeExtension(BestPath(sector, level, customHash), GhostPoses.Extension);
 
     /// <summary>The best run of a level, or null when there is none (or its file is damaged, which is logged).</summary>
-    public Replay? Best(int sector, int level)
+    public Replay? Best(int sector, int level, string? customHash = null)
     {
-        string path = BestPath(sector, level);
+        string path = BestPath(sector, level, customHash);
         if (!File.Exists(path)) return null;
         try { return ReplayFile.Read(path); }
         catch (ReplayDamagedException ex)
@@ -41,21 +44,23 @@ public sealed class ReplayFolder(string folder)
     }
 
     /// <summary>Keeps a finished run: as the level's best when it is faster (the old best joins the others), else among the others.</summary>
+    /// <param name="custom">The run is of a player's own level, which its file's hash names.</param>
     /// <returns>True when the run is the level's new best.</returns>
-    public bool Keep(Replay run, DateTime finishedUtc)
+    public bool Keep(Replay run, DateTime finishedUtc, bool custom = false)
     {
         Directory.CreateDirectory(Folder);
-        string bestPath = BestPath(run.Sector, run.Level);
+        string? customHash = custom ? run.LevelHash : null;
+        string bestPath = BestPath(run.Sector, run.Level, customHash);
         bool hasBest = File.Exists(bestPath);
-        Replay? best = Best(run.Sector, run.Level);
+        Replay? best = Best(run.Sector, run.Level, customHash);
         // A best file that cannot be read is not overwritten: the run goes to the others.
         bool isBest = !hasBest || (best is not null && run.Time < best.Time);
         if (isBest)
         {
-            if (best is not null) File.Move(bestPath, OtherPath(run.Sector, run.Level, finishedUtc));
+            if (best is not null) File.Move(bestPath, OtherPath(run, customHash, finishedUtc));
             ReplayFile.Write(bestPath, run);
         }
-        else ReplayFile.Write(OtherPath(run.Sector, run.Level, finishedUtc), run);
+        else ReplayFile.Write(OtherPath(run, customHash, finishedUtc), run);
         PruneOthers(Others());
         return isBest;
     }
@@ -90,16 +95,19 @@ public sealed class ReplayFolder(string folder)
         }
     }
 
-    private string OtherPath(int sector, int level, DateTime utc)
+    private string OtherPath(Replay run, string? customHash, DateTime utc)
     {
         string stamp = utc.ToString(StampFormat, CultureInfo.InvariantCulture);
-        string path = Path.Combine(Folder, $"{Prefix(sector, level)}{stamp}{ReplayFile.Extension}");
+        string prefix = Prefix(run.Sector, run.Level, customHash);
+        string path = Path.Combine(Folder, $"{prefix}{stamp}{ReplayFile.Extension}");
         // Two runs in one millisecond (tests) still keep both.
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{Prefix(sector, level)}{stamp}-{n}{ReplayFile.Extension}");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{prefix}{stamp}-{n}{ReplayFile.Extension}");
         return path;
     }
 
-    private static string Prefix(int sector, int level) => $"sector{sector}-level{level + 1:00}-";
+    // Sixteen hex digits of the hash tell the versions of a file apart well enough to name them.
+    private static string Prefix(int sector, int level, string? customHash)
+        => customHash is not null ? $"custom-{customHash[..Math.Min(16, customHash.Length)]}-" : $"sector{sector}-level{level + 1:00}-";
 
     /// <summary>
     /// When a kept run finished, from its name ("…-20261225-071502-123.replay", "…-123-2.replay" for the

@@ -7,6 +7,7 @@ using Engine.Input;
 using Engine.Physics;
 using Game.Bike;
 using Game.Play;
+using Game.Scenes;
 
 namespace Game.Replays;
 
@@ -256,9 +257,10 @@ public sealed class RideRecorder : Component
         };
         try
         {
-            LastWasBest = folder.Keep(run, DateTime.UtcNow);
+            bool custom = CustomLevels.IsCustom(run.Sector);
+            LastWasBest = folder.Keep(run, DateTime.UtcNow, custom);
             LastKept = run;
-            if (LastWasBest && poses is not null) poses.Write(folder.GhostPath(run.Sector, run.Level));
+            if (LastWasBest && poses is not null) poses.Write(folder.GhostPath(run.Sector, run.Level, custom ? run.LevelHash : null));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,7 +1,9 @@
 using System.Text.RegularExpressions;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using Game.Bike;
+using Game.Hud;
 using Game.Play;
 using Game.Scenes;
 
@@ -109,5 +111,62 @@ public sealed class CustomLevelTests : MenuFixture
         Seconds(3f);
         Assert.Same(secondRoot, level.levelRoot);
         Assert.Contains(Host.LogLines, l => l.Contains("levels/first.json changed but cannot be used"));
+    }
+
+    [Fact]
+    public void A_custom_level_keeps_its_best_time_and_ghost_and_an_edited_file_starts_without_them()
+    {
+        OpenCustomLevel();
+        var gm = GameManager.gmInstance!;
+        Assert.StartsWith("NO BEST TIME YET", StartLine());
+        Input.Play(InputScript.Parse("0 down W"));
+        Host.StepUntil(() => gm.GameWon, maxFrames: 1500, frameTime: 0.02f);
+        Assert.True(gm.GameWon);
+        float best = gm.currentLevelTimer;
+        Seconds(2f);
+        Assert.Equal("NEW BEST", GameObject.Find("GameWonPanel")!.Transform.FindDeep("TimeRow")!.Find("Best")!.GameObject.GetComponent<Text>()!.Value);
+
+        // The next start of the game: the row and the start card show the best, and its ghost rides.
+        RestartApp();
+        OpenCustomLevel(expectBest: RunTimeText.Of(best));
+        Assert.StartsWith("BEST " + RunTimeText.Of(best), StartLine());
+        Input.Play(InputScript.Parse("0 down W"));
+        Seconds(2f);
+        Assert.True(GameObject.Find("Ghost") is { ActiveSelf: true }, "the best run's ghost should ride");
+
+        // The file edited (the finish moved further): another level, with no best and no ghost of the old
+        // one, whose first finish is its best though slower than the old file's.
+        string path = Path.Combine(levels, "first.json");
+        File.WriteAllText(path, WalkThroughLevel().Replace("[100, 3]", "[106, 3]"));
+        RestartApp();
+        OpenCustomLevel(expectBest: null);
+        gm = GameManager.gmInstance!;
+        Assert.StartsWith("NO BEST TIME YET", StartLine());
+        Input.Play(InputScript.Parse("0 down W"));
+        Seconds(2f);
+        Assert.False(GameObject.Find("Ghost") is { ActiveSelf: true }, "the old file's ghost should not ride the new one");
+        Host.StepUntil(() => gm.GameWon, maxFrames: 1500, frameTime: 0.02f);
+        Assert.True(gm.currentLevelTimer > best, $"the longer road should take longer ({gm.currentLevelTimer} s, {best} s)");
+        Seconds(2f);
+        Assert.Equal("NEW BEST", GameObject.Find("GameWonPanel")!.Transform.FindDeep("TimeRow")!.Find("Best")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(PersonalBestHud.RaceCaption, GameObject.Find("GameWonPanel")!.Transform.FindDeep("RestartButton")!.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    private static string StartLine() => UIManager.uiInstance!.personalBest!.startLine!.Value;
+
+    // Through the menu, as a player opens it; the row shows the best time (or none) before the click.
+    private void OpenCustomLevel(string? expectBest = null)
+    {
+        OpenGame();
+        if (GameObject.Find("TutorialPrompt") is not null) Click("TutorialPrompt/Card/NoButton");
+        Click("PlayButton");
+        Seconds(0.7f);
+        Click("Sector" + CustomLevels.SectorIndex);
+        var row = GameObject.Find("Custom first")!.Transform;
+        if (expectBest is null) Assert.Null(row.Find("Best"));
+        else Assert.Equal("BEST " + expectBest, row.Find("Best")!.GameObject.GetComponent<Text>()!.Value);
+        Click("CustomPanel/Custom first");
+        UntilLevel();
+        Frames(10);
     }
 }
