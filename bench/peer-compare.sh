@@ -3,7 +3,8 @@
 # peer ...) so that a machine whose speed drifts moves both alike. Our figure is the ride benchmark
 # (each sector's busiest level riding its recorded run in a 1280x720 window, VSync off); the peer's
 # is its own benchmark, run by the command in PEER_FPS_CMD, which must print "<name>_fps=N".
-# Without PEER_FPS_CMD only our figures are printed.
+# Without PEER_FPS_CMD only our figures are printed. Each of our runs also prints where a level's
+# frame went, phase by phase (input, physics, updates, end of frame, 3D submit, interface, present).
 #
 # usage: PEER_FPS_CMD='...' bench/peer-compare.sh [PAIRS]     (default 3 pairs)
 #        BENCH_DISPLAY=N picks the Xvfb display number for our runs when DISPLAY is not set (default 99)
@@ -23,7 +24,8 @@ ours() {
 
 for i in $(seq 1 "$pairs"); do
     echo "pair $i: load $(cut -d' ' -f1-3 /proc/loadavg)"
-    ours | grep '^ride_fps' | tee -a "$out/ours" | sed "s/^/  ours $i: /"
+    # Our rate for the summary, and where each level's frame went, phase by phase.
+    ours | grep -E '^ride_fps|^ *phases' | tee -a "$out/ours" | sed "s/^ */  ours $i: /"
     if [ -n "${PEER_FPS_CMD:-}" ]; then
         sh -c "$PEER_FPS_CMD" 2>/dev/null | grep -o '[a-z_]*fps=[0-9.]*' | tail -n 1 | sed 's/.*=//' | tee -a "$out/peer" | sed "s/^/  peer $i: fps=/"
     fi

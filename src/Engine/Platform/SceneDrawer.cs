@@ -9,13 +9,17 @@ namespace Engine.Platform;
 
 /// <summary>
 /// Draws the scene for one camera on the windowed back end: background, the meshes whose box the
-/// camera sees (opaque nearest first, transparent farthest first), then particles. GPU resources
-/// are made on first use; nothing is allocated per frame once the buffers have grown to the scene.
+/// camera sees (opaque nearest first, transparent farthest first), then particles. Small opaque
+/// meshes go in merged runs (<see cref="PieceBatch"/>); opaque surfaces and the sky are drawn
+/// without blending, which spares a software rasteriser reading back every pixel they cover. GPU
+/// resources are made on first use; nothing is allocated per frame once the buffers have grown to
+/// the scene.
 /// </summary>
 internal sealed unsafe class SceneDrawer
 {
     private SceneShader? surfaces;
     private ParticleShader? particleShader;
+    private SkyShader? sky;
     private RlMaterial material;
     private readonly List<Mesh> uploaded = new();
     private MeshRenderer[] items = new MeshRenderer[64];
@@ -23,6 +27,9 @@ internal sealed unsafe class SceneDrawer
     private int visible;
     private readonly DrawQueue opaque = new();
     private readonly DrawQueue transparent = new();
+    private readonly PieceBatch batch = new();
+    private Engine.Core.Color runTint;
+    private bool runUnlit;
     private ViewFrustum frustum;
 
     private void EnsureGpu()
@@ -30,6 +37,7 @@ internal sealed unsafe class SceneDrawer
         if (surfaces is not null) return;
         surfaces = new SceneShader();
         particleShader = new ParticleShader();
+        sky = new SkyShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = surfaces.Shader;
     }
@@ -37,7 +45,7 @@ internal sealed unsafe class SceneDrawer
     public int DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
     {
         EnsureGpu();
-        ClearFor(camera, look);
+        ClearFor(camera);
 
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
@@ -54,8 +62,8 @@ internal sealed unsafe class SceneDrawer
         frustum.Set(view * projection);
         Gather(camera, renderers);
 
-        // Opaque nearest first, so the depth test turns away hidden pixels before they are shaded.
-        for (int i = 0; i < opaque.Count; i++) Draw(opaque.Slot(i));
+        DrawOpaque();
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(camera, look);
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -111,21 +119,64 @@ internal sealed unsafe class SceneDrawer
         }
     }
 
-    private static void ClearFor(Camera camera, SceneLook look)
+    /// <summary>
+    /// Opaque nearest first, so the depth test turns away hidden pixels before they are shaded. Runs
+    /// of small pieces of the same light tint and lighting are merged, in the same order, so the
+    /// pixels come out as the pieces' own draws would make them.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        Rlgl.DisableColorBlend();
+        batch.BeginFrame();
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            int slot = opaque.Slot(i);
+            var r = items[slot];
+            var mesh = r.Mesh!;
+            if (mesh.VertexCount > PieceBatch.MaxPieceVertices)
+            {
+                DrawRun();
+                Draw(slot);
+                continue;
+            }
+            var m = r.SharedMaterial;
+            if (batch.IsOpen && (!batch.Fits(mesh) || m.Unlit != runUnlit || !m.LightColor.Equals(runTint))) DrawRun();
+            if (!batch.IsOpen)
+            {
+                batch.Open();
+                runTint = m.LightColor;
+                runUnlit = m.Unlit;
+            }
+            var e = m.EmissionColor;
+            batch.Add(mesh, matrices[slot], ToRl(m.Color), new Vector3(e.R, e.G, e.B));
+        }
+        DrawRun();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawRun()
+    {
+        if (!batch.IsOpen) return;
+        var mesh = batch.TakeRun();
+        if (mesh.TriangleCount == 0) return;
+        surfaces!.SetRun(runTint, runUnlit);
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = RlColor.White;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+    }
+
+    private static void ClearFor(Camera camera)
+    {
+        if (camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox) Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+    }
+
+    /// <summary>Sky: the background colour overhead, paler towards the horizon (the fog colour when fogged).</summary>
+    private void DrawSky(Camera camera, SceneLook look)
     {
         var bg = camera.BackgroundColor;
-        switch (camera.ClearFlags)
-        {
-            case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToRl(bg));
-                break;
-            case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(ToRl(bg));
-                // Sky: the background colour overhead, paler towards the horizon (the fog colour when fogged).
-                var horizon = look.Fog ? look.FogColor : Engine.Core.Color.Lerp(bg, Engine.Core.Color.White, 0.35f);
-                Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ToRl(bg), ToRl(horizon));
-                break;
-        }
+        var horizon = look.Fog ? look.FogColor : Engine.Core.Color.Lerp(bg, Engine.Core.Color.White, 0.35f);
+        Rlgl.DisableColorBlend();
+        sky!.Draw(ToRl(bg), ToRl(horizon));
+        Rlgl.EnableColorBlend();
     }
 
     private void SetFrameUniforms(Light? light, SceneLook look)
@@ -146,6 +197,12 @@ internal sealed unsafe class SceneDrawer
         var fp = new Vector3(look.FogDensity, look.FogStart, look.FogEnd);
         surfaces.SetFog(mode, fc, fp);
         particleShader!.SetFog(mode, fc, fp);
+
+        // What a mesh without vertex colours or tangents reads: white, and no emission of its own.
+        var white = Vector4.One;
+        var none = Vector4.Zero;
+        Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        Rlgl.SetVertexAttributeDefault(4, &none, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
     private void Draw(int slot)
@@ -233,9 +290,11 @@ internal sealed unsafe class SceneDrawer
     public void Shutdown()
     {
         ReleaseMeshes();
+        batch.Unload();
         if (surfaces is null) return;
         Raylib.UnloadMaterial(material); // unloads the surface shader with it
         particleShader!.Unload();
+        sky!.Unload();
         surfaces = null;
     }
 }

@@ -14,11 +14,14 @@ internal sealed class SceneShader
     // Lit per vertex: the scene's surfaces are flat faces and coarse round pieces, so the picture
     // matches per-pixel lighting to the eye while a software rasteriser skips a normalise and a dot
     // product per pixel. Fog stays per pixel, from the eye depth, which interpolates exactly (fog
-    // per vertex banded the wide far scenery).
+    // per vertex banded the wide far scenery). Merged pieces bring their colour in the vertex colour
+    // and their emission in the tangent; a mesh without them reads white and black.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
@@ -28,17 +31,17 @@ internal sealed class SceneShader
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        out vec3 fragColor;
+        out vec4 fragColor;
         out float fragDepth;
         void main()
         {
-            vec3 c = colDiffuse.rgb;
+            vec3 c = colDiffuse.rgb * vertexColor.rgb;
             if (unlit == 0)
             {
                 vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
                 c *= ambient + lightColor * max(dot(n, -lightDir), 0.0);
             }
-            fragColor = (c + emission.rgb) * lightTint.rgb;
+            fragColor = vec4((c + emission.rgb + vertexTangent.rgb) * lightTint.rgb, colDiffuse.a * vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
             fragDepth = gl_Position.w;
         }
@@ -46,9 +49,8 @@ internal sealed class SceneShader
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragColor;
+        in vec4 fragColor;
         in float fragDepth;
-        uniform vec4 colDiffuse;
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
@@ -59,7 +61,7 @@ internal sealed class SceneShader
             if (fogMode == 1) f = clamp((fogParams.z - fragDepth) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
             else if (fogMode == 2) f = exp(-fogParams.x * fragDepth);
             else if (fogMode == 3) { float k = fogParams.x * fragDepth; f = exp(-k * k); }
-            finalColor = vec4(mix(fogColor, fragColor, f), colDiffuse.a);
+            finalColor = vec4(mix(fogColor, fragColor.rgb, f), fragColor.a);
         }
         """;
 
@@ -94,6 +96,14 @@ internal sealed class SceneShader
         Raylib.SetShaderValue(shader, modeLoc, mode, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(shader, colorLoc, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, paramsLoc, parameters, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>A merged run: the pieces' colours and emissions are in their vertices.</summary>
+    public void SetRun(Engine.Core.Color tint, bool isUnlit)
+    {
+        Raylib.SetShaderValue(Shader, emission, Vector4.Zero, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, lightTint, new Vector4(tint.R, tint.G, tint.B, tint.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     public void SetSurface(Material m)
