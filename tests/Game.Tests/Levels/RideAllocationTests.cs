@@ -40,4 +40,35 @@ public class RideAllocationTests
             $"{allocating.Count} of {RidingFrames} riding frames allocated, {perFrame.Sum()} B in all; the first: "
             + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + 2 + i}: {perFrame[i]} B")));
     }
+
+    [Fact]
+    public void A_ride_against_the_ghost_at_a_display_rate_allocates_nothing()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "motostunt-alloc-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new LevelRun(0, 0, dataDirectory: dir))
+                first.Play(RecordedRuns.Script(0, 0), 3000, stopAtCrash: false);
+            // Ridden again with its ghost, its frames kept for the replay, at 144 and 60 frames a second in turn.
+            using var run = new LevelRun(0, 0, dataDirectory: dir);
+            Input.Play(RecordedRuns.Script(0, 0));
+            float[] clock = [1f / 144f, 1f / 60f];
+            for (int i = 0; i < WarmUpFrames; i++) run.Host.Frame(clock[i % 2]);
+            Assert.True(Game.Replays.Ghost.instance is { Showing: true }, "the ghost should ride");
+            var perFrame = new long[RidingFrames];
+            for (int i = 0; i < RidingFrames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                run.Host.Frame(clock[i % 2]);
+                perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.False(run.Won, "the counted frames reach the finish: count fewer");
+            var allocating = Enumerable.Range(0, RidingFrames).Where(i => perFrame[i] != 0).ToList();
+            Assert.True(allocating.Count == 0, $"{allocating.Count} of {RidingFrames} frames allocated, {perFrame.Sum()} B in all");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }
