@@ -20,6 +20,7 @@ public static class LevelFileReader
         // A stray null where the format wants a value is an error naming the field, not a crash later.
         RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = LevelJson.Default,
     };
 
     /// <summary>Reads and validates the file at <paramref name="path"/>; <paramref name="source"/> names it in the report.</summary>
