@@ -30,23 +30,27 @@ public static class Program
 
         // The sounds are made while the command line is checked and the window opens.
         GameEntry.BeginLoading();
-        if (Refusal(cli, out var script, out var replay, out int customLevel) is { } refusal)
+        if (QuickRefusal(cli) is { } quickRefusal)
         {
+            Console.Error.WriteLine($"MotoStunt: {quickRefusal}");
+            return 2;
+        }
+
+        // The files the command line names (levels, script, replay, progress data) are read and
+        // checked on a worker while the window opens, hidden: a refused start closes it unseen.
+        InputScript? script = null;
+        Replay? replay = null;
+        LevelsStarCount? progress = null;
+        int customLevel = -1;
+        var checking = Task.Run(() => FileRefusal(cli, out script, out replay, out customLevel, out progress));
+        string reason = "";
+        var window = cli.Headless ? null : Platforms.TryOpenWindow(Options(cli, headless: false, hidden: true), out reason);
+        if (checking.GetAwaiter().GetResult() is { } refusal)
+        {
+            window?.Dispose();
             Console.Error.WriteLine($"MotoStunt: {refusal}");
             return 2;
         }
-
-        // A broken progress designer file stops start-up with its message, before any window opens
-        // (the engine host reads the file again for its own record when the game first asks for it).
-        try { _ = ProgressData.LoadShipped(); }
-        catch (ProgressDataException ex)
-        {
-            Console.Error.WriteLine($"MotoStunt: {ex.Message}");
-            return 2;
-        }
-
-        string reason = "";
-        var window = cli.Headless ? null : Platforms.TryOpenWindow(Options(cli, headless: false), out reason);
         if (!cli.Headless && window is null)
         {
             if (cli.Frames is null)
@@ -56,8 +60,11 @@ public static class Program
             }
             Console.Error.WriteLine($"MotoStunt: cannot open a window: {reason}; running headless.");
         }
+        window?.Show();
 
-        using var host = new EngineHost(Options(cli, headless: window is null, replay), window);
+        using var host = new EngineHost(Options(cli, headless: window is null, replay: replay), window);
+        // The progress data the check read is the run's record: read once.
+        LevelsStarCount.UseForThisRun(progress!);
         GameEntry.RegisterScenes();
         // Scripts are written in the default keys: a scripted run rides them whatever the player bound.
         if (script is not null) Game.Bike.ControlBindings.UseDefaultsForThisRun();
@@ -75,20 +82,31 @@ public static class Program
         return code;
     }
 
-    /// <summary>Why the command line cannot start, checked before any window opens; null when it can. Reads the input script.</summary>
-    private static string? Refusal(CommandLine cli, out InputScript? script, out Replay? replay, out int customLevel)
+    /// <summary>Why the command line cannot start, of what needs no file read; null when it can.</summary>
+    private static string? QuickRefusal(CommandLine cli)
     {
-        script = null;
-        replay = null;
-        customLevel = -1;
         if (cli.Scene is { } scene && StartChecks.Scene(scene) is { } badScene) return badScene;
         foreach (var (shot, _) in cli.Screenshots)
             if (StartChecks.Screenshot(shot) is { } badShot) return badShot;
         if (cli.LevelsFolder is { } levels)
         {
             if (!Directory.Exists(levels)) return $"--levels {levels}: no such folder.";
+            // Set here, in the App's own flow, so that the checks and the game both read it.
             LevelLibrary.Folder = levels;
         }
+        return null;
+    }
+
+    /// <summary>
+    /// Why the files the command line names do not allow a start, checked before any window shows;
+    /// null when they do. Reads the input script, the replay and the progress designer data.
+    /// </summary>
+    private static string? FileRefusal(CommandLine cli, out InputScript? script, out Replay? replay, out int customLevel, out LevelsStarCount? progress)
+    {
+        script = null;
+        replay = null;
+        customLevel = -1;
+        progress = null;
         if (cli.Level is { } level)
         {
             var sectors = LevelLibrary.Load(LevelLibrary.Folder, new List<string>());
@@ -114,6 +132,9 @@ public static class Program
             if (ReplayCheck.Refusal(replay, LevelLibrary.Load(LevelLibrary.Folder, new List<string>())) is { } refused)
                 return $"--replay {replayFile}: {refused}";
         }
+        // A broken progress designer file stops start-up with its message.
+        try { progress = ProgressData.LoadShipped(); }
+        catch (ProgressDataException ex) { return ex.Message; }
         // Last: it may make the save folder, which no refused start should leave behind.
         if (cli.DataDirectory is { } dir && StartChecks.DataDirectory(dir) is { } badDir) return badDir;
         return null;
@@ -163,9 +184,10 @@ public static class Program
         while (Stopwatch.GetElapsedTime(frameStart).TotalSeconds < seconds) Thread.SpinWait(50);
     }
 
-    private static EngineOptions Options(CommandLine cli, bool headless, Replay? replay = null) => new()
+    private static EngineOptions Options(CommandLine cli, bool headless, bool hidden = false, Replay? replay = null) => new()
     {
         Headless = headless,
+        WindowHidden = hidden,
         // A replay keeps nothing: its store lives in memory, with the replay's bike put in it.
         DataDirectory = replay is not null ? null : cli.DataDirectory ?? DefaultDataDirectory(),
         Seed = replay?.Seed ?? cli.Seed ?? new EngineOptions().Seed,

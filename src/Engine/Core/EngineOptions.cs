@@ -17,6 +17,9 @@ public sealed class EngineOptions
     public bool VSync { get; init; } = true;
     public int Msaa { get; init; }
 
+    /// <summary>The window opens hidden and shows when told to (a program that checks its start meanwhile).</summary>
+    public bool WindowHidden { get; init; }
+
     /// <summary>Echo log lines to standard error as well.</summary>
     public bool EchoLog { get; init; }
 

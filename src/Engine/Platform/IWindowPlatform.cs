@@ -8,4 +8,7 @@ public interface IWindowPlatform : IPlatform
 
     /// <summary>The desktop's monitors as rectangles (x, y, width, height) in desktop pixels.</summary>
     (int X, int Y, int Width, int Height)[] Monitors();
+
+    /// <summary>Shows a window opened hidden (<see cref="Core.EngineOptions.WindowHidden"/>).</summary>
+    void Show();
 }

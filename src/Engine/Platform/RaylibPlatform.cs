@@ -23,6 +23,7 @@ internal sealed class RaylibPlatform : IWindowPlatform
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa >= 2) flags |= ConfigFlags.Msaa4xHint;
+        if (options.WindowHidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.WindowTitle);
         // Escape belongs to the game (pause, back), not to closing the window.
@@ -111,6 +112,8 @@ internal sealed class RaylibPlatform : IWindowPlatform
         }
         return monitors;
     }
+
+    public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     public void RequestScreenshot(string path) => screenshotPath = path;
 

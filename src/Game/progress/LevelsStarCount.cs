@@ -39,6 +39,9 @@ public sealed partial class LevelsStarCount
         }
     }
 
+    /// <summary>Makes <paramref name="record"/>, made from the shipped designer data, the current host's record (read once at a start).</summary>
+    public static void UseForThisRun(LevelsStarCount record) => EngineHost.Current.RunState<HostRecord>().Record = record;
+
     private sealed class HostRecord
     {
         public LevelsStarCount? Record;
