@@ -10,22 +10,28 @@ namespace App.Tests;
 /// same time and stars; a replay for a changed level file or another version of the game, or a
 /// damaged one, is refused with its reason (exit 2) and left as it is.
 /// </summary>
-public sealed class ReplayCommandTests : IDisposable
+public sealed class ReplayCommandTests : IClassFixture<KeptRide>, IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-replaycmd-" + Guid.NewGuid().ToString("N"));
+    private readonly KeptRide ride;
+
+    public ReplayCommandTests(KeptRide ride) => this.ride = ride;
 
     public void Dispose()
     {
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
     }
 
-    /// <summary>Rides level 0:2 with its recorded run in the App and returns the replay it kept.</summary>
-    private string RideAndKeep()
+    /// <summary>A copy of the save folder the class's ride left, for this test alone; the replay it kept.</summary>
+    private string KeptReplay()
     {
         string save = Path.Combine(dir, "save");
-        string run = Path.Combine(LevelLibrary.DefaultFolder, "sector0", "level03.run");
-        var (code, _, stderr) = AppProcess.Run("--headless", "--level", "0:2", "--input", run, "--frames", "1300", "--fixed-dt", "0.02", "--data-dir", save);
-        Assert.True(code == 0, stderr);
+        foreach (var path in Directory.GetFiles(ride.Save, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(save, Path.GetRelativePath(ride.Save, path));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(path, target);
+        }
         var kept = Directory.GetFiles(Path.Combine(save, ReplayFolder.Name), "*" + ReplayFile.Extension);
         return Assert.Single(kept);
     }
@@ -33,7 +39,7 @@ public sealed class ReplayCommandTests : IDisposable
     [Fact]
     public void A_kept_run_replays_to_its_time_and_stars_and_nothing_is_saved()
     {
-        string replay = RideAndKeep();
+        string replay = KeptReplay();
         var recorded = ReplayFile.Read(replay);
         string before = File.ReadAllText(replay);
 
@@ -54,7 +60,7 @@ public sealed class ReplayCommandTests : IDisposable
     [InlineData("edited", "damaged")]
     public void A_replay_that_would_not_ride_as_recorded_is_refused_and_left_alone(string why, string said)
     {
-        string replay = RideAndKeep();
+        string replay = KeptReplay();
         var extra = new List<string>();
         string text = File.ReadAllText(replay);
         switch (why)
@@ -107,5 +113,26 @@ public sealed class ReplayCommandTests : IDisposable
         }
         File.AppendAllText(Path.Combine(root, "sector0", "level03.json"), " ");
         return root;
+    }
+}
+
+/// <summary>
+/// Level 0:2 ridden once in the App with its recorded run, which keeps the finished run as a replay in
+/// its save folder; the ride takes most of a replay test's time, so the class's tests share it.
+/// </summary>
+public sealed class KeptRide : IDisposable
+{
+    public readonly string Save = Path.Combine(Path.GetTempPath(), "motostunt-keptride-" + Guid.NewGuid().ToString("N"));
+
+    public KeptRide()
+    {
+        string run = Path.Combine(LevelLibrary.DefaultFolder, "sector0", "level03.run");
+        var (code, _, stderr) = AppProcess.Run("--headless", "--level", "0:2", "--input", run, "--frames", "1300", "--fixed-dt", "0.02", "--data-dir", Save);
+        Assert.True(code == 0, stderr);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Save)) Directory.Delete(Save, true);
     }
 }

@@ -14,29 +14,36 @@ namespace Game.Tests.Levels;
 /// first state at a respawn (R) and at a full restart (Q): placement, activity, size, colliders, body
 /// mode, joints and forces, the dust of its rocks and the copies its spawners made.
 /// </summary>
-public class LevelPieceResetTests
+public static class LevelPieceReset
 {
     /// <summary>
     /// The levels that together hold every level piece, how far into the run the pieces have all been
     /// used, and whether that use leaves a mark a snapshot sees (springs, wind and portals change no
-    /// placement, and the ropes are taut again by then).
+    /// placement, and the ropes are taut again by then). Each level rides in one of three test
+    /// classes, which run side by side: the rope level, the slowest, alone.
     /// </summary>
-    public static TheoryData<int, int, float, bool> Levels => new()
+    private static readonly (int Sector, int Level, float Used, bool Changes, int Part)[] Levels =
     {
-        { 1, 0, 0.9f, true },   // boost pads, spawned tyres, a respawned buoy on a constant force
-        { 1, 1, 0.9f, false },  // springs
-        { 1, 2, 0.9f, true },   // falling planks and blocks, knocked crates, popping pilings, a collapsing hinged bridge, splashes
-        { 1, 3, 0.9f, true },   // moving platforms
-        { 1, 4, 0.9f, false },  // wind
-        { 1, 5, 0.9f, false },  // plank ropes
-        { 1, 6, 0.9f, false },  // portals
-        { 1, 8, 0.9f, true },   // slabs that shatter and plates that drop
-        { 2, 5, 0.9f, true },   // the turn-around gate, stones with dust, a spin gate, a dropping fence, the small behaviours
+        (1, 0, 0.9f, true, 1),   // boost pads, spawned tyres, a respawned buoy on a constant force
+        (1, 1, 0.9f, false, 1),  // springs
+        (1, 2, 0.9f, true, 1),   // falling planks and blocks, knocked crates, popping pilings, a collapsing hinged bridge, splashes
+        (1, 3, 0.9f, true, 1),   // moving platforms
+        (1, 4, 0.9f, false, 3),  // wind
+        (1, 5, 0.9f, false, 2),  // plank ropes
+        (1, 6, 0.9f, false, 3),  // portals
+        (1, 8, 0.9f, true, 3),   // slabs that shatter and plates that drop
+        (2, 5, 0.9f, true, 3),   // the turn-around gate, stones with dust, a spin gate, a dropping fence, the small behaviours
     };
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_piece_goes_back_to_its_first_state_at_a_respawn_and_at_a_full_restart(int sector, int level, float used, bool changes)
+    public static TheoryData<int, int, float, bool> LevelsOfPart(int part)
+    {
+        var data = new TheoryData<int, int, float, bool>();
+        foreach (var l in Levels)
+            if (l.Part == part) data.Add(l.Sector, l.Level, l.Used, l.Changes);
+        return data;
+    }
+
+    public static void AssertEveryPieceResets(int sector, int level, float used, bool changes)
     {
         var (script, runFrames) = RecordedRun(sector, level);
         using var run = new LevelRun(sector, level);
@@ -125,4 +132,25 @@ public class LevelPieceResetTests
         float seconds = float.Parse(time.Groups[1].Value, CultureInfo.InvariantCulture);
         return (InputScript.Parse(text), (int)(seconds / LevelRun.FrameTime));
     }
+}
+
+public class LevelPieceResetPart1Tests
+{
+    [Theory, MemberData(nameof(LevelPieceReset.LevelsOfPart), 1, MemberType = typeof(LevelPieceReset))]
+    public void Every_piece_goes_back_to_its_first_state_at_a_respawn_and_at_a_full_restart(int sector, int level, float used, bool changes)
+        => LevelPieceReset.AssertEveryPieceResets(sector, level, used, changes);
+}
+
+public class LevelPieceResetPart2Tests
+{
+    [Theory, MemberData(nameof(LevelPieceReset.LevelsOfPart), 2, MemberType = typeof(LevelPieceReset))]
+    public void Every_piece_goes_back_to_its_first_state_at_a_respawn_and_at_a_full_restart(int sector, int level, float used, bool changes)
+        => LevelPieceReset.AssertEveryPieceResets(sector, level, used, changes);
+}
+
+public class LevelPieceResetPart3Tests
+{
+    [Theory, MemberData(nameof(LevelPieceReset.LevelsOfPart), 3, MemberType = typeof(LevelPieceReset))]
+    public void Every_piece_goes_back_to_its_first_state_at_a_respawn_and_at_a_full_restart(int sector, int level, float used, bool changes)
+        => LevelPieceReset.AssertEveryPieceResets(sector, level, used, changes);
 }
