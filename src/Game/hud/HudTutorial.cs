@@ -27,8 +27,9 @@ internal static class HudTutorial
         new("II", InterfaceKit.Neutral, "PAUSE AND RESTART", "Pause at the top right. The keys: pause,\nrestart, back to the last checkpoint.", [ControlAction.Pause, ControlAction.RestartLevel, ControlAction.RestartCheckpoint]),
     };
 
-    public static readonly Vector2 InPos = new(0f, 40f);
-    public static readonly Vector2 OutPos = new(0f, -555f);
+    // Bottom right: the camera frames the bike left of the middle, and the page must not hide it.
+    public static readonly Vector2 InPos = new(-40f, 40f);
+    public static readonly Vector2 OutPos = new(-40f, -555f);
     private static readonly Vector2 CardSize = new(900f, 440f);
 
     public static GameObject Build(Transform root, Func<UIManager> ui)
@@ -45,8 +46,8 @@ internal static class HudTutorial
 
         var card = InterfaceKit.Rounded(overlay.Transform, "PageHolder", Vector2.Zero, CardSize, InterfaceKit.CardColor, 40f);
         var holder = card.RectTransform;
-        holder.AnchorMin = holder.AnchorMax = new Vector2(0.5f, 0f);
-        holder.Pivot = new Vector2(0.5f, 0f);
+        holder.AnchorMin = holder.AnchorMax = new Vector2(1f, 0f);
+        holder.Pivot = new Vector2(1f, 0f);
         holder.AnchoredPosition = InPos;
 
         var tutorial = overlay.GameObject.AddComponent<InGameTutAnimate>(t =>

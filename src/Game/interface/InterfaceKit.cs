@@ -8,7 +8,8 @@ namespace Game.Interface;
 internal static class InterfaceKit
 {
     public static readonly Color PanelColor = new(0.07f, 0.09f, 0.15f, 0.86f);
-    public static readonly Color CardColor = new(0.1f, 0.13f, 0.21f, 0.97f);
+    // Opaque: a dialog's card over another panel must not let that panel's words show through.
+    public static readonly Color CardColor = new(0.1f, 0.13f, 0.21f, 1f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     public static readonly Color TrackColor = new(1f, 1f, 1f, 0.16f);
     public static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);

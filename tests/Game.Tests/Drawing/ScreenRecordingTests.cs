@@ -86,6 +86,34 @@ public sealed class ScreenRecordingTests : IDisposable
         Assert.True(screen.IndexOf(paused) > timer, "PAUSED is drawn before the HUD, hidden under it");
     }
 
+    /// <summary>The controls page opens over the settings: none of the settings' words shows through its card.</summary>
+    [Fact]
+    public void A_dialog_over_the_settings_hides_the_words_under_its_card()
+    {
+        SceneManager.LoadScene(MenuScene.BuildIndex);
+        host.Frames(60);
+        Click(Shown("NO THANKS"));
+        Click(Shown("SETTINGS"));
+        host.Frames(40);
+        Click(Shown("CONTROLS"));
+        host.Frames(30);
+
+        // The page's title, drawn after the settings' own CONTROLS button.
+        var frame = screen.LastFrame;
+        int title = -1;
+        for (int i = frame.Count - 1; i >= 0 && title < 0; i--)
+            if (frame[i].Kind == DrawnKind.Text && frame[i].Text == "CONTROLS") title = i;
+        int card = -1;
+        for (int i = title - 1; i >= 0 && card < 0; i--)
+            if (frame[i].Kind == DrawnKind.Fill && Contains(frame[i], frame[title])) card = i;
+        Assert.True(card >= 0, "the controls title is drawn on no card");
+        var under = new List<string>();
+        for (int i = 0; i < card; i++)
+            if (frame[i].Kind == DrawnKind.Text && Contains(frame[card], frame[i])) under.Add(frame[i].Text);
+        Assert.Contains("SOUND", under);
+        Assert.True(frame[card].Color.A >= 1f, $"the card lets {string.Join(", ", under)} show through at alpha {frame[card].Color.A}");
+    }
+
     private DrawnItem Shown(string text)
         => screen.FindText(text) ?? throw new Xunit.Sdk.XunitException($"'{text}' is not on screen; shown: {string.Join(" | ", screen.Texts())}");
 

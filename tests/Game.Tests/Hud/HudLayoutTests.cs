@@ -155,6 +155,32 @@ public sealed class HudLayoutTests
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
+    public void The_control_pages_leave_the_bike_in_view(int width, int height)
+    {
+        using var host = new EngineHost(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
+        LevelsStarCount.Instance.hasTutorials = true;
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareLevel(0, 0);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Frames(60);
+        var page = UIManager.uiInstance!.tutorialsUI!.Transform.Find("PageHolder")!;
+        Assert.True(page.GameObject.ActiveInHierarchy, "no control page is up");
+        var box = Bounds(page);
+        var bike = GameManager.gmInstance!.bikeController!;
+        var covered = new List<string>();
+        foreach (var (name, at) in new[] { ("helmet", GameObject.Find("Helmet")!.Transform.Position), ("rear wheel", bike.rearWheel.Transform.Position), ("front wheel", bike.frontWheel.Transform.Position) })
+        {
+            var p = Camera.Main!.WorldToScreenPoint(at);
+            var point = new Vector2(p.X, Screen.Height - p.Y);
+            if (point.X > box.Min.X && point.X < box.Max.X && point.Y > box.Min.Y && point.Y < box.Max.Y) covered.Add($"{name} at {point}");
+        }
+        Assert.True(covered.Count == 0, $"{width}x{height}: the page at {box.Min}-{box.Max} covers the " + string.Join(", ", covered));
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
     public void The_first_levels_start_card_leaves_the_rider_and_the_top_bar_clear(int width, int height)
     {
         using var host = OpenLevel(width, height);
