@@ -34,7 +34,7 @@ public static class CustomLevels
     public static LoadedSector Load(string? folder, List<string> report)
     {
         var sector = new SectorFile { SectorName = SectorName };
-        if (folder is null || !Directory.Exists(folder)) return new LoadedSector(folder ?? "", sector, [], [], []);
+        if (folder is null || !Directory.Exists(folder)) return new LoadedSector(folder ?? "", sector, [], [], [], []);
         return LevelLibrary.LoadSector(folder, FolderName, sector, report);
     }
 

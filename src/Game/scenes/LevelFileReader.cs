@@ -29,8 +29,12 @@ public static class LevelFileReader
 
     /// <summary>The file's text, or null with a report line when it cannot be read or is larger than a level file may be.</summary>
     public static string? ReadText(string path, string source, List<string> report)
+        => ReadBytes(path, source, report) is { } bytes ? BoundedText.Decode(bytes) : null;
+
+    /// <summary>The file's bytes, or null with a report line when it cannot be read or is larger than a level file may be.</summary>
+    public static byte[]? ReadBytes(string path, string source, List<string> report)
     {
-        try { return BoundedText.Read(path, LevelLimits.FileBytes); }
+        try { return BoundedText.ReadBytes(path, LevelLimits.FileBytes); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             report.Add($"{source}: cannot be read: {ex.Message}");

@@ -1,3 +1,7 @@
+using System.Collections.Concurrent;
+using Engine.Core;
+using Game.Replays;
+
 namespace Game.Scenes;
 
 /// <summary>
@@ -46,17 +50,42 @@ public static class LevelLibrary
         var files = LevelFilesIn(dir);
         var levels = new LevelFile?[files.Count];
         var problems = new string?[files.Count];
+        var hashes = new string[files.Count];
         for (int i = 0; i < files.Count; i++)
         {
             string source = $"{prefix}/{Path.GetFileName(files[i])}";
             int first = report.Count;
-            levels[i] = LevelFileReader.Read(files[i], source, report);
+            (levels[i], hashes[i]) = Read(files[i], source, report);
             if (levels[i] is not null) continue;
             problems[i] = report.Count > first ? report[first] : source;
             report.Add($"{source}: left out");
         }
-        return new LoadedSector(dir, sector, levels, files.ToArray(), problems);
+        return new LoadedSector(dir, sector, levels, files.ToArray(), problems, hashes);
     }
+
+    /// <summary>
+    /// Reads a level file, or takes what it gave the last time its bytes were the same: the level
+    /// scene and the menu read every level each time they are built, and a file that did not change
+    /// parses as it did. A level is plain data that nothing changes once read, so one copy serves all.
+    /// </summary>
+    private static (LevelFile? Level, string Hash) Read(string path, string source, List<string> report)
+    {
+        if (LevelFileReader.ReadBytes(path, source, report) is not { } bytes) return (null, "");
+        string hash = ReplayFile.HashOf(bytes);
+        string key = path + "\n" + source;
+        if (!read.TryGetValue(key, out var known) || known.Hash != hash)
+        {
+            var lines = new List<string>();
+            var level = LevelFileReader.Parse(BoundedText.Decode(bytes), source, lines);
+            read[key] = known = new ReadLevel(hash, level, lines.ToArray());
+        }
+        report.AddRange(known.Report);
+        return (known.Level, hash);
+    }
+
+    private sealed record ReadLevel(string Hash, LevelFile? Level, string[] Report);
+
+    private static readonly ConcurrentDictionary<string, ReadLevel> read = new();
 
     private static SectorFile ReadSector(string dir, string sectorName, List<string> report)
     {

@@ -89,7 +89,7 @@ public static class LevelScene
             {
                 // Built when first played: a start pays for the chosen level only.
                 MakeRoot = () => LevelBuilder.Build(file, name),
-                fileHash = ReplayFile.HashOf(File.ReadAllBytes(loaded.LevelFiles[l])),
+                fileHash = loaded.Hashes[l],
                 ReloadIfChanged = CustomLevels.IsCustom(index) ? Reloader(loaded.LevelFiles[l], name) : null,
             };
             TakeSettings(level, file);

@@ -46,4 +46,36 @@ public class LevelLibraryTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_level_read_again_is_the_file_as_it_is_now_and_a_broken_one_is_reported_again()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "levels-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string sector = Path.Combine(root, "sector0"), first = Path.Combine(sector, "level01.json");
+            Directory.CreateDirectory(sector);
+            string level = """{ "levelTime": @time, "playerSpawnPoint": [0, 1], "terrain": [ { "points": [[0, 0], [9, 0]], "base": -5 } ], "finish": { "position": [8, 2] } }""";
+            File.WriteAllText(first, level.Replace("@time", "20"));
+            File.WriteAllText(Path.Combine(sector, "level02.json"), level.Replace("@time", "-1"));
+            var before = LevelLibrary.Load(root, new List<string>())[0];
+
+            // The same length and, this soon, likely the same time stamp: only the bytes tell it changed.
+            File.WriteAllText(first, level.Replace("@time", "30"));
+            var report = new List<string>();
+            var after = LevelLibrary.Load(root, report)[0];
+
+            Assert.Equal(20f, before.Levels[0]!.LevelTime);
+            Assert.Equal(30f, after.Levels[0]!.LevelTime);
+            Assert.Equal(Game.Replays.ReplayFile.HashOf(File.ReadAllBytes(first)), after.Hashes[0]);
+            Assert.NotEqual(before.Hashes[0], after.Hashes[0]);
+            Assert.Null(after.Levels[1]);
+            Assert.Contains("sector0/level02.json: (level): levelTime: must be a number above 0", report);
+            Assert.Contains("sector0/level02.json: left out", report);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
