@@ -68,7 +68,7 @@ public sealed class StartBench : IBenchmark
             string[] menuArgs = headless ? ["--input", script, "--frames", "2000", "--fixed-dt", "0.02"] : ["--input", script, "--frames", "2000"];
             var menu = Starts(app, runs + 1, headless, dir, menuArgs, LevelScene.BuildIndex)[1..];
             Console.WriteLine($"start process {where} --level 0:0: process start → first playable level frame {Median(level, LevelScene.BuildIndex, seen: true)}");
-            Console.WriteLine($"start process {where} menu path:  process start → boot splash {Median(menu, BootScene.BuildIndex, seen: true)}, → menu {Median(menu, MenuScene.BuildIndex, seen: true)}, → first playable level frame {Median(menu, LevelScene.BuildIndex, seen: true)} {(headless ? " (frames of 0.02 s)" : "")} (LEVEL 1 clicked 2.4 s after the first frame, then the 2 s loading page");
+            Console.WriteLine($"start process {where} menu path:  process start → boot splash {Median(menu, BootScene.BuildIndex, seen: true)}, → menu {Median(menu, MenuScene.BuildIndex, seen: true)}, → first playable level frame {Median(menu, LevelScene.BuildIndex, seen: true)}{(headless ? ", frames of 0.02 s" : "")}; LEVEL 1 is clicked 2.4 s after the first frame, then the loading page shows for 2 s");
             Console.WriteLine($"start process {where} as the App says (from the process's start as the system clocks it): --level 0:0 {Median(level, LevelScene.BuildIndex, seen: false)}; menu {Median(menu, MenuScene.BuildIndex, seen: false)}");
         }
         finally { Directory.Delete(dir, recursive: true); }
