@@ -64,7 +64,9 @@ public class RideAllocationTests
             }
             Assert.False(run.Won, "the counted frames reach the finish: count fewer");
             var allocating = Enumerable.Range(0, RidingFrames).Where(i => perFrame[i] != 0).ToList();
-            Assert.True(allocating.Count == 0, $"{allocating.Count} of {RidingFrames} frames allocated, {perFrame.Sum()} B in all");
+            Assert.True(allocating.Count == 0,
+                $"{allocating.Count} of {RidingFrames} frames allocated, {perFrame.Sum()} B in all; the first: "
+                + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + i}: {perFrame[i]} B")));
         }
         finally
         {
