@@ -16,6 +16,10 @@ public sealed class ParticleSystem : Component
     private float elapsed;
     private bool playing, emitting;
     private System.Random rng = new(1);
+    private float emissionRate = 10f;
+    private float startLifetime = 5f;
+    private int maxParticles = 1000;
+    private bool sized;
 
     public bool PlayOnAwake { get; set; } = true;
     public bool Loop { get; set; } = true;
@@ -24,9 +28,17 @@ public sealed class ParticleSystem : Component
     public float Duration { get; set; } = 5f;
 
     /// <summary>Particles per second while emitting.</summary>
-    public float EmissionRate { get; set; } = 10f;
+    public float EmissionRate
+    {
+        get => emissionRate;
+        set { emissionRate = value; Refit(); }
+    }
 
-    public float StartLifetime { get; set; } = 5f;
+    public float StartLifetime
+    {
+        get => startLifetime;
+        set { startLifetime = value; Refit(); }
+    }
     public float StartSpeed { get; set; } = 5f;
     public float StartSize { get; set; } = 1f;
     public Color StartColor { get; set; } = Color.White;
@@ -39,7 +51,11 @@ public sealed class ParticleSystem : Component
     public ParticleShape Shape { get; private set; } = new();
 
     /// <summary>Most particles alive at once; further emission waits for room.</summary>
-    public int MaxParticles { get; set; } = 1000;
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set { maxParticles = value; Refit(); }
+    }
 
     /// <summary>Playing: emitting, or a finished cycle whose particles still live. False right after <see cref="Stop"/>.</summary>
     public bool IsPlaying => playing;
@@ -67,15 +83,17 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits <paramref name="amount"/> particles now, playing or not.</summary>
     public void Emit(int amount)
     {
-        EnsureCapacity();
-        for (int i = 0; i < amount && count < particles.Length; i++) Spawn();
+        // Room for the whole burst at once, not grown step by step through it.
+        if (amount > 0 && count + amount > particles.Length) Resize(Math.Min(Math.Max(1, MaxParticles), count + amount));
+        for (int i = 0; i < amount && MakeRoom(); i++) Spawn();
     }
 
     protected internal override void Awake()
     {
         rng = new System.Random(GameObject.Host.Renderer.NextParticleSeed());
         // The buffer is made now, at load, rather than mid-ride when the first particle is emitted.
-        EnsureCapacity();
+        sized = true;
+        Refit();
         if (PlayOnAwake) Play();
     }
 
@@ -88,6 +106,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnCloned(Component source, CloneMap map)
     {
         particles = Array.Empty<Particle>();
+        sized = false;
         count = 0;
         Shape = Shape.Clone();
         playing = emitting = false;
@@ -126,24 +145,49 @@ public sealed class ParticleSystem : Component
                 emitting = false;
             }
             emitDebt += EmissionRate * active;
-            if (emitDebt >= 1f) EnsureCapacity();
             while (emitDebt >= 1f)
             {
                 emitDebt -= 1f;
-                if (count < particles.Length) Spawn();
+                if (MakeRoom()) Spawn();
             }
         }
         if (playing && !emitting && count == 0) playing = false;
     }
 
-    private void EnsureCapacity()
+    /// <summary>
+    /// Sizes the buffer once awake, and grows it when the emission is set after that (a level
+    /// builder's settings): a steady emitter's holds what its emission keeps alive, so an effect made mid-ride
+    /// (a splash) allocates little; one that only bursts cannot tell its bursts and takes the whole limit.
+    /// </summary>
+    private void Refit()
+    {
+        if (!sized) return;
+        int max = Math.Max(1, maxParticles);
+        int wanted = emissionRate > 0f ? Math.Min(max, (int)MathF.Ceiling(emissionRate * MathF.Max(0f, startLifetime)) + 1) : max;
+        // Only ever grown: an emission changed back and forth does not remake it each time.
+        if (wanted > particles.Length) Resize(wanted);
+    }
+
+    /// <summary>Whether one more particle may live, the buffer grown (doubling, up to <see cref="MaxParticles"/>) when it is full.</summary>
+    private bool MakeRoom()
     {
         int max = Math.Max(1, MaxParticles);
-        if (particles.Length == max) return;
-        var bigger = new Particle[max];
-        count = Math.Min(count, max);
-        Array.Copy(particles, bigger, count);
-        particles = bigger;
+        if (count >= max)
+        {
+            count = max;
+            return false;
+        }
+        if (count == particles.Length) Resize(Math.Min(max, Math.Max(4, particles.Length * 2)));
+        return true;
+    }
+
+    private void Resize(int length)
+    {
+        if (particles.Length == length) return;
+        var resized = new Particle[length];
+        count = Math.Min(count, length);
+        Array.Copy(particles, resized, count);
+        particles = resized;
     }
 
     private void Spawn()

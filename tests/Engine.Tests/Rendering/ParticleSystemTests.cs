@@ -127,4 +127,24 @@ public class ParticleSystemTests : EngineFixture
         Assert.Equal(5, original.ParticleCount);
         Assert.Equal(10f, original.Shape.Angle);
     }
+
+    [Fact]
+    public void A_copy_made_mid_ride_takes_room_for_what_it_keeps_alive_and_grows_when_asked_for_more()
+    {
+        // A splash: a steady emitter copied from its template where something enters the water.
+        var template = MakeSystem(p => { p.PlayOnAwake = false; p.EmissionRate = 160f; p.StartLifetime = 0.9f; });
+        Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var splash = EngineObject.Instantiate(template.GameObject).GetComponent<ParticleSystem>()!;
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The whole limit of 1000 particles would be 36 KB.
+        Assert.True(made < 16_000, $"the copy allocated {made} B");
+
+        splash.Play();
+        Frames(100);
+        Assert.InRange(splash.ParticleCount, 140, 148);
+        splash.EmissionRate = 500f;
+        Frames(100);
+        Assert.InRange(splash.ParticleCount, 440, 460);
+    }
 }
