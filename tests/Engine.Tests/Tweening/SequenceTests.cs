@@ -46,7 +46,7 @@ public class SequenceTests : EngineFixture
            .Append(block.MoveYTo(4f, 0.5f).SetEase(Ease.Linear))
            .AppendCallback(() => ticks++);
         seq.SetLoops(3, type);
-        Frames((int)MathF.Round(seconds / 0.02f));
+        Seconds(seconds);
         Assert.Equal(expectedY, block.Position.Y, 3);
         Frames(100);
         Assert.False(seq.IsActive);

@@ -70,7 +70,7 @@ public class TweenTests : EngineFixture
     {
         float value = float.NaN;
         var t = Tweens.Float(0f, 1f, 1f, v => value = v).SetEase(Ease.Linear).SetLoops(legs, type);
-        Frames((int)MathF.Round(seconds / 0.02f));
+        Seconds(seconds);
         Assert.Equal(expected, value, 3);
         Assert.Equal(running, t.IsActive);
     }

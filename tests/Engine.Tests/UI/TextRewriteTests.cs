@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
+using TestSupport;
 
 namespace Engine.Tests.UI;
 
@@ -19,11 +20,11 @@ public sealed class TextRewriteTests
         using var host = new EngineHost(options, new HeadlessPlatform(options, screen));
         var canvas = UIBuilder.Canvas("HUD");
         var label = UIBuilder.Text(canvas.Transform, "Speed", "11", Vector2.Zero, new Vector2(400, 80), 64f);
-        host.Step(2, 0.02f);
+        host.Frames(2);
         var narrow = screen.FindText("11")!.Value;
 
         label.Value = "WW";
-        host.Step(2, 0.02f);
+        host.Frames(2);
         var wide = screen.FindText("WW")!.Value;
 
         Assert.Null(screen.FindText("11"));

@@ -11,6 +11,7 @@ using Game.Play;
 using Game.Progress;
 using Game.Replays;
 using Game.Scenes;
+using TestSupport;
 
 namespace Game.Tests.Play;
 
@@ -109,7 +110,7 @@ public sealed class HostStateTests
         Prefs.SetInt(record.sectorTag, 0);
         record.SetSelectedLevel(9);
         SceneManager.LoadScene(LevelScene.BuildIndex);
-        host.Step(5, LevelRun.FrameTime);
+        host.Frames(5);
         Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
         Assert.Equal(1, Prefs.GetInt(GameManager.NotEnoughStarsKey, 0));
     }
