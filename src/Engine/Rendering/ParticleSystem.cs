@@ -16,16 +16,26 @@ public sealed class ParticleSystem : Component
     private float elapsed;
     private bool playing, emitting;
     private System.Random rng = new(1);
+    private bool loop = true;
+    private float duration = 5f;
     private float emissionRate = 10f;
     private float startLifetime = 5f;
     private int maxParticles = 1000;
     private bool sized;
 
     public bool PlayOnAwake { get; set; } = true;
-    public bool Loop { get; set; } = true;
+    public bool Loop
+    {
+        get => loop;
+        set { loop = value; Refit(); }
+    }
 
     /// <summary>Seconds of emission of one cycle; a system that does not loop stops emitting after it.</summary>
-    public float Duration { get; set; } = 5f;
+    public float Duration
+    {
+        get => duration;
+        set { duration = value; Refit(); }
+    }
 
     /// <summary>Particles per second while emitting.</summary>
     public float EmissionRate
@@ -163,7 +173,9 @@ public sealed class ParticleSystem : Component
     {
         if (!sized) return;
         int max = Math.Max(1, maxParticles);
-        int wanted = emissionRate > 0f ? Math.Min(max, (int)MathF.Ceiling(emissionRate * MathF.Max(0f, startLifetime)) + 1) : max;
+        // A single cycle shorter than a particle's life never has more alive than it emits.
+        float span = MathF.Max(0f, loop ? startLifetime : MathF.Min(startLifetime, duration));
+        int wanted = emissionRate > 0f ? Math.Min(max, (int)MathF.Ceiling(emissionRate * span) + 1) : max;
         // Only ever grown: an emission changed back and forth does not remake it each time.
         if (wanted > particles.Length) Resize(wanted);
     }

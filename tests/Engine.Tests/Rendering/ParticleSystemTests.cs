@@ -131,19 +131,22 @@ public class ParticleSystemTests : EngineFixture
     [Fact]
     public void A_copy_made_mid_ride_takes_room_for_what_it_keeps_alive_and_grows_when_asked_for_more()
     {
-        // A splash: a steady emitter copied from its template where something enters the water.
-        var template = MakeSystem(p => { p.PlayOnAwake = false; p.EmissionRate = 160f; p.StartLifetime = 0.9f; });
+        // A splash: a short single cycle copied from its template where something enters the water.
+        var template = MakeSystem(p => { p.PlayOnAwake = false; p.Loop = false; p.Duration = 0.15f; p.EmissionRate = 160f; p.StartLifetime = 0.9f; });
         Frames(2);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var splash = EngineObject.Instantiate(template.GameObject).GetComponent<ParticleSystem>()!;
         long made = GC.GetAllocatedBytesForCurrentThread() - before;
-        // The whole limit of 1000 particles would be 36 KB.
-        Assert.True(made < 16_000, $"the copy allocated {made} B");
-
         splash.Play();
-        Frames(100);
-        Assert.InRange(splash.ParticleCount, 140, 148);
+        Frames(10);
+        Assert.InRange(splash.ParticleCount, 23, 25);
+        // Room for its 25 particles; the whole limit of 1000 would be 72 KB, a particle's life of emission 10 KB.
+        Assert.True(made < 6_000, $"the copy allocated {made} B");
+
+        // A steady emitter turned up after it woke keeps every particle its emission asks for.
+        splash.Loop = true;
         splash.EmissionRate = 500f;
+        splash.Play();
         Frames(100);
         Assert.InRange(splash.ParticleCount, 440, 460);
     }
