@@ -69,7 +69,7 @@ public sealed class Mesh
     public static Mesh Sphere(float radius, int rings = 16, int slices = 24) => MeshShapes.Sphere(radius, rings, slices);
 
     /// <summary>Along y; <paramref name="height"/> is the total height, caps included.</summary>
-    public static Mesh Capsule(float radius, float height) => MeshShapes.Capsule(radius, height);
+    public static Mesh Capsule(float radius, float height, int rings = 16, int slices = 24) => MeshShapes.Capsule(radius, height, rings, slices);
 
     /// <summary>In the x–y plane, facing −z (towards the usual camera).</summary>
     public static Mesh Quad(float width, float height) => MeshShapes.Quad(width, height);

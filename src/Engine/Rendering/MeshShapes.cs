@@ -77,8 +77,8 @@ internal static class MeshShapes
     public static Mesh Sphere(float radius, int rings, int slices) => RoundShape(radius, 0f, Math.Max(2, rings), Math.Max(3, slices), "Sphere");
 
     /// <summary>Total height <paramref name="height"/> along y, caps included (never less than the diameter).</summary>
-    public static Mesh Capsule(float radius, float height)
-        => RoundShape(radius, MathF.Max(0f, height * 0.5f - radius), 16, 24, "Capsule");
+    public static Mesh Capsule(float radius, float height, int rings, int slices)
+        => RoundShape(radius, MathF.Max(0f, height * 0.5f - radius), Math.Max(2, rings), Math.Max(3, slices), "Capsule");
 
     /// <summary>A latitude–longitude sphere whose upper half is raised and lower half lowered by <paramref name="stretch"/>.</summary>
     private static Mesh RoundShape(float radius, float stretch, int rings, int slices, string name)

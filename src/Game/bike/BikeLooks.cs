@@ -116,12 +116,16 @@ internal static class BikeLooks
         Tube(fork, "Shock", mid, mid + new Vector2(0.1f, 0.42f), 0.05f, 0f, SuitTrim);
     }
 
+    // Limbs are a few pixels across on screen: the helmet's detail is plenty, and the rider's
+    // triangles were most of what the driver set up each frame.
+    public const int LimbRings = 8, LimbSlices = 12;
+
     /// <summary>A limb or the torso: a rounded capsule between two points in the part's local space.</summary>
     public static GameObject Limb(Transform part, string name, Vector2 a, Vector2 b, float radius, Material material)
     {
         var d = b - a;
         float angle = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg - 90f;
-        return Piece(part, name, Mesh.Capsule(radius, d.Length() + 2f * radius), material, new Vector3((a + b) * 0.5f, 0f), angle);
+        return Piece(part, name, Mesh.Capsule(radius, d.Length() + 2f * radius, LimbRings, LimbSlices), material, new Vector3((a + b) * 0.5f, 0f), angle);
     }
 
     /// <summary>Helmet shell, visor and chin guard.</summary>

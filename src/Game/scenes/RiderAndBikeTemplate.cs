@@ -204,7 +204,7 @@ public static class RiderAndBikeTemplate
             c.Direction = 1;
         });
         part.GetComponent<Collider>()!.Friction = BikeTuning.Standard.RiderFriction;
-        BikeLooks.Piece(part.Transform, "Look", Mesh.Capsule(radius, length + 2f * radius), look, Vector3.Zero);
+        BikeLooks.Piece(part.Transform, "Look", Mesh.Capsule(radius, length + 2f * radius, BikeLooks.LimbRings, BikeLooks.LimbSlices), look, Vector3.Zero);
         return part;
     }
 
