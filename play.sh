@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Starts the game in a window. It runs a published build of the App, compiled ahead to native code
-# (ReadyToRun), which starts in about half the time of 'dotnet run' (no build check, little JIT);
+# (ReadyToRun): no build check on each start as with 'dotnet run' (about 3 s), and little JIT;
 # the build is made again whenever a source file is newer than it.
 set -euo pipefail
 cd "$(dirname "$0")"
