@@ -97,7 +97,7 @@ public sealed class RideBench : IBenchmark
         double mean = total / n;
         var measured = times[..n];
         string label = (copies > 0 ? $"{sector}:{level} x{copies + 1} long" : $"{sector}:{level}") + (headless ? " headless" : "");
-        Console.WriteLine($"ride {label,-10} renderers {host.Renderer.RendererCount,4} drawn {host.Renderer.LastDrawCount,4}  frames {n,5}  fps {1000.0 / mean,7:0.0}  mean {mean,6:0.00} ms  median {Figures.Percentile(measured, 50),6:0.00} ms  p99 {Figures.Percentile(measured, 99),6:0.00} ms  cpu {cpu,6:0.00} ms/frame  alloc {bytes / (double)Math.Max(1, n - 10),7:0.0} B/frame");
+        Console.WriteLine($"ride {label,-10} renderers {host.Renderer.RendererCount,4} drawn {host.Renderer.LastDrawCount,4} draws {host.Renderer.LastDrawCalls,3}  frames {n,5}  fps {1000.0 / mean,7:0.0}  mean {mean,6:0.00} ms  median {Figures.Percentile(measured, 50),6:0.00} ms  p99 {Figures.Percentile(measured, 99),6:0.00} ms  cpu {cpu,6:0.00} ms/frame  alloc {bytes / (double)Math.Max(1, n - 10),7:0.0} B/frame");
         Console.WriteLine($"     phases {label.Replace(' ', '_')} (mean ms): input {phases[0] / n:0.000}  physics {phases[1] / n:0.000}  updates {phases[2] / n:0.000}  end-of-frame {phases[3] / n:0.000}  3D {phases[4] / n:0.000}  interface {phases[5] / n:0.000}  present {phases[6] / n:0.000}");
         Console.WriteLine($"ride_fps level={label.Replace(' ', '_')} fps={1000.0 / mean:0.00} cpu_ms={cpu:0.00}");
     }

@@ -11,8 +11,8 @@ internal interface IScreen : IDisposable
     /// <summary>A frame with no camera: the background alone.</summary>
     void ClearBackground();
 
-    /// <summary>Draws what one camera sees; returns the meshes drawn.</summary>
-    int DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look);
+    /// <summary>Draws what one camera sees; returns the meshes drawn and the draw calls they took (merged runs count once).</summary>
+    (int Meshes, int DrawCalls) DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look);
 
     /// <summary>Lets go of the meshes uploaded for the scene that was unloaded.</summary>
     void ReleaseMeshes();

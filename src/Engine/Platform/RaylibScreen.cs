@@ -14,7 +14,7 @@ internal sealed class RaylibScreen : IScreen
 
     public void ClearBackground() => Raylib.ClearBackground(Raylib_cs.Color.Black);
 
-    public int DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
+    public (int Meshes, int DrawCalls) DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
         => drawer.DrawCamera(camera, renderers, systems, light, look);
 
     public void ReleaseMeshes() => drawer.ReleaseMeshes();

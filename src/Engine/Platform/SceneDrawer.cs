@@ -25,6 +25,7 @@ internal sealed unsafe class SceneDrawer
     private MeshRenderer[] items = new MeshRenderer[64];
     private Matrix4x4[] matrices = new Matrix4x4[64];
     private int visible;
+    private int drawCalls;
     private readonly DrawQueue opaque = new();
     private readonly DrawQueue transparent = new();
     private readonly PieceBatch batch = new();
@@ -42,9 +43,10 @@ internal sealed unsafe class SceneDrawer
         material.Shader = surfaces.Shader;
     }
 
-    public int DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
+    public (int Meshes, int DrawCalls) DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
     {
         EnsureGpu();
+        drawCalls = 0;
         ClearFor(camera);
 
         var view = camera.ViewMatrix;
@@ -80,7 +82,7 @@ internal sealed unsafe class SceneDrawer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        return visible;
+        return (visible, drawCalls);
     }
 
     /// <summary>
@@ -162,6 +164,7 @@ internal sealed unsafe class SceneDrawer
         surfaces!.SetRun(runTint, runUnlit);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = RlColor.White;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        drawCalls++;
     }
 
     private static void ClearFor(Camera camera)
@@ -176,6 +179,7 @@ internal sealed unsafe class SceneDrawer
         var horizon = look.Fog ? look.FogColor : Engine.Core.Color.Lerp(bg, Engine.Core.Color.White, 0.35f);
         Rlgl.DisableColorBlend();
         sky!.Draw(ToRl(bg), ToRl(horizon));
+        drawCalls++;
         Rlgl.EnableColorBlend();
     }
 
@@ -219,6 +223,7 @@ internal sealed unsafe class SceneDrawer
         surfaces!.SetSurface(m);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(m.Color);
         Raylib.DrawMesh(mesh.Gpu.Handle, material, Matrix4x4.Transpose(matrices[slot]));
+        drawCalls++;
     }
 
     private void DrawParticles(Camera camera, List<ParticleSystem> systems, int mask)
@@ -261,6 +266,7 @@ internal sealed unsafe class SceneDrawer
         }
         if (!any) return;
         Rlgl.DrawRenderBatchActive();
+        drawCalls++;
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

@@ -62,11 +62,11 @@ public sealed class ScreenRecording : IScreen, IPainter
 
     void IScreen.ClearBackground() => frame.Add(new DrawnItem(DrawnKind.Background, "", Vector2.Zero, Vector2.Zero, Color.Black));
 
-    int IScreen.DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
+    (int Meshes, int DrawCalls) IScreen.DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
     {
         frame.Add(new DrawnItem(DrawnKind.Camera, camera.GameObject.Name, Vector2.Zero, Vector2.Zero, camera.BackgroundColor));
         // Nothing reaches a graphics card here: no mesh is drawn.
-        return 0;
+        return (0, 0);
     }
 
     void IScreen.ReleaseMeshes() { }

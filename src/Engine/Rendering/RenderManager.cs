@@ -28,6 +28,9 @@ public sealed class RenderManager
     /// <summary>Meshes drawn in the last windowed frame, all cameras together.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Draw calls of the last windowed frame's 3D pass: meshes drawn alone, merged runs, the sky, the particles.</summary>
+    public int LastDrawCalls { get; private set; }
+
     internal Camera? MainCamera
     {
         get
@@ -53,6 +56,7 @@ public sealed class RenderManager
     internal void Render(IScreen screen)
     {
         LastDrawCount = 0;
+        LastDrawCalls = 0;
         SortCameras();
         if (drawOrder.Count == 0)
         {
@@ -60,7 +64,12 @@ public sealed class RenderManager
             return;
         }
         var light = lights.Count > 0 ? lights[0] : null;
-        for (int i = 0; i < drawOrder.Count; i++) LastDrawCount += screen.DrawCamera(drawOrder[i], renderers, particleSystems, light, Look);
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            var (meshes, drawCalls) = screen.DrawCamera(drawOrder[i], renderers, particleSystems, light, Look);
+            LastDrawCount += meshes;
+            LastDrawCalls += drawCalls;
+        }
     }
 
     /// <summary>Insertion sort by depth, stable: equal depths keep the order cameras were enabled in.</summary>

@@ -57,6 +57,8 @@ public sealed class MergedDrawTests : IDisposable
         Screenshot.Capture(shot);
         host.Frame(0.02f);
         Assert.Equal(pieces.Length, host.Renderer.LastDrawCount);
+        // The first three pieces in one run, the big ball alone, a run for each other look, then the sky.
+        Assert.Equal(5, host.Renderer.LastDrawCalls);
 
         var rgba = ImageFile.ReadRgba(shot, out int width, out int height);
         Assert.NotNull(rgba);
