@@ -20,7 +20,7 @@ public static class WindowMemory
     {
         string path = Path.Combine(dataDirectory, FileName);
         if (!File.Exists(path)) return null;
-        try { return JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path)); }
+        try { return JsonSerializer.Deserialize(File.ReadAllText(path), WindowJson.Default.WindowPlacement); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
             Console.Error.WriteLine($"MotoStunt: {path} cannot be read ({ex.Message}); the window opens at its default size");
@@ -31,7 +31,7 @@ public static class WindowMemory
     public static void Save(string dataDirectory, WindowPlacement placement)
     {
         string path = Path.Combine(dataDirectory, FileName);
-        try { File.WriteAllText(path, JsonSerializer.Serialize(placement)); }
+        try { File.WriteAllText(path, JsonSerializer.Serialize(placement, WindowJson.Default.WindowPlacement)); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"MotoStunt: the window's size and place cannot be saved to {path} ({ex.Message})");
