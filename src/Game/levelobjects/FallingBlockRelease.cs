@@ -16,8 +16,8 @@ public static class FallingBlockRelease
         if (force != 0f) rb.AddExplosionForce(force, block.Position, ExplosionRadius, 0f, ForceMode.Force);
     }
 
-    public static void SpawnEffect(GameObject? particle, Transform block)
-    {
-        if (particle != null) EngineObject.Instantiate(particle, block.Position, Quaternion.Identity);
-    }
+    /// <summary>The block's effect, from a pool with room for <paramref name="reserve"/> more of its copies; none without a template.</summary>
+    public static EffectPool? EffectOf(GameObject? particle, int reserve) => particle != null ? EffectPool.For(particle, reserve) : null;
+
+    public static void SpawnEffect(EffectPool? effect, Transform block) => effect?.Play(block.Position, Quaternion.Identity);
 }

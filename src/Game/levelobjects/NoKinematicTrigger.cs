@@ -16,11 +16,14 @@ public sealed class NoKinematicTrigger : Component
     public Transform? OGP;
     public bool onHit;
 
+    private EffectPool? effect;
+
     protected override void Start()
     {
         OGP = Transform;
         rb = FallingPiece.Hold(GameObject);
         rb.UseGravity = true;
+        effect = FallingBlockRelease.EffectOf(Particle, reserve: 1);
         LevelObjectHooks.BindReset(this, OnReset);
     }
 
@@ -34,11 +37,12 @@ public sealed class NoKinematicTrigger : Component
 
     public void Kmf() => FallingBlockRelease.Kmf(rb, Transform, Force);
 
-    public void instPart() => FallingBlockRelease.SpawnEffect(Particle, Transform);
+    public void instPart() => FallingBlockRelease.SpawnEffect(effect, Transform);
 
     private void OnReset()
     {
         FallingPiece.Stop(this, rb);
+        effect?.HideAll();
         onHit = false;
     }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Game.Play;
 
 namespace Game.LevelObjects;
 
 /// <summary>
 /// A splash: anything entering the water spawns <see cref="Particle"/> 0.1 s later at
 /// <see cref="ParticleSpawnPos"/>, or, without one, on the surface where it went in; water itself
-/// tagged "Wheel" splashes once. A splash copy goes once it has played. Its reset lets a once-only
+/// tagged "Wheel" splashes once. A splash copy is put back for the next once it has played. Its reset lets a once-only
 /// water splash again.
 /// </summary>
 public sealed class WaterInt : Component
@@ -18,9 +19,17 @@ public sealed class WaterInt : Component
 
     private const float SplashLife = 3f;
 
-    private readonly Queue<Vector3> entries = new();
+    /// <summary>Splashes kept for one water without a rider to size them by.</summary>
+    private const int SplashesAtOnce = 4;
 
-    protected override void Start() => LevelObjectHooks.BindReset(this, OnReset);
+    private readonly Queue<Vector3> entries = new();
+    private EffectPool? splashes;
+
+    protected override void Start()
+    {
+        if (Particle != null) splashes = EffectPool.For(Particle, SplashesFor(), SplashLife);
+        LevelObjectHooks.BindReset(this, OnReset);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -34,8 +43,14 @@ public sealed class WaterInt : Component
     {
         var at = entries.Count > 0 ? entries.Dequeue() : ParticleSpawnPos != null ? ParticleSpawnPos.Position : Transform.Position;
         if (Particle == null) return;
-        var splash = Instantiate(Particle, at, Particle.Transform.Rotation);
-        Destroy(splash, SplashLife);
+        splashes?.Play(at, Particle.Transform.Rotation);
+    }
+
+    /// <summary>A plunge sends every part of the bike and rider in within a moment: a splash each.</summary>
+    private static int SplashesFor()
+    {
+        var rider = GameManager.gmInstance?.playerTemplate;
+        return rider != null ? rider.GetComponentsInChildren<Collider>(includeInactive: true).Length : SplashesAtOnce;
     }
 
     /// <summary>The point of the water's top straight above (or below) <paramref name="point"/>.</summary>
@@ -50,6 +65,7 @@ public sealed class WaterInt : Component
     {
         CancelInvoke();
         entries.Clear();
+        splashes?.HideAll();
         WaterHit = false;
     }
 }

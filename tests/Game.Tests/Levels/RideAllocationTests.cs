@@ -41,6 +41,42 @@ public class RideAllocationTests
             + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + 2 + i}: {perFrame[i]} B")));
     }
 
+    /// <summary>What still allocates on the busier levels, within the bounds below.</summary>
+    private const string Remaining =
+        "delayed calls by name (each component's first makes its table), coroutines and their waits, "
+        + "pieces given a body or collider as they fall or break";
+
+    /// <summary>
+    /// Each sector's busiest levels, ridden through their recorded runs from the warm-up to the frame
+    /// before the finish: the splashes, spray and chips are copies kept from load, so they cost
+    /// nothing; what remains is bounded (bytes over the whole run) and named.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 6, 16_000)] // splashes, springs
+    [InlineData(0, 8, 16_000)] // splashes, falling platforms
+    [InlineData(1, 2, 70_000)] // spray, chips of the released blocks, falling planks, a collapsing bridge
+    [InlineData(2, 9, 340_000)] // breaking pieces, wind, springs
+    public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound)
+    {
+        using var run = new LevelRun(sector, level);
+        Input.Play(RecordedRuns.Script(sector, level));
+        run.Step(WarmUpFrames);
+        var perFrame = new List<long>();
+        while (perFrame.Count < 10_000)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (run.Won) break; // the finish panel may make its texts: the ride is over
+            perFrame.Add(bytes);
+        }
+        Assert.True(run.Won, $"the recorded run of {sector}:{level} did not finish");
+        var allocating = Enumerable.Range(0, perFrame.Count).Where(i => perFrame[i] != 0).ToList();
+        Assert.True(perFrame.Sum() <= bound,
+            $"{sector}:{level}, bound {bound} B for {Remaining}: {allocating.Count} of {perFrame.Count} riding frames allocated, {perFrame.Sum()} B in all; the first: "
+            + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + 2 + i}: {perFrame[i]} B")));
+    }
+
     [Fact]
     public void A_ride_against_the_ghost_at_a_display_rate_allocates_nothing()
     {
