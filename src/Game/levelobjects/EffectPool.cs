@@ -8,7 +8,7 @@ namespace Game.LevelObjects;
 /// <summary>
 /// Copies of one effect template (a splash, the chips of a block), made while the level loads and
 /// played again in turn, so that an effect shown mid-ride costs no new objects. A copy is free again
-/// once its particles have all died, or once it has shown for <see cref="life"/> seconds; the
+/// once its particles have all died, or once it has shown for its life in seconds; the
 /// pool only grows when more copies play at once than the level's pieces reserved.
 /// </summary>
 public sealed class EffectPool
@@ -72,8 +72,10 @@ public sealed class EffectPool
         return Add();
     }
 
+    /// <summary>A copy without particles (a template of other parts) plays for its whole life.</summary>
     private static bool Playing(ParticleSystem[] list)
     {
+        if (list.Length == 0) return true;
         foreach (var system in list)
             if (system.IsPlaying) return true;
         return false;
