@@ -1,6 +1,8 @@
+using System.Numerics;
 using Engine;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using Game.Hud;
 using Game.Play;
 using Game.Progress;
@@ -31,6 +33,9 @@ public sealed class FirstPlaythroughTests : HeadlessFixture
 
     private static bool Shown(string name) => GameObject.Find(name) is { } go && go.ActiveInHierarchy;
 
+    private static bool PageCardAt(Vector2 position)
+        => GameObject.Find("PageHolder")?.GetComponent<RectTransform>() is { } card && Vector2.Distance(card.AnchoredPosition, position) < 1f;
+
     private static int Crashes => RunStats.instance is { } s && s ? s.crashes : 0;
 
     [Fact]
@@ -50,6 +55,8 @@ public sealed class FirstPlaythroughTests : HeadlessFixture
             }),
             ("the garage sells a torque upgrade", () => torque.lastUpgradedNumber == 1 && record.OrbCountTarget < orbsAtMenu),
             ("level 1 opens on its control pages", () => InLevel(0, 0) && Ui.tutorialsUI!.ActiveSelf),
+            ("NEXT turns the control pages to the last", () => Shown("Page" + (HudTutorial.Pages.Length - 1))),
+            ("GOT IT slides the page card away", () => PageCardAt(HudTutorial.OutPos)),
             ("START RIDING hands the level over", () => !Ui.tutorialsUI!.ActiveSelf && Ui.controlsPanel!.ActiveSelf),
             ("the bike crashes", () => Crashes == 1 && Gm.GameOver),
             ("the rider respawns", () => !Gm.GameOver && Gm.currentLevelTimer > 0f),
