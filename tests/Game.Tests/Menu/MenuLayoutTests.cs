@@ -42,6 +42,10 @@ public sealed class MenuLayoutTests : MenuFixture
         Click("SettingsButton");
         Seconds(1f);
         Check(ScreenEdge.Bottom, under, "OptionsPanel");
+        // The CONTROLS page over the settings: its card, not the backdrop that dims the whole window.
+        Click("OptionsPanel/Card/ControlsButton");
+        Seconds(0.5f);
+        Check(ScreenEdge.Bottom, under, "ControlsPanel/Card");
         Assert.True(under.Count == 0, $"{width}x{height}: " + string.Join(", ", under));
     }
 
@@ -75,7 +79,7 @@ public sealed class MenuLayoutTests : MenuFixture
         Assert.True(banner is { IsShown: true } && banner.Edge == edge, $"no banner at the {edge} over {panels[^1]}");
         var strip = ScreenBox(banner!.Button.TargetGraphic!);
         foreach (var name in panels)
-            foreach (var g in GameObject.Find(name)!.GetComponentsInChildren<Graphic>())
+            foreach (var g in Element(name).GameObject.GetComponentsInChildren<Graphic>())
             {
                 // The level selection's shade dims the whole screen, banner strip included, by design.
                 if (g.Color.A == 0f || g.GameObject.Name == "Shade" || !g.GameObject.ActiveInHierarchy) continue;
