@@ -11,13 +11,14 @@ namespace Game.Menu;
 /// <summary>
 /// Drives a canvas's buttons without the mouse: the arrows, the stick or the d-pad move a gold focus
 /// frame to the nearest button that way, Enter or the gamepad's A presses it, and Esc or B presses
-/// the open panel's way back (its BACK, CLOSE, CANCEL or NO THANKS). Only buttons a click would
+/// the open panel's way back (its BACK, CLOSE, CANCEL or NO THANKS, or the OK of a notice). Only buttons a click would
 /// reach count, so a dialog's backdrop keeps the focus inside the dialog. The frame shows from the
 /// first key on, and only while <see cref="ActiveWhen"/> holds.
 /// </summary>
 public sealed class KeyboardNavigation : Component
 {
-    private static readonly string[] BackNames = ["BackButton", "CloseButton", "CancelButton", "NoButton"];
+    // A notice (privacy, too few orbs, a locked level) has only OK, and that is its way back.
+    private static readonly string[] BackNames = ["BackButton", "CloseButton", "CancelButton", "NoButton", "OkButton"];
     private const KeyCode PadConfirm = KeyCode.JoystickButton0, PadBack = KeyCode.JoystickButton1;
     private const float Thickness = 6f, Margin = 8f;
 

@@ -52,6 +52,23 @@ public sealed class KeyboardNavigationTests : MenuFixture
         Assert.Equal(0, GameManager.gmInstance.sectorID);
     }
 
+    [Theory]
+    [InlineData("PrivacyPanel", "SettingsButton", "OptionsPanel/Card/PrivacyButton")]
+    [InlineData("LevelBlockPanel", "PlayButton", "Sector1", "SectorPanel1/Level1")]
+    public void Esc_closes_a_notice_whose_only_button_is_OK(string notice, params string[] clicks)
+    {
+        OpenFromBoot();
+        Click("TutorialPrompt/Card/NoButton");
+        foreach (var path in clicks)
+        {
+            Click(path);
+            Seconds(1f);
+        }
+        Assert.True(Element(notice).GameObject.ActiveInHierarchy);
+        Press("Escape", frames: 10);
+        Assert.False(Element(notice).GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void The_level_s_pause_panel_is_steered_with_the_gamepad()
     {
