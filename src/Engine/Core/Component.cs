@@ -101,6 +101,12 @@ public abstract class Component : EngineObject
     /// <summary>Calls the parameterless method of this name after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string methodName, float delay) => Scheduler.Invoke(this, methodName, delay, -1f);
 
+    /// <summary>
+    /// Calls <paramref name="call"/> after <paramref name="delay"/> seconds, as a call by name does (same
+    /// order, same cancels by its method's name); a delegate the component keeps costs nothing to schedule.
+    /// </summary>
+    public void Invoke(Action call, float delay) => Scheduler.Invoke(this, call, delay, -1f);
+
     public void InvokeRepeating(string methodName, float delay, float repeatRate) => Scheduler.Invoke(this, methodName, delay, repeatRate);
 
     public void CancelInvoke() => Scheduler.CancelInvoke(this, null);

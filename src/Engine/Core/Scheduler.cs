@@ -13,7 +13,8 @@ internal sealed class Scheduler
     private sealed class InvokeEntry
     {
         public Component Owner = null!;
-        public string Name = "";
+        /// <summary>The method's name; null for a call given as a delegate, named by its method when asked.</summary>
+        public string? Name;
         public Action Call = null!;
         public double Due;
         public float Repeat;
@@ -27,7 +28,15 @@ internal sealed class Scheduler
     private long seq;
     private readonly Clock clock;
 
-    public Scheduler(Clock clock) { this.clock = clock; }
+    /// <summary>Delayed calls pending at once that a level's pieces may make without growing anything mid-ride.</summary>
+    private const int ReservedInvokes = 128;
+
+    public Scheduler(Clock clock)
+    {
+        this.clock = clock;
+        invokes.Capacity = ReservedInvokes;
+        for (int i = 0; i < ReservedInvokes; i++) entryPool.Push(new InvokeEntry());
+    }
 
     // ----- Delayed calls -----
 
@@ -35,6 +44,13 @@ internal sealed class Scheduler
     {
         var call = Resolve(owner, name);
         if (call is null) return;
+        Schedule(owner, name, call, delay, repeat);
+    }
+
+    public void Invoke(Component owner, Action call, float delay, float repeat) => Schedule(owner, null, call, delay, repeat);
+
+    private void Schedule(Component owner, string? name, Action call, float delay, float repeat)
+    {
         var e = entryPool.Count > 0 ? entryPool.Pop() : new InvokeEntry();
         e.Owner = owner; e.Name = name; e.Call = call; e.Repeat = repeat; e.Cancelled = false;
         e.Due = clock.Time + Math.Max(0f, delay);
@@ -82,15 +98,17 @@ internal sealed class Scheduler
     public void CancelInvoke(Component owner, string? name)
     {
         foreach (var e in invokes)
-            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) e.Cancelled = true;
+            if (ReferenceEquals(e.Owner, owner) && (name is null || NameOf(e) == name)) e.Cancelled = true;
     }
 
     public bool IsInvoking(Component owner, string? name)
     {
         foreach (var e in invokes)
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) return true;
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || NameOf(e) == name)) return true;
         return false;
     }
+
+    private static string NameOf(InvokeEntry e) => e.Name ?? e.Call.Method.Name;
 
     public void TickInvokes()
     {

@@ -19,6 +19,14 @@ public sealed class NoKinematic : Component
     public bool onHit;
 
     private EffectPool? effect;
+    // Made when the piece wakes, so that a call scheduled mid-ride costs nothing.
+    private Action release = null!, showEffect = null!;
+
+    protected override void Awake()
+    {
+        release = Kmf;
+        showEffect = instPart;
+    }
 
     protected override void Start()
     {
@@ -33,8 +41,8 @@ public sealed class NoKinematic : Component
     {
         if (onHit) return;
         if (CompareTag("Wheel")) onHit = true;
-        Invoke(nameof(Kmf), Delay);
-        Invoke(nameof(instPart), Delay);
+        Invoke(release, Delay);
+        Invoke(showEffect, Delay);
     }
 
     public void Kmf() => FallingBlockRelease.Kmf(rb, Transform, Force);

@@ -17,6 +17,14 @@ public sealed class NoKinematicTrigger : Component
     public bool onHit;
 
     private EffectPool? effect;
+    // Made when the piece wakes, so that a call scheduled mid-ride costs nothing.
+    private Action release = null!, showEffect = null!;
+
+    protected override void Awake()
+    {
+        release = Kmf;
+        showEffect = instPart;
+    }
 
     protected override void Start()
     {
@@ -31,8 +39,8 @@ public sealed class NoKinematicTrigger : Component
     {
         if (!CompareTag("Wheel") || onHit) return;
         onHit = true;
-        Invoke(nameof(Kmf), Delay);
-        Invoke(nameof(instPart), Delay);
+        Invoke(release, Delay);
+        Invoke(showEffect, Delay);
     }
 
     public void Kmf() => FallingBlockRelease.Kmf(rb, Transform, Force);

@@ -16,6 +16,10 @@ public sealed class RemoveConnectBody : Component
     public bool Collapsed;
 
     private HingeJoint[] hinges = Array.Empty<HingeJoint>();
+    // Made when it wakes, so that a call scheduled mid-ride costs nothing.
+    private Action collapse = null!;
+
+    protected override void Awake() => collapse = JointBreak;
 
     protected override void Start()
     {
@@ -25,7 +29,7 @@ public sealed class RemoveConnectBody : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Wheel") && !Collapsed) Invoke(nameof(JointBreak), Delay);
+        if (other.CompareTag("Wheel") && !Collapsed) Invoke(collapse, Delay);
     }
 
     public void JointBreak()

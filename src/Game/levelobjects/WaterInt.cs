@@ -24,10 +24,16 @@ public sealed class WaterInt : Component
 
     private readonly Queue<Vector3> entries = new();
     private EffectPool? splashes;
+    // Made when the water wakes, so that a call scheduled mid-ride costs nothing.
+    private Action splash = null!;
+
+    protected override void Awake() => splash = instPart;
 
     protected override void Start()
     {
-        if (Particle != null) splashes = EffectPool.For(Particle, SplashesFor(), SplashLife);
+        int reserve = SplashesFor();
+        entries.EnsureCapacity(reserve);
+        if (Particle != null) splashes = EffectPool.For(Particle, reserve, SplashLife);
         LevelObjectHooks.BindReset(this, OnReset);
     }
 
@@ -36,7 +42,7 @@ public sealed class WaterInt : Component
         if (WaterHit) return;
         if (CompareTag("Wheel")) WaterHit = true;
         entries.Enqueue(ParticleSpawnPos != null ? ParticleSpawnPos.Position : Surface(other.Transform.Position));
-        Invoke(nameof(instPart), 0.1f);
+        Invoke(splash, 0.1f);
     }
 
     public void instPart()

@@ -43,18 +43,19 @@ public class RideAllocationTests
 
     /// <summary>What still allocates on the busier levels, within the bounds below.</summary>
     private const string Remaining =
-        "delayed calls by name (each component's first makes its table), coroutines and their waits, "
-        + "pieces given a body or collider as they fall or break";
+        "the first entries and touches of each kind of piece, a 32 B object every 0.8 s on 1:2, "
+        + "coroutines and their waits, pieces given a body or collider as they break";
 
     /// <summary>
     /// Each sector's busiest levels, ridden through their recorded runs from the warm-up to the frame
-    /// before the finish: the splashes, spray and chips are copies kept from load, so they cost
-    /// nothing; what remains is bounded (bytes over the whole run) and named.
+    /// before the finish: the splashes, spray and chips are copies kept from load and the pieces'
+    /// delayed calls are delegates made as they wake, so they cost nothing; what remains is bounded
+    /// (bytes over the whole run, with room for what other tests in the process have already run) and named.
     /// </summary>
     [Theory]
-    [InlineData(0, 6, 16_000)] // splashes, springs
-    [InlineData(0, 8, 16_000)] // splashes, falling platforms
-    [InlineData(1, 2, 70_000)] // spray, chips of the released blocks, falling planks, a collapsing bridge
+    [InlineData(0, 6, 11_000)] // splashes, springs
+    [InlineData(0, 8, 11_000)] // splashes, falling platforms
+    [InlineData(1, 2, 36_000)] // spray, chips of the released blocks, falling planks, a collapsing bridge
     [InlineData(2, 9, 340_000)] // breaking pieces, wind, springs
     public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound)
     {
