@@ -43,6 +43,29 @@ public class TimeAndSchedulingTests : EngineFixture
     }
 
     [Fact]
+    public void A_delayed_call_given_as_a_delegate_keeps_the_order_and_cancels_of_one_by_name()
+    {
+        var s = new GameObject("s").AddComponent<Seq>();
+        Action tick = s.Tick;
+        s.Invoke(tick, 0.1f);
+        s.Invoke(nameof(Seq.Tick), 0.1f);
+        s.Invoke(tick, 0.1f);
+        Assert.True(s.IsInvoking(nameof(Seq.Tick)));
+        Frames(4);
+        Assert.Equal(0, s.Ticks);
+        Frames(2);
+        Assert.Equal(3, s.Ticks);
+        s.Invoke(tick, 0.1f);
+        s.CancelInvoke(nameof(Seq.Tick));
+        Assert.False(s.IsInvoking());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Invoke(tick, 0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Frames(6);
+        Assert.Equal(4, s.Ticks);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_scaled_things()
     {
         var s = new GameObject("s").AddComponent<Seq>();
