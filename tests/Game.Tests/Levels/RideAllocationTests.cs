@@ -8,9 +8,14 @@ namespace Game.Tests.Levels;
 /// scene, makes no garbage once it is under way — the physics steps (continuous collision and the
 /// rider's trigger included), the bike, the camera, the HUD's timer and speed readout. Counted on
 /// this thread, which runs every phase of the frame, so tests on other threads do not count.
+/// The class runs on its own, with no other test alongside: in a full parallel run the same ride has
+/// counted more (one frame of 1,776 B on 0:0, twice the bytes on 0:6), which hid what it measures.
 /// </summary>
+[Collection(RideAllocationTests.Alone)]
 public class RideAllocationTests
 {
+    public const string Alone = "ride allocations, alone";
+
     /// <summary>Frames before counting: the level builds, the bike drops in and sets off.</summary>
     private const int WarmUpFrames = 300;
 
@@ -111,3 +116,6 @@ public class RideAllocationTests
         }
     }
 }
+
+[CollectionDefinition(RideAllocationTests.Alone, DisableParallelization = true)]
+public class RideAllocationsAlone;
