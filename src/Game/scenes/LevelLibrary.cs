@@ -68,7 +68,7 @@ public static class LevelLibrary
     /// scene and the menu read every level each time they are built, and a file that did not change
     /// parses as it did. A level is plain data that nothing changes once read, so one copy serves all.
     /// </summary>
-    private static (LevelFile? Level, string Hash) Read(string path, string source, List<string> report)
+    internal static (LevelFile? Level, string Hash) Read(string path, string source, List<string> report)
     {
         if (LevelFileReader.ReadBytes(path, source, report) is not { } bytes) return (null, "");
         string hash = ReplayFile.HashOf(bytes);

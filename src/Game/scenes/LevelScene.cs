@@ -126,7 +126,7 @@ public static class LevelScene
             stamp = now;
             var report = new List<string>();
             string source = $"{CustomLevels.FolderName}/{Path.GetFileName(path)}";
-            var file = LevelFileReader.Read(path, source, report);
+            var (file, hash) = LevelLibrary.Read(path, source, report);
             foreach (var line in report) Debug.Log("levels: " + line);
             if (file is null)
             {
@@ -134,7 +134,7 @@ public static class LevelScene
                 return false;
             }
             TakeSettings(level, file);
-            level.fileHash = ReplayFile.HashOf(File.ReadAllBytes(path));
+            level.fileHash = hash;
             level.MakeRoot = () => LevelBuilder.Build(file, name);
             level.ForgetRoot();
             Debug.Log($"levels: {source} changed; reloaded");
