@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
+using Game;
 using Game.Progress;
 using Game.Replays;
 using Game.Scenes;
@@ -15,7 +16,7 @@ namespace App;
 /// <summary>The game's executable: parses the command line, opens the window (or runs headless), runs the frames.</summary>
 public static class Program
 {
-    public const string Title = "Moto Stunt";
+    public const string Title = GameInfo.Title;
 
     /// <summary>Exit codes: 0 done, 1 could not run (no display, scene failed), 2 bad arguments or a broken data file.</summary>
     public static int Main(string[] args)
@@ -26,7 +27,7 @@ public static class Program
             return 2;
         }
         if (cli.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
-        if (cli.Version) { Console.WriteLine($"{Title} {Version}"); return 0; }
+        if (cli.Version) { Console.WriteLine($"{Title} {GameInfo.Version}"); return 0; }
 
         // The sounds are made while the command line is checked and the window opens.
         GameEntry.BeginLoading();
@@ -203,8 +204,6 @@ public static class Program
     private static string DefaultDataDirectory()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "MotoStunt");
 
-    private static string Version
-        => typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
     private static void WriteReport(EngineHost host, int frames, FrameTimes times, Replay? replay)
     {
