@@ -95,8 +95,8 @@ public static class GameEntry
             writer.WriteNull("level");
             return;
         }
-        bool custom = CustomLevels.IsCustom(gm.sectorID) && gm.customLevelNames is { } names && gm.levelID < names.Length;
-        writer.WriteString("level", custom ? "custom:" + gm.customLevelNames![gm.levelID] : $"{gm.sectorID}:{gm.levelID}");
+        string? customName = CustomLevels.IsCustom(gm.sectorID) && gm.customLevelNames is { } names && gm.levelID < names.Length ? names[gm.levelID] : null;
+        writer.WriteString("level", customName is not null ? "custom:" + customName : $"{gm.sectorID}:{gm.levelID}");
         writer.WriteNumber("timer", Math.Round(gm.currentLevelTimer, 2));
         writer.WriteNumber("stars", gm.numberOfStars);
         writer.WriteNumber("orbs", gm.numberOfOrbs);
