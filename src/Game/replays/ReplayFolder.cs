@@ -85,6 +85,8 @@ public sealed class ReplayFolder(string folder)
 
     private static void PruneOthers(List<string> others)
     {
+        // Reading a run to see whether it is damaged is only needed when some may have to go.
+        if (others.Count <= OthersKept) return;
         int kept = 0;
         foreach (var path in others)
         {
