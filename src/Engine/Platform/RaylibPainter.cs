@@ -47,7 +47,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
 
     public void FillFan(ReadOnlySpan<Vector2> points, Engine.Core.Color color)
     {
-        fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, ToRaylib(color));
+        fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, SceneDrawer.ToRl(color));
     }
 
     public float MeasureText(byte[] utf8, bool boldFace, float px, float spacing)
@@ -59,13 +59,13 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
         Engine.Core.Color color, Engine.Core.Color outline, float outlineReach)
     {
         var font = boldFace ? bold : regular;
-        var ring = ToRaylib(outline);
+        var ring = SceneDrawer.ToRl(outline);
         fixed (byte* s = utf8)
         {
             if (ring.A > 0)
                 for (int k = 0; k < OutlineRing.Length; k++)
                     Raylib.DrawTextPro(font, (sbyte*)s, corner + OutlineRing[k] * outlineReach, Vector2.Zero, degrees, px, spacing, ring);
-            Raylib.DrawTextPro(font, (sbyte*)s, corner, Vector2.Zero, degrees, px, spacing, ToRaylib(color));
+            Raylib.DrawTextPro(font, (sbyte*)s, corner, Vector2.Zero, degrees, px, spacing, SceneDrawer.ToRl(color));
         }
     }
 
@@ -81,12 +81,6 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
-
-    private static RColor ToRaylib(Engine.Core.Color c) => new(
-        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
-        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 
     public void Dispose()
     {
