@@ -61,6 +61,11 @@ public static class Program
             }
             Console.Error.WriteLine($"MotoStunt: cannot open a window: {reason}; running headless.");
         }
+        // The remembered size and place are set while the window is still hidden, so it does not
+        // appear at the default size and then jump.
+        string dataDirectory = cli.DataDirectory ?? DefaultDataDirectory();
+        if (window is not null && !cli.WindowGiven && WindowMemory.Load(dataDirectory) is { } saved)
+            window.Placement = WindowMemory.Correct(saved, window.Monitors());
         window?.Show();
 
         using var host = new EngineHost(Options(cli, headless: window is null, replay: replay), window);
@@ -75,9 +80,6 @@ public static class Program
         if (cli.CustomLevel is not null) GameEntry.PrepareLevel(CustomLevels.SectorIndex, customLevel);
         int scene = cli.Scene ?? GameEntry.FirstScene;
         SceneManager.LoadScene(scene);
-        string dataDirectory = cli.DataDirectory ?? DefaultDataDirectory();
-        if (window is not null && !cli.WindowGiven && WindowMemory.Load(dataDirectory) is { } saved)
-            window.Placement = WindowMemory.Correct(saved, window.Monitors());
         int code = Run(host, cli, scene, script, replay);
         if (window is not null) WindowMemory.Save(dataDirectory, window.Placement);
         return code;
