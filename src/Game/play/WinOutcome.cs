@@ -36,8 +36,6 @@ internal sealed class WinOutcome
     private IEnumerator WinSequence(float time)
     {
         yield return new WaitForSeconds(time);
-        // A watched replay keeps its playback bar: its won panel would offer what it cannot bank.
-        if (ReplayPlayback.Watching) yield break;
         GameManager.Hud?.MakeGameWon();
         if (gm.adSlider != null) gm.adSlider.Reset();
     }
