@@ -30,7 +30,7 @@ internal sealed class RiderSpawn
     /// <summary>Spawns the rider at the last checkpoint, upside down when it lies in inverted gravity, mirrored when the rider was turned.</summary>
     public void AtCheckpoint()
     {
-        var position = gm.checkPointPosition == gm.spawnPosition ? gm.spawnPosition : gm.checkPointPosition;
+        var position = gm.checkPointPosition;
         float y = gm.isPlayerTurned ? 180f : 0f;
         float z = gm.stayInversedGravity ? 180f : 0f;
         Spawn(position, y == 0f && z == 0f ? Quaternion.Identity : QuaternionUtil.Euler(0f, y, z));
