@@ -15,15 +15,9 @@ public static class ReplayCheck
             return $"it was recorded by version {r.Version} of the game and this is version {GameInfo.Version}, whose ride may differ; it is not played.";
         if (r.Sector >= sectors.Count || r.Level >= sectors[r.Sector].Levels.Length || sectors[r.Sector].Levels[r.Level] is null)
             return $"it was ridden on level {r.Sector}:{r.Level}, which is not among the levels here; it is not played.";
-        string file = sectors[r.Sector].LevelFiles[r.Level];
-        string hash;
-        try { hash = ReplayFile.HashOf(File.ReadAllBytes(file)); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return $"the level file {file} cannot be read ({ex.Message}); it is not played.";
-        }
-        if (hash != r.LevelHash)
-            return $"it was ridden on another version of the level file {file} (the file has changed since); it is not played.";
+        // The library hashed each file's bytes as it read them; a file it could not read has no level.
+        if (sectors[r.Sector].Hashes[r.Level] != r.LevelHash)
+            return $"it was ridden on another version of the level file {sectors[r.Sector].LevelFiles[r.Level]} (the file has changed since); it is not played.";
         return null;
     }
 
