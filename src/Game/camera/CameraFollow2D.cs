@@ -74,6 +74,7 @@ public sealed class CameraFollow2D : Component
     private const float VelocitySmoothing = 4f;
     private const float TurnSpeed = 1f;
     private const float TurnAboveSpeed = 1.5f;
+    private const float JumpSquared = 4f;
 
     // After the updates, every frame, on where the bike is drawn: following it in physics steps moved
     // the view in steps too (at 60 frames a second one frame in six stood still).
@@ -84,22 +85,24 @@ public sealed class CameraFollow2D : Component
         {
             var here = cam.Position;
             var t = Physics.DrawnPosition(target);
-            Track(t, dt);
-            float y = t.Y + currentOffset.Y, z = here.Z + currentOffset.Z;
+            bool jumped = Track(t, dt);
+            var desired = Framed(t, here.Z + currentOffset.Z);
             // The follow closes a part of the gap each frame, so it trails a moving target by velocity / rate:
             // aimed that much ahead, the target settles where the framing puts it.
-            float x = FramedX(t, y, z) + velocityX / MathF.Max(postitionLerpSpeed, 0.1f);
-            var desired = new Vector3(x, y, z);
-            float k = Mathf.Clamp01(postitionLerpSpeed * dt);
+            desired.X += velocityX / MathF.Max(postitionLerpSpeed, 0.1f);
+            // A target that jumps (a portal) takes the view with it: sliding after it, the bike left the screen.
+            float k = jumped ? 1f : Mathf.Clamp01(postitionLerpSpeed * dt);
             cam.Position = here + (desired - here) * k;
         }
         if (isDynamics) CameraDynamics();
     }
 
-    private void Track(Vector3 drawn, float dt)
+    /// <summary>Follows the target's speed along x; true when it jumped (a portal, a respawn) since the last frame.</summary>
+    private bool Track(Vector3 drawn, float dt)
     {
-        // A jump (a respawn, a new target) is no speed.
-        if (hasLastDrawn && Vector3.DistanceSquared(drawn, lastDrawn) < 4f)
+        // A jump is no speed.
+        bool jumped = hasLastDrawn && Vector3.DistanceSquared(drawn, lastDrawn) >= JumpSquared;
+        if (hasLastDrawn && !jumped)
         {
             float v = (drawn.X - lastDrawn.X) / dt;
             velocityX += (v - velocityX) * Mathf.Clamp01(VelocitySmoothing * dt);
@@ -108,27 +111,38 @@ public sealed class CameraFollow2D : Component
         hasLastDrawn = true;
         if (MathF.Abs(velocityX) > TurnAboveSpeed)
             lookDirection = Mathf.MoveTowards(lookDirection, MathF.Sign(velocityX), TurnSpeed * dt);
+        return jumped;
     }
 
     /// <summary>
-    /// The camera x that shows <paramref name="p"/> <see cref="leadFraction"/> of the width in from the
-    /// trailing edge, for a camera at height <paramref name="camY"/> and depth <paramref name="camZ"/>
-    /// turned as the gravity state turns it: so the road ahead shows in every window shape.
+    /// The camera position at depth <paramref name="camZ"/> that shows <paramref name="p"/>
+    /// <see cref="leadFraction"/> of the way in from the trailing edge, measured along the way the world's
+    /// x runs on screen, with the height offset on top: so the road ahead shows in every window shape.
     /// </summary>
-    private float FramedX(Vector3 p, float camY, float camZ)
+    private Vector3 Framed(Vector3 p, float camZ)
     {
-        if (camComp == null) return p.X + currentOffset.X;
-        // The gravity state's rotation, not the one a flip is turning through (screen x is world y half-way).
-        var right = Vector3.Transform(Vector3.UnitX, currentRotation);
-        var forward = Vector3.Transform(Vector3.UnitZ, currentRotation);
-        float tan = camComp.Aspect * MathF.Tan(camComp.FieldOfView * Mathf.Deg2Rad * 0.5f);
-        // Where p should be across the view, −1 (left edge) to 1; an upside-down view shows +x to the left.
-        float n = -(1f - 2f * leadFraction) * lookDirection * MathF.Sign(right.X);
-        float nt = n * tan;
-        float dy = p.Y - camY, dz = p.Z - camZ;
-        // Solve (p − c)·right = n·tan·((p − c)·forward) for the camera's x.
-        float dx = (nt * (dy * forward.Y + dz * forward.Z) - dy * right.Y - dz * right.Z) / (right.X - nt * forward.X);
-        return p.X - dx;
+        if (camComp == null) return new Vector3(p.X + currentOffset.X, p.Y + currentOffset.Y, camZ);
+        // The rotation as drawn this frame: a gravity flip turns the view over seconds, and framed for the
+        // turned view before it got there, the bike stood off the screen's edge.
+        var rotation = cam.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float tanY = MathF.Tan(camComp.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        float tanX = camComp.Aspect * tanY;
+        // The world's x as the screen shows it (across when upright, reversed upside down, up or down
+        // half-way through a flip), and how far the view reaches that way (the ellipse inside the view).
+        var road = Vector2.Normalize(new Vector2(right.X, up.X));
+        float reach = 1f / MathF.Sqrt(road.X * road.X / (tanX * tanX) + road.Y * road.Y / (tanY * tanY));
+        var seen = road * (-(1f - 2f * leadFraction) * lookDirection * reach);
+        // Solve (p − c)·right = seen.X·((p − c)·forward) and (p − c)·up = seen.Y·((p − c)·forward) for the camera's x and y.
+        var a = right - seen.X * forward;
+        var b = up - seen.Y * forward;
+        float dz = p.Z - camZ;
+        float det = a.X * b.Y - a.Y * b.X;
+        float dx = (-a.Z * b.Y + b.Z * a.Y) * dz / det;
+        float dy = (-b.Z * a.X + a.Z * b.X) * dz / det;
+        return new Vector3(p.X - dx, p.Y - dy + currentOffset.Y, camZ);
     }
 
     /// <summary>One frame of the speed-dependent field of view: wider with speed, never below the start value.</summary>
