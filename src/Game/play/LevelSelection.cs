@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Game.Scenes;
 
 namespace Game.Play;
 
@@ -95,11 +96,42 @@ internal sealed class LevelSelection
         LevelPlayable = true;
     }
 
-    public bool HasNextLevel()
+    public bool HasNextLevel() => NextLevel() >= 0;
+
+    /// <summary>
+    /// The level that comes after the chosen one in its sector, or −1. A shipped file that failed keeps
+    /// its place (the scene sends a rider there back to the menu); one of the player's own files that
+    /// failed is passed over.
+    /// </summary>
+    public int NextLevel()
     {
         var sectors = gm.sectors;
         int sectorID = gm.sectorID;
-        return sectorID >= 0 && sectorID < sectors.Length && sectors[sectorID] is not null && gm.levelID + 1 < sectors[sectorID].levels.Length;
+        if (sectorID < 0 || sectorID >= sectors.Length || sectors[sectorID] is null) return -1;
+        var levels = sectors[sectorID].levels;
+        int next = gm.levelID + 1;
+        if (CustomLevels.IsCustom(sectorID))
+            while (next < levels.Length && levels[next] is null) next++;
+        return next < levels.Length ? next : -1;
+    }
+
+    /// <summary>
+    /// The chosen level's number as the player sees it. A shipped level keeps its number when a file
+    /// before it failed (its stars are saved by place); the player's own levels are kept by name, and
+    /// a file of theirs that failed takes no number.
+    /// </summary>
+    public int LevelNumber
+    {
+        get
+        {
+            int sectorID = gm.sectorID;
+            if (!CustomLevels.IsCustom(sectorID) || sectorID >= gm.sectors.Length || gm.sectors[sectorID] is null) return gm.levelID + 1;
+            var levels = gm.sectors[sectorID].levels;
+            int number = 0;
+            for (int i = 0; i <= gm.levelID && i < levels.Length; i++)
+                if (levels[i] is not null) number++;
+            return number;
+        }
     }
 
     /// <summary>A player's level whose file was edited while it was open is played from the new file.</summary>

@@ -58,7 +58,7 @@ internal sealed class RiderSpawn
         var hud = GameManager.Hud;
         if (hud != null)
         {
-            hud.SetStartTimer(true, LevelClock.Format(gm.threeStarTime), (gm.levelID + 1).ToString());
+            hud.SetStartTimer(true, LevelClock.Format(gm.threeStarTime), gm.Selection.LevelNumber.ToString());
             if (hud.personalBest && record != null)
                 hud.personalBest!.ShowStart(LevelBest.Time(gm), LevelBest.Stars(gm), gm.threeStarTime, gm.twoStarTime);
             hud.ShowFirstLevelHint(gm.sectorID == 0 && gm.levelID == 0);

@@ -76,7 +76,7 @@ internal sealed class WinOutcome
         // Lives belong to a level: the next one starts with all of them.
         gm.ResetLives();
 
-        gm.levelID++;
+        gm.levelID = gm.Selection.NextLevel();
         gm.levelSO.SetSelectedLevel(gm.levelID);
         gm.LevelSetup();
 

@@ -73,6 +73,31 @@ public sealed class CustomLevelTests : MenuFixture
     }
 
     [Fact]
+    public void A_broken_file_takes_no_level_number_and_next_passes_over_it()
+    {
+        // Sorted: broken, first, fixme (broken), second.
+        File.WriteAllText(Path.Combine(levels, "fixme.json"), Broken);
+        File.WriteAllText(Path.Combine(levels, "second.json"), WalkThroughLevel());
+        OpenCustomLevel();
+        Assert.Equal("LEVEL 1", TextOf("LevelBox/Level"));
+        Assert.Equal("1", UIManager.uiInstance!.startLevelNumber!.Value);
+
+        var gm = GameManager.gmInstance!;
+        Input.Play(InputScript.Parse("0 down W"));
+        Host.StepUntil(() => gm.GameWon, maxFrames: 1500, frameTime: 0.02f);
+        Input.Play(InputScript.Parse("0 up W"));
+        Seconds(2f);
+        Click("GameWonPanel/Card/NextButton");
+        Seconds(2.5f);
+
+        Assert.Same(gm, GameManager.gmInstance);
+        Assert.Equal("second", gm.customLevelNames![gm.levelID]);
+        Assert.True(gm.Selection.LevelPlayable);
+        Assert.Equal("LEVEL 2", TextOf("LevelBox/Level"));
+        Assert.Equal("2", UIManager.uiInstance!.startLevelNumber!.Value);
+    }
+
+    [Fact]
     public void A_level_file_edited_while_it_is_open_is_played_anew_after_a_full_restart_but_not_after_a_respawn()
     {
         GameEntry.RegisterScenes();
