@@ -11,8 +11,9 @@ namespace Game.Menu;
 
 /// <summary>
 /// The level selection: a card per sector with its name and stars, and per sector a grid of ten
-/// level buttons with their number, stars and lock. Buttons follow the layout the menu manager
-/// expects: the tinted face is the button's first child and the lock a direct child.
+/// level buttons with their number, stars, and lock with the stars a locked level still needs.
+/// Buttons follow the layout the menu manager expects: the tinted face is the button's first child
+/// and the lock a direct child.
 /// </summary>
 internal static class MenuLevelsPanel
 {
@@ -142,12 +143,28 @@ internal static class MenuLevelsPanel
         tap.TargetGraphic = hit;
         tap.OnClick.AddListener(() => locked.Tapped(sector, level, frame.Transform));
 
+        // Beside the lock of a level the player's stars do not reach yet: how many it needs in total.
+        var needed = UIBuilder.Element(frame.Transform, "StarsNeeded", new Vector2(45f, -60f), new Vector2(130f, 60f));
+        InterfaceKit.Star(needed.Transform, "Star", new Vector2(-35f, 0f), 46f, InterfaceKit.Gold);
+        var neededCount = InterfaceKit.Label(needed.Transform, "Count", "", new Vector2(30f, 0f), new Vector2(70f, 56f), 42f, Ink, bold: true, TextAnchor.MiddleLeft);
+        neededCount.RaycastTarget = false;
+        needed.GameObject.SetActive(false);
+
         // Over the tile's top right once the level has a best run to watch.
         var watch = InterfaceKit.TextButton(frame.Transform, "WatchButton", "WATCH", new Vector2(62f, 82f), new Vector2(116f, 40f), InterfaceKit.Go, () => WatchBest(locked, sector, level));
         watch.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.FontSize = 20f;
         watch.GameObject.SetActive(false);
 
-        return new MenuManager.LevelButton { starUI = starRow, levelLocked = padlock.GameObject, bestTime = best, watch = watch.GameObject };
+        return new MenuManager.LevelButton
+        {
+            starUI = starRow,
+            levelLocked = padlock.GameObject,
+            bestTime = best,
+            watch = watch.GameObject,
+            starsNeeded = needed.GameObject,
+            starsNeededText = neededCount,
+            lockTap = hit.GameObject,
+        };
     }
 
     /// <summary>Plays the level's best run, unless it was ridden on another version of the level or the game (the line under the grid says why).</summary>

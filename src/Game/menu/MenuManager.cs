@@ -135,7 +135,7 @@ public sealed partial class MenuManager : Component
 
     // ----- Sectors and levels -----
 
-    /// <summary>Draws every level button: open with its stars, short of stars (tinted), or locked.</summary>
+    /// <summary>Draws every level button: open with its stars, short of stars (tinted), or locked; a lock shows the stars it still needs.</summary>
     public void CalculateStars()
     {
         for (int i = 0; i < sectors.Length; i++)
@@ -147,16 +147,18 @@ public sealed partial class MenuManager : Component
                 var button = sector.levelButtons[j];
                 if (button is null) continue;
                 button.numberOfStars = levelSO.GetStarsHere(i, j);
+                int needed = levelSO.GetUnlockNeededStarsHere(i, j);
                 if (button.numberOfStars > 0 || j <= levelSO.GetLastUnlockedLevel(i))
                 {
-                    if (levelSO.totalStars < levelSO.GetUnlockNeededStarsHere(i, j))
+                    if (levelSO.totalStars < needed)
                     {
-                        // Still tappable: the tap explains the shortfall.
+                        // Locked by stars alone: the lock and the stars it needs, and a tap explains the shortfall.
                         button.Tint(lockClampedColor);
                         button.ShowStars(false);
                         button.ShowBest(0f);
                         button.ShowWatch(false);
-                        button.ShowLock(false);
+                        button.ShowLock(true, explainsWin: false);
+                        button.ShowStarsNeeded(needed);
                     }
                     else
                     {
@@ -165,6 +167,7 @@ public sealed partial class MenuManager : Component
                         button.ShowBest(levelSO.GetBestTime(i, j));
                         button.ShowWatch(ReplayFolder.OfDataDirectory() is { } replays && File.Exists(replays.BestPath(i, j)));
                         button.ShowLock(false);
+                        button.ShowStarsNeeded(0);
                         button.SetInteractable(true);
                         button.Tint(Color.White);
                     }
@@ -175,6 +178,7 @@ public sealed partial class MenuManager : Component
                     button.ShowBest(0f);
                     button.ShowWatch(false);
                     button.ShowLock(true);
+                    button.ShowStarsNeeded(levelSO.totalStars < needed ? needed : 0);
                     button.SetInteractable(false);
                 }
             }

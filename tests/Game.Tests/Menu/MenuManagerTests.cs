@@ -29,11 +29,11 @@ public sealed class MenuManagerTests : MenuFixture
         Assert.True(Clickable(open).Interactable);
         Assert.Equal(Color.White, Face(open).Color);
 
-        // Reached (first of its sector) but short of stars: tinted, no stars, no lock, still tappable.
+        // Reached (first of its sector) but short of stars: tinted, no stars, the lock, still tappable.
         var shortOfStars = Button(1, 0);
         Assert.Equal(Menu.lockClampedColor, Face(shortOfStars).Color);
         Assert.False(shortOfStars.starUI!.GameObject.ActiveSelf);
-        Assert.False(shortOfStars.levelLocked!.ActiveSelf);
+        Assert.True(shortOfStars.levelLocked!.ActiveSelf);
 
         var locked = Button(0, 1);
         Assert.True(locked.levelLocked!.ActiveSelf);
@@ -180,6 +180,35 @@ public sealed class MenuManagerTests : MenuFixture
 /// <summary>A padlocked level tile answers a tap with a click, a shake and what unlocks it.</summary>
 public sealed class LockedTileTests : MenuFixture
 {
+    [Fact]
+    public void A_locked_tile_shows_its_lock_and_the_stars_it_needs_and_a_level_short_of_stars_alone_explains_on_a_tap()
+    {
+        Store.SetInt("isTut", 0);
+        Open();
+        Click("PlayButton");
+        Seconds(0.7f);
+        Click("Sector1");
+
+        // The first level of a later sector is reached but needs 25 stars: lock and count, before any tap.
+        Assert.True(Element("SectorPanel1/Level1/Lock").GameObject.ActiveInHierarchy);
+        Assert.True(Element("SectorPanel1/Level1/StarsNeeded").GameObject.ActiveInHierarchy);
+        Assert.Equal(Record.GetUnlockNeededStarsHere(1, 0).ToString(), TextOf("SectorPanel1/Level1/StarsNeeded/Count"));
+        Click("SectorPanel1/Level1");
+        Assert.True(Menu.levelBlockPanel!.ActiveSelf);
+        Assert.Equal("NEED total of 25 stars to unlock Level 1", Menu.levelBlockPanelText!.Value);
+        Assert.False(Element("LockedNotice").GameObject.ActiveSelf);
+        Click("LevelBlockPanel/Card/OkButton");
+
+        // Locked behind a win alone: the lock without a count; behind a win and stars: both.
+        Click("Sector0");
+        Assert.True(Element("SectorPanel0/Level2/Lock").GameObject.ActiveInHierarchy);
+        Assert.False(Element("SectorPanel0/Level2/StarsNeeded").GameObject.ActiveInHierarchy);
+        Assert.Equal("4", TextOf("SectorPanel0/Level5/StarsNeeded/Count"));
+        Assert.True(Element("SectorPanel0/Level5/StarsNeeded").GameObject.ActiveInHierarchy);
+        Assert.False(Element("SectorPanel0/Level1/Lock").GameObject.ActiveInHierarchy);
+        Assert.False(Element("SectorPanel0/Level1/StarsNeeded").GameObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(0, 4, "Win level 3 to unlock level 4.")]
     [InlineData(0, 6, "Win level 5 to unlock level 6. It also needs 7 stars in total.")]
