@@ -183,7 +183,7 @@ public sealed class LevelRunSearch : IBenchmark
         held = want;
     }
 
-    private static string FindRepo()
+    internal static string FindRepo()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "MotoStunt.sln"))) dir = dir.Parent;

@@ -176,7 +176,6 @@ public sealed class EngineHost : IDisposable
         {
             Clock.InFixedStep = true;
             Clock.FixedTime += fdt;
-            Input.BeginFixedStep();
             Lifecycle.RunFixedUpdates();
             Scheduler.TickCoroutines(fixedStep: true);
             Input.EndFixedStep();

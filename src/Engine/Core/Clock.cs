@@ -37,6 +37,9 @@ public static class Time
 
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
 
+    /// <summary>Whether a physics step is running: its FixedUpdate callbacks, its physics and its contacts.</summary>
+    public static bool InFixedStep => C.InFixedStep;
+
     /// <summary>The physics step: 0.02 s.</summary>
     public static float FixedDeltaTime
     {

@@ -8,6 +8,7 @@ namespace Engine.Input;
 /// <see cref="InputScript"/>. Edges are kept twice: per frame (read in Update) and per physics step
 /// (read in FixedUpdate), so a press is "down" for the frame's Update and for the first physics
 /// step after it, and a press between frames with no physics step waits for the next one.
+/// A script's step-timed events land between steps too (<see cref="EndFixedStep"/>).
 /// </summary>
 public sealed class InputManager
 {
@@ -115,14 +116,6 @@ public sealed class InputManager
         PlayDue(inFixedStep: false);
     }
 
-    /// <summary>Start of one physics step, before its FixedUpdate callbacks (scripted input timed in steps).</summary>
-    internal void BeginFixedStep()
-    {
-        if (script is null || ScriptHeld) return;
-        ReleaseTaps(tapsToReleaseAtStep);
-        PlayDue(inFixedStep: true);
-        scriptStep++;
-    }
 
     /// <summary>
     /// Applies the script's events in order while the next one is due. Step-clock events act at the
@@ -164,11 +157,20 @@ public sealed class InputManager
         }
     }
 
-    /// <summary>The step's FixedUpdate callbacks have seen its presses and releases.</summary>
+    /// <summary>
+    /// The step's FixedUpdate callbacks have seen the presses and releases made since the step before;
+    /// then the script's events timed at this step take effect. They land between this step and the
+    /// next, as a player's keys do between steps, so the next step is the first to act on them
+    /// whatever the frame rate.
+    /// </summary>
     internal void EndFixedStep()
     {
         Array.Clear(stepDown);
         Array.Clear(stepUp);
+        if (script is null || ScriptHeld) return;
+        ReleaseTaps(tapsToReleaseAtStep);
+        PlayDue(inFixedStep: true);
+        scriptStep++;
     }
 
     // ----- State changes (devices and scripts) -----

@@ -108,6 +108,13 @@ public sealed class BikeController : Component
     public AudioSource? audioSource;
     public Quaternion startRotation;
 
+    /// <summary>The body's z angle at the last physics step, where this step's turn starts for the flip rule.</summary>
+    private float lastBodyAngle;
+    // A press by the buttons that no physics step has seen yet, and a release that came before one
+    // did: a tap shorter than a step still drives or leans for one step. The keys are read in the
+    // step itself (applyingKeys), where a press is seen at once.
+    private bool driveUnseen, leanUnseen, releaseDriveAfterStep, releaseLeanAfterStep, applyingKeys;
+    private PC_Controls? keys;
     private CameraFollow2D? follow2D;
     private SmoothFollow? smoothFollow;
     private Rigidbody[]? parts;
@@ -119,9 +126,21 @@ public sealed class BikeController : Component
         left = value < 0;
         right = value > 0;
         horizontalValue = value;
+        leanUnseen = value != 0 && !applyingKeys;
+        releaseLeanAfterStep = false;
     }
 
+    /// <summary>Ends the lean; a lean the buttons pressed since the last physics step is held for the next step first.</summary>
     public void SetFalseInput()
+    {
+        if (leanUnseen) releaseLeanAfterStep = true;
+        else ReleaseLean();
+    }
+
+    /// <summary>A lean key tapped since the last step: it leans for this step and ends after it.</summary>
+    internal void EndLeanAfterStep() => releaseLeanAfterStep = true;
+
+    private void ReleaseLean()
     {
         left = false;
         right = false;
@@ -131,6 +150,8 @@ public sealed class BikeController : Component
     /// <summary>+1 accelerate, −1 brake (a second press within <see cref="reverseTapTimer"/> selects reverse), 0 clears both.</summary>
     public void SetAcceleration(int value)
     {
+        driveUnseen = value != 0 && !applyingKeys;
+        releaseDriveAfterStep = false;
         int v = IsTurned ? -value : value;
         accelerate = v > 0;
         brake = v < 0;
@@ -152,7 +173,17 @@ public sealed class BikeController : Component
         }
     }
 
+    /// <summary>Ends throttle or brake; one the buttons pressed since the last physics step is held for the next step first.</summary>
     public void SetAccelerationFalse()
+    {
+        if (driveUnseen) releaseDriveAfterStep = true;
+        else ReleaseDrive();
+    }
+
+    /// <summary>A throttle or brake key tapped since the last step: it acts for this step and ends after it.</summary>
+    internal void EndDriveAfterStep() => releaseDriveAfterStep = true;
+
+    private void ReleaseDrive()
     {
         accelerate = false;
         brake = false;
@@ -262,6 +293,8 @@ public sealed class BikeController : Component
         var gm = GameManager.gmInstance;
         if (gm != null) gm.bikeController = this;
         startRotation = Transform.Rotation;
+        lastBodyAngle = body.Transform.EulerAngles.Z;
+        keys = GetComponent<PC_Controls>();
 
         gm?.SetUpPlayer();
         UpdateSkins();
@@ -292,23 +325,37 @@ public sealed class BikeController : Component
     {
         var gm = GameManager.gmInstance;
         if (gm != null && (gm.GameOver || gm.GamePaused || gm.GameWon)) return;
-
         UpdateWheelLights();
-        if (gm != null && !gm.hasStartedMoving && (accelerate || brake || leftORright)) gm.hasStartedMoving = true;
-
-        if (flags.isControllable)
-        {
-            ReadInput();
-            DetectFlip(body.Transform.EulerAngles.Z, gm);
-            Lean();
-            UpdatePitch();
-        }
-
-        if (flags.crash && !flags.crashed) ReleaseRider(gm);
-        ReverseCheck();
+        if (flags.isControllable) UpdatePitch();
     }
 
     protected override void FixedUpdate()
+    {
+        var gm = GameManager.gmInstance;
+        if (gm == null || !(gm.GameOver || gm.GamePaused || gm.GameWon)) Steer(gm);
+        lastBodyAngle = body.Transform.EulerAngles.Z;
+        Ride();
+        SettleTaps();
+    }
+
+    /// <summary>The step has acted on every press made before it: a tap released meanwhile ends now.</summary>
+    private void SettleTaps()
+    {
+        driveUnseen = leanUnseen = false;
+        if (releaseDriveAfterStep)
+        {
+            releaseDriveAfterStep = false;
+            ReleaseDrive();
+        }
+        if (releaseLeanAfterStep)
+        {
+            releaseLeanAfterStep = false;
+            ReleaseLean();
+        }
+    }
+
+    /// <summary>The step's forces: drive, brake lock, lean torque and lift, and the ground probe.</summary>
+    private void Ride()
     {
         if (!flags.isControllable)
         {
@@ -347,7 +394,31 @@ public sealed class BikeController : Component
 
     protected override void OnDestroy() => DestructionEvent.Invoke();
 
-    // ----- Per-frame steps -----
+    // ----- What steers the step: input, lean, flips, the crash -----
+
+    /// <summary>
+    /// The player's input, the rider's lean, the flip rule and the crash release, once a physics step
+    /// before its forces, so that the ride is the same at any frame rate: a press made at any time
+    /// since the last step is seen by this one, and the lean moves by the step's fixed length.
+    /// </summary>
+    private void Steer(GameManager? gm)
+    {
+        if (gm != null && !gm.hasStartedMoving && (accelerate || brake || leftORright)) gm.hasStartedMoving = true;
+
+        if (flags.isControllable)
+        {
+            ReadInput();
+            DetectFlip(lastBodyAngle, body.Transform.EulerAngles.Z, gm);
+            Lean();
+        }
+
+        if (flags.crash && !flags.crashed) ReleaseRider(gm);
+        ReverseCheck();
+        if (keys == null) return;
+        applyingKeys = true;
+        keys.Apply(this);
+        applyingKeys = false;
+    }
 
     private void ReadInput()
     {
@@ -380,20 +451,42 @@ public sealed class BikeController : Component
     private static bool IsLandscape(DeviceOrientation o)
         => o == DeviceOrientation.LandscapeLeft || o == DeviceOrientation.LandscapeRight;
 
-    /// <summary>The flip rule on the body's z angle (degrees, 0 to 360): arm in the window, pay on leaving it by one side.</summary>
-    internal void DetectFlip(float z, GameManager? gm)
+    /// <summary>
+    /// The flip rule on the body's z angle (degrees, 0 to 360), over the turn of one step from
+    /// <paramref name="from"/> to <paramref name="to"/>: the turn arms a flip when it passes through
+    /// the window strictly between 210 and 220, and a flip is paid when the turn reaches past 320
+    /// (back flip) or below 30 (front flip). A fast turn that steps over the window still arms it.
+    /// </summary>
+    internal void DetectFlip(float from, float to, GameManager? gm)
     {
-        if (z > 210f && z < 220f) flip = true;
-        if (z > 320f && flip)
+        // Armed before this step, the whole turn may pay; armed by it, only where the turn ends.
+        bool armed = flip;
+        if (Sweeps(from, to, 210f, 220f)) flip = true;
+        if (flip && (armed ? Sweeps(from, to, 320f, 360f) : to > 320f))
         {
             flip = false;
             gm?.AddOrbs(40, 2);
         }
-        if (z < 30f && flip)
+        if (flip && (armed ? Sweeps(from, to, 0f, 30f) : to < 30f))
         {
             flip = false;
             gm?.AddOrbs(50, 1);
         }
+    }
+
+    /// <summary>
+    /// Whether the turn from <paramref name="from"/> to <paramref name="to"/>, the short way round,
+    /// ends strictly inside (lo, hi) or passes through it; a turn that only touches an edge does not.
+    /// </summary>
+    private static bool Sweeps(float from, float to, float lo, float hi)
+    {
+        if (to > lo && to < hi) return true;
+        float turn = Mathf.DeltaAngle(from, to);
+        // Unwrapped, the turn runs from 'from' to 'from + turn'; the window may lie a whole turn either side.
+        float a = MathF.Min(from, from + turn), b = MathF.Max(from, from + turn);
+        for (float shift = -360f; shift <= 360f; shift += 360f)
+            if (a < hi + shift && b > lo + shift) return true;
+        return false;
     }
 
     private void Lean()
@@ -424,11 +517,11 @@ public sealed class BikeController : Component
     private void ReleaseRider(GameManager? gm)
     {
         if (leftHand != null) SetCameraTarget(leftHand.Transform);
-        Destroy(leftHand);
-        Destroy(rightHand);
-        Destroy(leftFoot);
-        Destroy(rightFoot);
-        Destroy(hips);
+        LetGo(leftHand);
+        LetGo(rightHand);
+        LetGo(leftFoot);
+        LetGo(rightFoot);
+        LetGo(hips);
         Physics.IgnoreLayerCollision(LayerMask.Define("Motorcycle"), LayerMask.Define("Ragdoll"), false);
         Unconstrain(body);
         Unconstrain(frontFork);
@@ -438,6 +531,14 @@ public sealed class BikeController : Component
         flags.isControllable = false;
         flags.crashed = true;
         gm?.CallGameOver(2);
+    }
+
+    /// <summary>A joint leaves the world at once, so the step that sees the crash already rides without it; the component goes at the end of the frame.</summary>
+    private static void LetGo(Joint? joint)
+    {
+        if (joint == null) return;
+        joint.Enabled = false;
+        Destroy(joint);
     }
 
     private static void Unconstrain(Rigidbody? rb)

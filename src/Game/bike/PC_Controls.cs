@@ -9,26 +9,41 @@ namespace Game.Bike;
 /// <summary>
 /// Keyboard and gamepad shortcuts for desktop play, beside the bike controller on the bike's root,
 /// through the player's <see cref="ControlBindings"/>. Throttle and brake presses go through the
-/// bike's setters, so a double tap on any brake key or button selects reverse.
+/// bike's setters (in the bike's physics step), so a double tap on any brake key or button selects
+/// reverse; the level shortcuts are read every frame.
 /// </summary>
 public sealed class PC_Controls : Component
 {
-    private BikeController? bike;
+    /// <summary>
+    /// The presses and releases since the last physics step, through the bike's setters: called by the
+    /// bike in its physics step, before the step's forces, so that every press is seen by the next
+    /// step whatever the frame rate.
+    /// </summary>
+    internal void Apply(BikeController bike)
+    {
+        var controls = ControlBindings.Current;
+        if (controls.Down(ControlAction.Throttle)) bike.SetAcceleration(1);
+        if (controls.Down(ControlAction.Brake)) bike.SetAcceleration(-1);
+        if (controls.Down(ControlAction.LeanBack)) bike.SetLeftOrRight(-1);
+        if (controls.Down(ControlAction.LeanForward)) bike.SetLeftOrRight(1);
+        // A key both pressed and let go since the last step is a tap: it acts for this step before it ends.
+        if (controls.Up(ControlAction.Throttle) || controls.Up(ControlAction.Brake))
+        {
+            if (Tapped(controls, ControlAction.Throttle) || Tapped(controls, ControlAction.Brake)) bike.EndDriveAfterStep();
+            else bike.SetAccelerationFalse();
+        }
+        if (controls.Up(ControlAction.LeanBack) || controls.Up(ControlAction.LeanForward))
+        {
+            if (Tapped(controls, ControlAction.LeanBack) || Tapped(controls, ControlAction.LeanForward)) bike.EndLeanAfterStep();
+            else bike.SetFalseInput();
+        }
+    }
 
-    protected override void Start() => bike = GetComponent<BikeController>();
+    private static bool Tapped(ControlBindings controls, ControlAction action) => controls.Down(action) && !controls.Held(action);
 
     protected override void Update()
     {
         var controls = ControlBindings.Current;
-        if (bike != null)
-        {
-            if (controls.Down(ControlAction.Throttle)) bike.SetAcceleration(1);
-            if (controls.Down(ControlAction.Brake)) bike.SetAcceleration(-1);
-            if (controls.Down(ControlAction.LeanBack)) bike.SetLeftOrRight(-1);
-            if (controls.Down(ControlAction.LeanForward)) bike.SetLeftOrRight(1);
-            if (controls.Up(ControlAction.Throttle) || controls.Up(ControlAction.Brake)) bike.SetAccelerationFalse();
-            if (controls.Up(ControlAction.LeanBack) || controls.Up(ControlAction.LeanForward)) bike.SetFalseInput();
-        }
         var gm = GameManager.gmInstance;
         // Skipping a level is a developer's shortcut: a player earns the next level.
         if (Input.GetKeyDown(KeyCode.Tab) && gm != null && GameManager.openedDirectly is not null) SkipToNextLevel(gm);

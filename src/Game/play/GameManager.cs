@@ -203,6 +203,8 @@ public sealed class GameManager : Component
 
     protected override void Update() => Score.Update();
 
+    protected override void FixedUpdate() => Score.CountStep();
+
     public void CalculatePlayerDistanceToEnd() => Score.CalculatePlayerDistanceToEnd();
 
     // ----- Orbs and stars -----

@@ -6,7 +6,7 @@ using Game.Scenes;
 namespace Game.Play;
 
 /// <summary>
-/// The attempt's figures: the level timer and distance meter each frame, the orbs of flips and
+/// The attempt's figures: the level timer each physics step and the distance meter each frame, the orbs of flips and
 /// pick-ups, the stars of the finishing time, and the banking of a won attempt in the progress record.
 /// </summary>
 internal sealed class LevelScore
@@ -32,13 +32,22 @@ internal sealed class LevelScore
         CalculatePlayerDistanceToEnd();
 
         if (gm.GameOver || gm.GameWon || gm.GamePaused) gm.hasStartedMoving = false;
-        else if (gm.hasStartedMoving) gm.currentLevelTimer += Time.DeltaTime;
 
         if (gm.GameWon && hud != null && hud.LevelWonUIEnabled())
         {
             gm.valueToFill = Mathf.SmoothDamp(gm.valueToFill, (float)gm.numberOfStars / gm.maxNumberOfStars, ref gm.refFloat, 0.5f, Time.DeltaTime);
             hud.SetPregressBarValue(gm.valueToFill);
         }
+    }
+
+    /// <summary>
+    /// The level timer counts the physics steps ridden, as the ride itself moves by them: the same
+    /// ride reads the same time, to the step, at any frame rate.
+    /// </summary>
+    public void CountStep()
+    {
+        if (gm.GameOver || gm.GameWon || gm.GamePaused) gm.hasStartedMoving = false;
+        else if (gm.hasStartedMoving) gm.currentLevelTimer += Time.DeltaTime;
     }
 
     /// <summary>Lays out the ride from the spawn to the finish through what the level holds; returns its length.</summary>

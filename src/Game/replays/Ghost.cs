@@ -90,8 +90,10 @@ public sealed class Ghost : Component
 
     private void Place(GameManager gm)
     {
-        shown = poses!.IndexAt(gm.currentLevelTimer, shown);
-        towardsNext = poses.TowardsNext(shown, gm.currentLevelTimer, bodyPart, MaxGlide);
+        // The timer counts whole physics steps; between them the ghost glides on with the frames.
+        float time = gm.currentLevelTimer + (gm.hasStartedMoving ? (float)Time.StepRemainder : 0f);
+        shown = poses!.IndexAt(time, shown);
+        towardsNext = poses.TowardsNext(shown, time, bodyPart, MaxGlide);
         for (int i = 0; i < parts.Length; i++)
         {
             var p = poses.Position(shown, i, towardsNext);

@@ -66,6 +66,10 @@ public sealed class RideRecorder : Component
     private int posedStep = -1;
 
     private int stepsRun;
+    private int frameOfLastStep = -1, stepInFrame;
+    // Input changes a later step of a frame saw: given in the replay between that step and the one before.
+    private readonly bool[] eventBetweenSteps = new bool[Capacity];
+    private readonly int[] eventSteps = new int[Capacity];
     private bool throttle, brake;
     private int lean;
     private int sector = -1, level = -1;
@@ -87,7 +91,20 @@ public sealed class RideRecorder : Component
         stepRemainder = Time.StepRemainder;
     }
 
-    protected override void FixedUpdate() => stepsRun++;
+    /// <summary>The input as this step's bike takes it, then the step is counted.</summary>
+    protected override void FixedUpdate()
+    {
+        var gm = GameManager.gmInstance;
+        if (gm != null && sector >= 0)
+        {
+            // The first step of a frame sees what came before the frame: the replay gives it at the
+            // start of that frame. A later step of the frame sees what came between the steps.
+            stepInFrame = Time.FrameCount == frameOfLastStep ? stepInFrame + 1 : 0;
+            frameOfLastStep = Time.FrameCount;
+            Sample(gm.GetbikeController());
+        }
+        stepsRun++;
+    }
 
     /// <summary>A restart or pause key the player pressed (R, Q, Escape), kept as a tap in the frame it went down.</summary>
     public static void NoteKey(KeyCode key)
@@ -136,15 +153,17 @@ public sealed class RideRecorder : Component
         if (gm == null) return;
         // The first level of the scene counts from the scene's first frame; a next level from the next frame.
         bool nextLevel = sector >= 0 && (gm.sectorID != sector || gm.levelID != level);
-        if (sector < 0 || nextLevel) StartOver(gm, nextLevel);
+        bool starting = sector < 0 || nextLevel;
+        if (starting) StartOver(gm, nextLevel);
         var bike = gm.GetbikeController();
-        Sample(bike);
         if (!gm.GameWon && stepsRun != posedStep) Pose(bike, gm.currentLevelTimer);
         if (Time.DeltaTime > 0f && !nextLevel)
         {
             if (frames == MaxFrames) full = true;
             else frameTimes[frames++] = Time.DeltaTime;
         }
+        // What is held as the recording starts, after this frame's steps, is given with the next frame.
+        if (starting) Sample(bike);
         if (gm.GameWon && !won) Finished(gm);
         won = gm.GameWon;
     }
@@ -168,7 +187,7 @@ public sealed class RideRecorder : Component
         OnLevelRestart();
     }
 
-    /// <summary>The player's throttle, brake and lean as the bike took them this frame.</summary>
+    /// <summary>The player's throttle, brake and lean as the bike took them this physics step.</summary>
     private void Sample(BikeController? bike)
     {
         bool t, b;
@@ -186,9 +205,10 @@ public sealed class RideRecorder : Component
             // As the bike reads them, through the player's bindings: the replay keeps the default keys.
             var controls = ControlBindings.Current;
             float v = controls.Drive(), h = controls.Lean();
-            t = v > 0f || controls.PadHeld(ControlAction.Throttle);
-            b = v < 0f || controls.PadHeld(ControlAction.Brake);
-            l = h > 0f ? 1 : h < 0f ? -1 : 0;
+            // A key tapped since the last step drives this step all the same.
+            t = v > 0f || controls.PadHeld(ControlAction.Throttle) || controls.Down(ControlAction.Throttle);
+            b = v < 0f || controls.PadHeld(ControlAction.Brake) || controls.Down(ControlAction.Brake);
+            l = h > 0f || controls.Down(ControlAction.LeanForward) ? 1 : h < 0f || controls.Down(ControlAction.LeanBack) ? -1 : 0;
         }
         if (t != throttle) Add(KeyCode.W, t ? RideEvent.Down : RideEvent.Up);
         if (b != brake) Add(KeyCode.S, b ? RideEvent.Down : RideEvent.Up);
@@ -224,6 +244,9 @@ public sealed class RideRecorder : Component
     {
         if (count == Capacity) { full = true; return; }
         eventFrames[count] = frames;
+        // Only a ride key sampled by a step can come between steps; the frame's taps (R, Q, Escape) come with the frame.
+        eventBetweenSteps[count] = kind != RideEvent.Tap && Time.InFixedStep && stepInFrame > 0;
+        eventSteps[count] = stepsRun - 1;
         eventKeys[count] = key;
         eventKinds[count++] = kind;
     }
@@ -274,7 +297,8 @@ public sealed class RideRecorder : Component
         text.Append("clock frames\n");
         for (int i = 0; i < count; i++)
         {
-            text.Append(eventFrames[i].ToString(CultureInfo.InvariantCulture)).Append(' ');
+            if (eventBetweenSteps[i]) text.Append(eventSteps[i].ToString(CultureInfo.InvariantCulture)).Append("p ");
+            else text.Append(eventFrames[i].ToString(CultureInfo.InvariantCulture)).Append(' ');
             text.Append(eventKinds[i] switch { RideEvent.Down => "down", RideEvent.Up => "up", _ => "tap" });
             text.Append(' ').Append(eventKeys[i].ToString()).Append('\n');
         }

@@ -17,6 +17,8 @@ public sealed class LevelRun : IDisposable
 {
     public const float FrameTime = 0.02f;
 
+    private static readonly float[] DefaultClock = [FrameTime];
+
     private readonly EngineHost host;
 
     /// <param name="tutorialDue">Open as a new player's first level, with the control pages a first menu start leaves due.</param>
@@ -59,12 +61,19 @@ public sealed class LevelRun : IDisposable
     public float BikeX => Game?.bikeController is { } bike && bike && bike.trackedBody is { } body ? body.Position.X : float.NaN;
 
     /// <summary>Plays <paramref name="script"/> until the level is won, a crash happens (when asked) or the frame budget ends.</summary>
-    public void Play(InputScript script, int maxFrames, bool stopAtCrash)
+    public void Play(InputScript script, int maxFrames, bool stopAtCrash) => Play(script, maxFrames, stopAtCrash, DefaultClock);
+
+    /// <summary>
+    /// Plays <paramref name="script"/> with frames of the lengths <paramref name="frameClock"/> gives
+    /// in turn (seconds), as a display's own rate gives them, until the level is won, a crash happens
+    /// (when asked) or <paramref name="maxFrames"/> frames have run.
+    /// </summary>
+    public void Play(InputScript script, int maxFrames, bool stopAtCrash, float[] frameClock)
     {
         Input.Play(script);
         for (int i = 0; i < maxFrames && !Won; i++)
         {
-            host.Step(1, FrameTime);
+            host.Frame(frameClock[i % frameClock.Length]);
             if (stopAtCrash && BikeController.crash) return;
         }
         // The win panel's figures settle within a second after the finish.

@@ -42,13 +42,13 @@ public class InputReplayTests : EngineFixture
     private KeyWatcher Watch() => new GameObject("watcher").AddComponent<KeyWatcher>();
 
     [Fact]
-    public void Events_act_at_their_physics_step()
+    public void Events_land_after_their_physics_step_and_the_next_step_acts_on_them()
     {
         var w = Watch();
         Engine.Input.Input.Play(InputScript.Parse("3 down D\n6 up D"));
         Frames(10);
-        Assert.Equal(new[] { 3, 4, 5 }, w.HeldAtStep);
-        Assert.Equal(new[] { 3 }, w.DownAtStep);
+        Assert.Equal(new[] { 4, 5, 6 }, w.HeldAtStep);
+        Assert.Equal(new[] { 4 }, w.DownAtStep);
         Assert.Equal(1, w.UpdateDowns);
         Assert.Equal(1, w.UpdateUps);
         Assert.True(Engine.Input.Input.ScriptFinished);
@@ -60,7 +60,7 @@ public class InputReplayTests : EngineFixture
         var w = Watch();
         Engine.Input.Input.Play(InputScript.Parse("3 tap D\n3 down W"));
         Frames(6);
-        Assert.Equal(new[] { 3 }, w.HeldAtStep);
+        Assert.Equal(new[] { 4 }, w.HeldAtStep);
         Assert.True(Engine.Input.Input.GetKey(KeyCode.W));
     }
 
@@ -70,7 +70,7 @@ public class InputReplayTests : EngineFixture
         var w = Watch();
         Engine.Input.Input.Play(InputScript.Parse("3 down D\n6 up D"));
         Host.Step(25, 1f / 60f);
-        Assert.Equal(new[] { 3, 4, 5 }, w.HeldAtStep);
+        Assert.Equal(new[] { 4, 5, 6 }, w.HeldAtStep);
     }
 
     [Fact]
@@ -78,14 +78,14 @@ public class InputReplayTests : EngineFixture
     {
         var w = Watch();
         Engine.Input.Input.Play(InputScript.Parse("0 down D"));
-        Host.Step(1, 0.06f); // three physics steps in one frame
+        Host.Step(1, 0.06f); // three physics steps in one frame: the press lands after the first
         Assert.Equal(1, w.FixedDowns);
-        Assert.Equal(new[] { 0 }, w.DownAtStep);
+        Assert.Equal(new[] { 1 }, w.DownAtStep);
         Assert.Equal(1, w.UpdateDowns);
         Host.Step(3, 0.06f);
         Assert.Equal(1, w.FixedDowns);
         Assert.Equal(1, w.UpdateDowns);
-        Assert.Equal(12, w.HeldAtStep.Count);
+        Assert.Equal(11, w.HeldAtStep.Count);
     }
 
     [Fact]

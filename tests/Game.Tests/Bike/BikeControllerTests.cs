@@ -15,14 +15,15 @@ public sealed class BikeControllerTests : BikeFixture
     public void Only_an_angle_strictly_inside_210_to_220_arms_a_flip(float angle, bool armed)
     {
         Spawn();
-        Bike.DetectFlip(angle, Gm);
+        Bike.DetectFlip(angle, angle, Gm);
         Assert.Equal(armed, Bike.flip);
     }
 
     [Theory]
     [InlineData(new[] { 100f, 215f, 330f }, 40)]                // turning back: through the window, past 320
     [InlineData(new[] { 330f, 215f, 100f, 20f }, 50)]           // turning forward: through the window, below 30
-    [InlineData(new[] { 100f, 200f, 225f, 330f, 20f }, 0)]      // a full turn that skips the window
+    [InlineData(new[] { 100f, 200f, 225f, 330f, 20f }, 40)]     // a fast turn that steps over the window still passes it
+    [InlineData(new[] { 100f, 200f, 100f, 20f, 330f }, 0)]      // a half turn back the way it came never passes it
     [InlineData(new[] { 100f, 215f, 330f, 215f, 330f }, 80)]    // two back flips
     public void A_turn_through_the_window_pays_its_flip_once(float[] angles, int orbs)
     {

@@ -22,11 +22,17 @@ public sealed class DriveControlsTests
         Control("Accelerate").SimulatePointerDown();
         Assert.True(bike.accelerate);
         Control("Accelerate").SimulatePointerUp();
+        // A tap no physics step has seen yet drives the next step, then ends.
+        Assert.True(bike.accelerate);
+        run.Host.Frame(0.005f);
+        Assert.True(bike.accelerate);
+        run.Step(1);
         Assert.False(bike.accelerate || bike.brake);
 
         Control("Brake").SimulatePointerDown();
         Assert.True(bike.brake);
         Control("Brake").SimulatePointerUp();
+        run.Step(1);
         Assert.False(bike.brake);
 
         Control("LeanBack").SimulatePointerDown();
@@ -34,6 +40,7 @@ public sealed class DriveControlsTests
         Control("LeanForward").SimulatePointerDown();
         Assert.True(bike.right && !bike.left);
         Control("LeanForward").SimulatePointerUp();
+        run.Step(1);
         Assert.False(bike.left || bike.right);
     }
 
