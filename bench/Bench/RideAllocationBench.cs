@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Game.Play;
 using Game.Scenes;
 
@@ -12,7 +13,8 @@ namespace Bench;
 /// way) to the frame before the finish, and prints the bytes per frame, the frames that allocate,
 /// and the bytes of each phase of the frame (starts, physics steps with their callbacks, updates,
 /// end of frame). Options: "--levels 0:0,1:2" picks levels; "--frames N" shows the first N
-/// allocating frames of each level, phase by phase (default 0).
+/// allocating frames of each level, phase by phase (default 0); "--hash" also prints a figure of
+/// where every body was on every frame, to show a change leaves the ride exactly as it was.
 /// </summary>
 public sealed class RideAllocationBench : IBenchmark
 {
@@ -26,20 +28,21 @@ public sealed class RideAllocationBench : IBenchmark
     public void Run(string[] args)
     {
         int shown = IntOption(args, "--frames", 0);
+        bool hash = Array.IndexOf(args, "--hash") >= 0;
         var levels = LevelsOption(args) ?? AllLevels();
         Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
         long all = 0;
         int allFrames = 0;
         foreach (var (sector, level) in levels)
         {
-            var (bytes, frames) = Ride(sector, level, shown);
+            var (bytes, frames) = Ride(sector, level, shown, hash);
             all += bytes;
             allFrames += frames;
         }
         Console.WriteLine($"ridealloc all levels: {all} B over {allFrames} frames, {all / (double)Math.Max(1, allFrames):0.0} B/frame");
     }
 
-    private static (long Bytes, int Frames) Ride(int sector, int level, int shown)
+    private static (long Bytes, int Frames) Ride(int sector, int level, int shown, bool hash)
     {
         string runFile = Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}", $"level{level + 1:00}.run");
         if (!File.Exists(runFile)) { Console.WriteLine($"ridealloc {sector}:{level}: no recorded run"); return (0, 0); }
@@ -53,12 +56,14 @@ public sealed class RideAllocationBench : IBenchmark
         var profile = run.Host.Profile;
         long total = 0, starts = 0, physics = 0, updates = 0, endOfFrame = 0;
         int frames = 0, allocating = 0;
+        ulong ride = 17;
         var firstFrames = new List<string>();
         while (frames < MaxFrames)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Step(1);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (hash) ride = ride * 31 + BodiesHash();
             if (run.Won) break; // the finish panel makes its texts: the ride is over
             frames++;
             if (bytes == 0) continue;
@@ -73,9 +78,24 @@ public sealed class RideAllocationBench : IBenchmark
         }
         string finish = run.Won ? "finished" : "NOT FINISHED";
         Console.WriteLine($"ridealloc {sector}:{level}  {finish}  frames {frames,5}  alloc {total / (double)Math.Max(1, frames),7:0.0} B/frame  {total,8} B in {allocating,4} frames"
-            + $"  (starts {starts}, physics {physics}, updates {updates}, end of frame {endOfFrame})  level load {loadMs:0} ms");
+            + $"  (starts {starts}, physics {physics}, updates {updates}, end of frame {endOfFrame})  level load {loadMs:0} ms" + (hash ? $"  bodies hash {ride:x16} at {run.Timer:0.000} s" : ""));
         foreach (var line in firstFrames) Console.WriteLine(line);
         return (total, frames);
+    }
+
+    /// <summary>Where every body in the world is, in an order-free sum: the same ride gives the same figures, body for body.</summary>
+    private static ulong BodiesHash()
+    {
+        ulong sum = 0;
+        foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody>())
+        {
+            var p = rb.Position;
+            var v = rb.Velocity;
+            ulong h = (ulong)BitConverter.SingleToInt32Bits(p.X) * 0x9E3779B97F4A7C15UL ^ (ulong)BitConverter.SingleToInt32Bits(p.Y) * 0xC2B2AE3D27D4EB4FUL
+                ^ (ulong)BitConverter.SingleToInt32Bits(v.X) * 0x165667B19E3779F9UL ^ (ulong)BitConverter.SingleToInt32Bits(v.Y) * 0x27D4EB2F165667C5UL;
+            sum += h ^ (h >> 29);
+        }
+        return sum;
     }
 
     private static List<(int, int)> AllLevels()
