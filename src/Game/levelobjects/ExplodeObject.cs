@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Core;
 using Engine.Physics;
 
@@ -7,28 +6,54 @@ namespace Game.LevelObjects;
 /// <summary>
 /// A breakable: <see cref="delay"/> seconds after a touch by an object tagged <see cref="TagName"/>, it
 /// shatters into fragments. The piece itself is only hidden, so its reset hooks bring it back whole at
-/// every respawn and full restart: a bridge the rider must cross again is there again.
+/// every respawn and full restart: a bridge the rider must cross again is there again. Its fragments
+/// and its delayed break are made as the level builds, so a break mid-ride makes nothing.
 /// </summary>
 public sealed class ExplodeObject : Component
 {
     public float delay = 1f;
     public string TagName = "Wheel";
 
-    protected override void Awake() => LevelObjectLooks.Cracks(GameObject);
+    private GameObject[]? fragments;
+    private Action? shatter;
+    private bool breaking;
 
-    protected override void Start() => LevelObjectHooks.BindReset(this, OnReset);
+    protected override void Awake()
+    {
+        LevelObjectLooks.Cracks(GameObject);
+        shatter = Shatter;
+    }
+
+    protected override void Start()
+    {
+        LevelObjectHooks.BindReset(this, OnReset);
+        fragments ??= MeshShatter.Instance.Prepare(GameObject);
+    }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.CompareTag(TagName)) StartCoroutine(nameof(callE));
+        // Later touches fall within the first one's delay: the first breaks it.
+        if (breaking || !collision.GameObject.CompareTag(TagName)) return;
+        breaking = true;
+        Invoke(shatter!, delay);
     }
 
-    private IEnumerator callE()
+    private void Shatter()
     {
-        yield return new WaitForSeconds(delay);
-        MeshShatter.Instance.Shatter(GameObject);
+        breaking = false;
+        MeshShatter.Instance.Shatter(GameObject, ref fragments);
     }
 
-    // A touch just before the respawn must not shatter the piece once it is back.
-    private void OnReset() => StopAllCoroutines();
+    // Hidden or reset before it breaks, it does not break: a touch just before the respawn must not
+    // shatter the piece once it is back.
+    protected override void OnDisable() => StopBreaking();
+
+    private void OnReset() => StopBreaking();
+
+    private void StopBreaking()
+    {
+        if (!breaking) return;
+        breaking = false;
+        CancelInvoke();
+    }
 }

@@ -12,6 +12,9 @@ namespace Game.LevelObjects;
 /// a rigid body of its share of the mass that flies apart from the middle, then fades and goes. The
 /// fragments carry the shatterable tag, so the rider may touch them without crashing. The object is
 /// hidden, not destroyed, so that a reset can bring it back.
+/// The fragments are made while the level builds (<see cref="Prepare"/>), hidden, and shown when the
+/// object shatters: breaking mid-ride makes nothing. Their bodies enter the world as they are shown,
+/// in the order fresh fragments would, so the ride is the same as with fragments made on the spot.
 /// </summary>
 public sealed class MeshShatter
 {
@@ -27,33 +30,59 @@ public sealed class MeshShatter
 
     public const string FragmentName = "Fragment";
 
-    /// <summary>Shatters <paramref name="go"/>: the fragments take its place and the object is hidden.</summary>
-    public void Shatter(GameObject? go)
+    /// <summary>One fragment mesh per fragment size: the breakables of a level come in a few sizes.</summary>
+    private readonly Dictionary<Vector3, Mesh> meshes = new();
+
+    /// <summary>The fragments of <paramref name="go"/>, made hidden, to be shown by <see cref="Shatter"/>.</summary>
+    public GameObject[] Prepare(GameObject go)
     {
-        if (go == null) return;
-        var t = go.Transform;
         var size = LevelObjectLooks.SizeOf(go);
         var renderer = go.GetComponent<MeshRenderer>();
         var color = renderer != null ? renderer.SharedMaterial.Color : LevelObjectLooks.Plank;
+        var piece = new Vector3(size.X / columns, size.Y / rows, size.Z) * 0.95f;
+        if (!meshes.TryGetValue(piece, out var mesh)) meshes[piece] = mesh = Mesh.Box(piece);
+        var fragments = new GameObject[columns * rows];
+        for (int k = 0; k < fragments.Length; k++)
+        {
+            var fragment = new GameObject(FragmentName) { Tag = BodyCollisionWithGr.ShatterableTag, Layer = go.Layer };
+            fragment.SetActive(false);
+            var look = fragment.AddComponent<MeshRenderer>();
+            look.Mesh = mesh;
+            look.Material = new Material(color) { Transparent = true };
+            fragment.AddComponent<BoxCollider>(b => b.Size = piece);
+            fragment.AddComponent<Rigidbody>(r => r.Mass = totalMass / (columns * rows));
+            fragment.AddComponent<ShatterFragment>(f => f.life = fragmentLife);
+            fragments[k] = fragment;
+        }
+        return fragments;
+    }
+
+    /// <summary>
+    /// Shatters <paramref name="go"/> into its prepared <paramref name="fragments"/>: they take its
+    /// place and the object is hidden. Fragments still flying from an earlier break are left to fly:
+    /// a fresh set is made for this one.
+    /// </summary>
+    public void Shatter(GameObject? go, ref GameObject[]? fragments)
+    {
+        if (go == null) return;
+        if (fragments is null || fragments.Length != columns * rows || Array.Exists(fragments, f => f.ActiveSelf || f.IsDestroyed))
+            fragments = Prepare(go);
+        var t = go.Transform;
+        var size = LevelObjectLooks.SizeOf(go);
         var source = go.GetComponent<Rigidbody>();
         var inherited = source != null ? source.Velocity : Vector3.Zero;
         var piece = new Vector3(size.X / columns, size.Y / rows, size.Z);
-        var mesh = Mesh.Box(piece * 0.95f);
         for (int i = 0; i < columns; i++)
             for (int j = 0; j < rows; j++)
             {
                 var local = new Vector3((i + 0.5f) * piece.X - size.X * 0.5f, (j + 0.5f) * piece.Y - size.Y * 0.5f, 0f);
-                var fragment = new GameObject(FragmentName) { Tag = BodyCollisionWithGr.ShatterableTag, Layer = go.Layer };
+                var fragment = fragments[i * rows + j];
                 fragment.Transform.SetPositionAndRotation(t.TransformPoint(local), t.Rotation);
-                var look = fragment.AddComponent<MeshRenderer>();
-                look.Mesh = mesh;
-                look.Material = new Material(color) { Transparent = true };
-                fragment.AddComponent<BoxCollider>(b => b.Size = piece * 0.95f);
-                var rb = fragment.AddComponent<Rigidbody>(r => r.Mass = totalMass / (columns * rows));
+                fragment.SetActive(true);
+                var rb = fragment.GetComponent<Rigidbody>()!;
                 var outward = local.LengthSquared() > 1e-6f ? Vector3.Normalize(t.TransformDirection(local)) : Vector3.UnitY;
                 rb.Velocity = inherited + outward * burstSpeed + new Vector3(0f, burstSpeed * 0.5f, 0f);
                 rb.AngularVelocity = new Vector3(0f, 0f, (i - j) * 3f);
-                fragment.AddComponent<ShatterFragment>(f => f.life = fragmentLife);
             }
         go.SetActive(false);
     }

@@ -3,7 +3,10 @@ using Engine.Rendering;
 
 namespace Game.LevelObjects;
 
-/// <summary>A piece of a shattered object: it fades out over the last second of its life and then goes.</summary>
+/// <summary>
+/// A piece of a shattered object: it fades out over the last second of its life and then hides,
+/// kept for the object's next break.
+/// </summary>
 public sealed class ShatterFragment : Component
 {
     public float life = 2.5f;
@@ -13,7 +16,13 @@ public sealed class ShatterFragment : Component
 
     private MeshRenderer? look;
 
-    protected override void Start() => look = GetComponent<MeshRenderer>();
+    protected override void Awake() => look = GetComponent<MeshRenderer>();
+
+    protected override void OnEnable()
+    {
+        age = 0f;
+        if (look != null) look.Material.Color = look.Material.Color.WithAlpha(1f);
+    }
 
     protected override void Update()
     {
@@ -23,6 +32,6 @@ public sealed class ShatterFragment : Component
             float alpha = Mathf.Clamp01((life - age) / FadeTime);
             look.Material.Color = look.Material.Color.WithAlpha(alpha);
         }
-        if (age >= life) Destroy(GameObject);
+        if (age >= life) GameObject.SetActive(false);
     }
 }
