@@ -39,6 +39,18 @@ public sealed class EffectPool
         return pool;
     }
 
+    /// <summary>
+    /// The pool of <paramref name="template"/> in this level, holding at least <paramref name="count"/>
+    /// copies: for pieces of which one at a time plays its burst (the waters of a level, each of which
+    /// a plunge fills with a splash per part of the rider), so that each does not add a burst of its own.
+    /// </summary>
+    public static EffectPool Holding(GameObject template, int count, float life = float.PositiveInfinity)
+    {
+        var pool = For(template, 0, life);
+        while (pool.copies.Count < count) pool.Add();
+        return pool;
+    }
+
     /// <summary>Shows a copy at <paramref name="position"/>, started afresh as a new copy of the template would be.</summary>
     public void Play(Vector3 position, Quaternion rotation)
     {

@@ -19,6 +19,12 @@ public sealed class WaterInt : Component
 
     private const float SplashLife = 3f;
 
+    /// <summary>
+    /// Plunges whose splashes may still be showing together: out of one water and into the next ones
+    /// within a splash's life. The waters of a level share their splashes, so no more are kept.
+    /// </summary>
+    private const int PlungesAtOnce = 3;
+
     /// <summary>Splashes kept for one water without a rider to size them by.</summary>
     private const int SplashesAtOnce = 4;
 
@@ -33,7 +39,7 @@ public sealed class WaterInt : Component
     {
         int reserve = SplashesFor();
         entries.EnsureCapacity(reserve);
-        if (Particle != null) splashes = EffectPool.For(Particle, reserve, SplashLife);
+        if (Particle != null) splashes = EffectPool.Holding(Particle, reserve * PlungesAtOnce, SplashLife);
         LevelObjectHooks.BindReset(this, OnReset);
     }
 
