@@ -67,10 +67,14 @@ public sealed class EffectPool
         shownAt[free] = Time.TimeSinceStart;
     }
 
-    /// <summary>Puts every copy away, its particles gone: a respawn or restart shows none left from before.</summary>
+    /// <summary>
+    /// Puts every shown copy away, its particles gone: a respawn or restart shows none left from before.
+    /// Every piece of the pool calls it at a reset, so the copies already put away are passed over.
+    /// </summary>
     public void HideAll()
     {
-        for (int i = 0; i < copies.Count; i++) Hide(i);
+        for (int i = 0; i < copies.Count; i++)
+            if (copies[i] != null && copies[i].ActiveSelf) Hide(i);
     }
 
     private int FreeCopy()
