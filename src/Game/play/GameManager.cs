@@ -181,7 +181,6 @@ public sealed class GameManager : Component
         ChooseLevels();
         if (!Selection.LevelPlayable) return;
         CalculateDistance();
-        SetUpPlayer();
         nk = FindObjectsOfType<NoKinematic>();
     }
 
@@ -195,6 +194,7 @@ public sealed class GameManager : Component
     /// <summary>The distance meter's full length: the ride from the spawn to the finish, through its checkpoints and gates.</summary>
     public void CalculateDistance() => maxDistance = Score.MapRoute(Selection.ChosenLevelRoot);
 
+    /// <summary>Gives a new bike its upgrades and the HUD its start card: each bike's start calls it, once per spawn.</summary>
     public void SetUpPlayer() => Rider.SetUpPlayer();
 
     internal bool QuickRestart => levelSO != null && levelSO.isQuickRestart;

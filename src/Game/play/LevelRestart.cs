@@ -47,7 +47,6 @@ internal sealed class LevelRestart
         gm.valueToFill = 0f;
 
         gm.Rider.DestroyBike();
-        gm.SetUpPlayer();
         gm.RestoreHud();
         gm.Gravity.RestoreForRespawn();
         if (levelRestartPending) BackToLevelStart();

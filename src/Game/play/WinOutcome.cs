@@ -82,7 +82,6 @@ internal sealed class WinOutcome
 
         gm.Rider.DestroyBike();
         gm.Rider.Spawn(gm.spawnPosition, Quaternion.Identity);
-        gm.SetUpPlayer();
         gm.orbsToAdd = gm.numberOfOrbs = 0;
         gm.RestoreHud();
 
