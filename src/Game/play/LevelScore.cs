@@ -12,8 +12,6 @@ namespace Game.Play;
 internal sealed class LevelScore
 {
     private readonly GameManager gm;
-    private int shownTimerSeconds = -1;
-    private string timerText = "00:00";
     private RideRoute? route;
 
     public LevelScore(GameManager gm) => this.gm = gm;
@@ -21,13 +19,8 @@ internal sealed class LevelScore
     public void Update()
     {
         var hud = GameManager.Hud;
-        int shown = LevelClock.WholeSeconds(gm.currentLevelTimer);
-        if (shown != shownTimerSeconds)
-        {
-            shownTimerSeconds = shown;
-            timerText = LevelClock.Format(shown);
-        }
-        hud?.SetLevelTimerText(timerText);
+        // The clock keeps the texts of the first hour: nothing is made as the seconds go by.
+        hud?.SetLevelTimerText(LevelClock.Format(gm.currentLevelTimer));
 
         CalculatePlayerDistanceToEnd();
 
