@@ -39,6 +39,7 @@ public sealed class SpeedometerCtrl : Component
     public float WaitTimer = 5f;
     public Button? retryButton;
 
+    /// <summary>The speed the dial shows, in units per second, before the multiplier and the unit.</summary>
     public float currSpeed;
     public float w;
 
@@ -97,8 +98,8 @@ public sealed class SpeedometerCtrl : Component
         // After a crash the dial keeps following the tumbling bike until the respawn brings a new
         // one, and after the finish the bike braking to a stop beside the won panel.
         if (target == null) target = FindBikeBody(gm);
-        currSpeed = target != null ? target.Velocity.Length() : 0f;
-        float s = CalculateSpeed(TravelSpeed() * currSpeedMultiplier);
+        currSpeed = TravelSpeed();
+        float s = CalculateSpeed(currSpeed * currSpeedMultiplier);
 
         if (needlePivot != null) needlePivot.LocalEulerAngles = new Vector3(0f, 0f, GetSpeedRotation(s, maxSpeed));
         ShowNumber(s);

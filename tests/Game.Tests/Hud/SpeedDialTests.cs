@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.Bike;
 using Game.Hud;
 using Game.Scenes;
+using Game.Tests.Levels;
 
 namespace Game.Tests.Hud;
 
@@ -46,6 +47,21 @@ public sealed class SpeedDialTests
     /// A new bike drops onto its wheels and bobs on its springs for a second: it stands still, so
     /// the dial reads 00 from the first frame. Riding, the number keeps to the bike's speed.
     /// </summary>
+    [Fact]
+    public void The_dial_keeps_the_speed_it_shows_while_the_bike_rides()
+    {
+        using var run = new LevelRun(0, 0);
+        Input.Play(RecordedRuns.Script(0, 0));
+        var dial = Dial();
+        for (int i = 0; i < 40; i++)
+        {
+            run.Step(10);
+            float shown = dial.CalculateSpeed(dial.currSpeed * dial.currSpeedMultiplier);
+            Assert.Equal(((int)MathF.Round(shown, MidpointRounding.AwayFromZero)).ToString("00"), dial.speedTXT!.Value);
+        }
+        Assert.True(dial.currSpeed > 1f, "the bike should be riding");
+    }
+
     [Fact]
     public void A_bike_standing_at_the_start_reads_00_and_a_riding_one_its_speed()
     {
