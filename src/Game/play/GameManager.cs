@@ -177,8 +177,13 @@ public sealed class GameManager : Component
 
     public void LevelSetup()
     {
-        ChooseSectors();
-        ChooseLevels();
+        // The scene chose its level as it was made; choosing it again here did all of that twice.
+        // A next level played in the same scene is chosen here.
+        if (!Selection.IsChosen)
+        {
+            ChooseSectors();
+            ChooseLevels();
+        }
         if (!Selection.LevelPlayable) return;
         CalculateDistance();
         nk = FindObjectsOfType<NoKinematic>();

@@ -20,6 +20,12 @@ internal sealed class LevelSelection
     /// <summary>False when the chosen level is locked or does not exist: the scene is on its way back to the menu.</summary>
     public bool LevelPlayable { get; private set; }
 
+    // The sector and level the last playable choice set up.
+    private int chosenSector = -1, chosenLevel = -1;
+
+    /// <summary>The level of <see cref="GameManager.sectorID"/> and <see cref="GameManager.levelID"/> is chosen and set up already.</summary>
+    public bool IsChosen => LevelPlayable && chosenSector == gm.sectorID && chosenLevel == gm.levelID;
+
     /// <summary>The chosen level's finish gate, when it has one.</summary>
     public FinishCelebration? FinishCelebration { get; private set; }
 
@@ -94,6 +100,7 @@ internal sealed class LevelSelection
         ApplyLives(level);
         PlaceSpawnAndEnd(level);
         LevelPlayable = true;
+        (chosenSector, chosenLevel) = (sectorID, levelID);
     }
 
     public bool HasNextLevel() => NextLevel() >= 0;
