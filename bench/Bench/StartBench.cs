@@ -2,15 +2,18 @@ using System.Diagnostics;
 using Engine;
 using Engine.Core;
 using Engine.Platform;
+using Game.Audio;
 using Game.Play;
 using Game.Scenes;
 
 namespace Bench;
 
 /// <summary>
-/// How long a start takes. In this process: from the moment the level scene starts loading to the
-/// end of its first frame with the level in, cold (the first load in the process, as a player meets
-/// it) and warm (a second load). As a player meets it: the real App started as a process, from its
+/// How long a start takes. The level load: from the moment the level scene starts loading to the
+/// end of its first whole frame with the level in, stage by stage (<see cref="LoadProfile"/>), cold
+/// (the first level load in a process, after the menu has shown as a player meets it) and warm (a
+/// second load), each the median of fresh processes of this program (run a published build of it
+/// for the figures of compiled-ahead code). As a player meets it: the real App started as a process, from its
 /// start to the first playable frame of level 0:0 (opened with --level) and, by the menu path, to
 /// the boot splash, the menu and the level, each as the median of several starts with a fresh save.
 /// Headless, and in a window where there is one (which adds the window, the shaders, the uploads).
@@ -40,12 +43,23 @@ public sealed class StartBench : IBenchmark
 
     public void Run(string[] args)
     {
+        if (Option(args, "--load-child") is { } child)
+        {
+            LoadChild(headless: child == "headless", Option(args, "--data-dir")!);
+            return;
+        }
         string app = Option(args, "--app") ?? Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll");
         int runs = int.TryParse(Option(args, "--runs"), out int n) && n > 0 ? n : 5;
         bool window = DisplayProbe.IsAvailable(out var reason);
-        Measure(headless: true);
-        if (window) Measure(headless: false);
-        else Console.WriteLine($"start: window skipped ({reason})");
+        Console.WriteLine($"start load: {runs} fresh processes each, load average {File.ReadAllText("/proc/loadavg").Trim()}");
+        string save = BestRunSave(app);
+        try
+        {
+            LoadBreakdown.Print("headless", LoadRuns(runs, "headless", save));
+            if (window) LoadBreakdown.Print("window  ", LoadRuns(runs, "window", save));
+            else Console.WriteLine($"start: window skipped ({reason})");
+        }
+        finally { Directory.Delete(save, recursive: true); }
 
         Console.WriteLine($"start process: {app}, {runs} starts each, load average {File.ReadAllText("/proc/loadavg").Trim()}");
         TimeProcess(app, runs, headless: true);
@@ -107,25 +121,93 @@ public sealed class StartBench : IBenchmark
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private static void Measure(bool headless)
+    /// <summary>
+    /// A save with a best run of level 0:0 and its ghost, as a player has who rode it: the App rides
+    /// the level's recorded run to the finish, which keeps it.
+    /// </summary>
+    private static string BestRunSave(string app)
     {
-        var options = new EngineOptions { Headless = headless, VSync = false };
+        string dir = Path.Combine(Path.GetTempPath(), $"startbench-best-{Environment.ProcessId}");
+        string run = Path.Combine(AppContext.BaseDirectory, "data", "levels", "sector0", "level01.run");
+        bool dll = app.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(dll ? "dotnet" : app) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (dll) psi.ArgumentList.Add(app);
+        foreach (var a in new[] { "--level", "0:0", "--input", run, "--headless", "--fixed-dt", "0.02", "--frames", "1400", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (!Directory.Exists(Path.Combine(dir, "replays"))) Console.WriteLine("start load: the recorded run of 0:0 kept no best run; the loads have no ghost");
+        return dir;
+    }
+
+    /// <summary>Runs this program again <paramref name="runs"/> times to load the level in a fresh process each time, each on a copy of the save.</summary>
+    private static List<LoadBreakdown.Run> LoadRuns(int runs, string where, string save)
+    {
+        var all = new List<LoadBreakdown.Run>();
+        string self = Environment.ProcessPath!;
+        string dll = Path.Combine(AppContext.BaseDirectory, "Bench.dll");
+        for (int i = 0; i < runs; i++)
+        {
+            var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
+            // Run as "dotnet Bench.dll" or as the published executable itself.
+            if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(dll);
+            string copy = save + "-" + i;
+            Copy(save, copy);
+            foreach (var a in new[] { "start", "--load-child", where, "--data-dir", copy }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            Directory.Delete(copy, recursive: true);
+            if (LoadBreakdown.Parse(output) is { } run) all.Add(run);
+            else Console.WriteLine($"start load {where}: a run printed no figures:\n{output}");
+        }
+        return all;
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    /// <summary>
+    /// One fresh process: the menu shows for a second, as a player meets it, with the sounds made
+    /// from the start as the App makes them; then level 0:0 loads (cold), with the ghost of its best
+    /// run, and loads again (warm).
+    /// </summary>
+    private static void LoadChild(bool headless, string save)
+    {
+        var options = new EngineOptions { Headless = headless, VSync = false, DataDirectory = save };
+        GameEntry.BeginLoading();
         var window = headless ? null : Platforms.TryOpenWindow(options, out _);
         using var host = new EngineHost(options, window);
         GameEntry.RegisterScenes();
-        string where = headless ? "headless" : "window  ";
+        SceneManager.LoadScene(MenuScene.BuildIndex);
+        var menu = Stopwatch.StartNew();
+        while (menu.Elapsed.TotalSeconds < 1) host.Frame(1f / 60f);
+        // A player takes longer than the sounds to reach a level.
+        _ = AudioClips.Names;
         for (int pass = 0; pass < 2; pass++)
         {
-            GameEntry.PrepareLevel(0, pass);
+            GameEntry.PrepareLevel(0, 0);
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             long start = Stopwatch.GetTimestamp();
             SceneManager.LoadScene(LevelScene.BuildIndex);
             // The load switches at the end of the frame; the level is playable once a frame has run with it in.
             host.Frame(0.02f);
-            double switched = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             host.Frame(0.02f);
             double playable = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
             bool ok = GameManager.gmInstance is { } gm && gm && gm.GetbikeController() != null;
-            Console.WriteLine($"start {where} {(pass == 0 ? "cold" : "warm")}: level 0:{pass} scene in {switched,6:0.0} ms, first level frame done {playable,6:0.0} ms{(ok ? "" : "  (not playable!)")}");
+            LoadBreakdown.Write(pass == 0 ? "cold" : "warm", host.LoadProfile, playable, cpuMs, ok);
         }
     }
 }

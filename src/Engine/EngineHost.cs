@@ -77,6 +77,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The last frame's time per phase.</summary>
     public FrameProfile Profile { get; } = new();
 
+    /// <summary>The last scene load's time per stage, up to the end of the scene's first whole frame.</summary>
+    public LoadProfile LoadProfile { get; } = new();
+
     /// <summary>Set by the game (quit) or the window (closed); the main loop ends.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -127,12 +130,15 @@ public sealed class EngineHost : IDisposable
     {
         current.Value = this;
         Profile.Begin();
+        LoadProfile.Phase("frame: input, starts");
         Clock.BeginFrame(realDeltaTime);
 
         ReadInput();
         Profile.EndInput();
+        LoadProfile.Phase("frame: physics");
         RunFixedSteps();
         Profile.EndPhysics();
+        LoadProfile.Phase("frame: updates");
         RunUpdates();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Audio.Update(Clock.UnscaledDeltaTime);
@@ -140,8 +146,10 @@ public sealed class EngineHost : IDisposable
         Canvases.RoutePointers();
         Lifecycle.RunLateUpdates();
         Profile.EndUpdates();
+        LoadProfile.Phase("frame: end of frame");
         EndOfFrame();
         Profile.EndEndOfFrame();
+        LoadProfile.Phase("frame: 3D pass");
         bool draw = Pacing.FramesWithoutDrawing == 0;
         if (!draw) Pacing.FramesWithoutDrawing--;
         if (Platform.Screen is { } screen && draw)
@@ -149,11 +157,14 @@ public sealed class EngineHost : IDisposable
             Platform.BeginDrawing();
             DrawWorld(screen);
             Profile.EndWorld();
+            LoadProfile.Phase("frame: interface");
             Canvases.Draw(screen.Painter);
             Profile.EndInterface();
+            LoadProfile.Phase("frame: present");
             Platform.EndDrawing();
             Profile.EndPresent();
         }
+        LoadProfile.EndFrame();
         Clock.FrameCount++;
     }
 

@@ -92,10 +92,13 @@ internal sealed class SceneDirector
     /// <summary>Unloads the current scene (all objects not kept across loads) and builds another at once.</summary>
     public void Load(int index)
     {
+        host.LoadProfile.Begin(index, "old scene unloaded");
         host.UnloadSceneObjects();
+        host.LoadProfile.Phase("scene builder");
         var (name, build) = builders[index];
         Active = new Scene(index, name);
         try { build(); }
         catch (Exception ex) { Debug.LogException(ex); }
+        host.LoadProfile.Phase("frame: end of frame");
     }
 }

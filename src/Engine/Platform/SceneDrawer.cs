@@ -36,11 +36,13 @@ internal sealed unsafe class SceneDrawer
     private void EnsureGpu()
     {
         if (surfaces is not null) return;
+        string outer = Engine.Core.LoadProfile.Open("shaders compiled");
         surfaces = new SceneShader();
         particleShader = new ParticleShader();
         sky = new SkyShader();
         material = Raylib.LoadMaterialDefault();
         material.Shader = surfaces.Shader;
+        Engine.Core.LoadProfile.Open(outer);
     }
 
     public (int Meshes, int DrawCalls) DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
@@ -215,7 +217,9 @@ internal sealed unsafe class SceneDrawer
         var mesh = r.Mesh!;
         if (mesh.Gpu is null)
         {
+            string outer = Engine.Core.LoadProfile.Open("meshes uploaded");
             mesh.Gpu = GpuMesh.Upload(mesh);
+            Engine.Core.LoadProfile.Open(outer);
             if (mesh.Gpu is null) { mesh.GpuRejected = true; return; }
             uploaded.Add(mesh);
         }

@@ -79,13 +79,19 @@ public sealed class Ghost : Component
         poses = null;
         shown = 0;
         if (ReplayPlayback.Current is not null || ReplayFolder.OfDataDirectory() is not { } folder || gm.playerTemplate == null) return;
+        string outer = LoadProfile.Open("ghost: best run found, built, read");
         var file = gm.sectors[gm.sectorID].levels[gm.levelID];
         string? customHash = CustomLevels.IsCustom(gm.sectorID) ? file.fileHash : null;
         var best = folder.Best(gm.sectorID, gm.levelID, customHash);
         // A best run on another version of the level or the game would ride through walls.
-        if (best is null || best.LevelHash != file.fileHash || best.Version != GameInfo.Version) return;
+        if (best is null || best.LevelHash != file.fileHash || best.Version != GameInfo.Version)
+        {
+            LoadProfile.Open(outer);
+            return;
+        }
         if (root == null || builtSkin != best.Bike.Skin) Build(gm.playerTemplate, best.Bike.Skin);
         poses = GhostPoses.Read(folder.GhostPath(gm.sectorID, gm.levelID, customHash), parts.Length);
+        LoadProfile.Open(outer);
     }
 
     private void Place(GameManager gm)

@@ -35,7 +35,9 @@ public static class LevelScene
         // Every level scene draws from the run's seed afresh, so a replay meets the same chance pieces.
         Engine.Core.Random.InitState(ReplayPlayback.Current?.Seed ?? EngineHost.Current.Options.Seed);
         var report = new List<string>();
+        string outer = LoadProfile.Open("level files read");
         var loaded = LevelLibrary.Load(LevelLibrary.Folder, report);
+        LoadProfile.Open("sector scenery, player's levels");
 
         // The player's own levels come after the shipped sectors, at the place the menu gives them.
         int custom = CustomLevels.SectorIndex;
@@ -44,6 +46,7 @@ public static class LevelScene
         var customLevels = CustomLevels.Load(CustomLevels.Folder, report);
         sectors[custom] = BuildSector(custom, customLevels);
         foreach (var line in report) Debug.Log("levels: " + line);
+        LoadProfile.Open("camera, light, music, HUD");
 
         RenderSettings.Fog = true;
         RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.5f);
@@ -55,6 +58,7 @@ public static class LevelScene
         BuildMusicSource();
         var hud = HudScene.Build();
 
+        LoadProfile.Open("rider and bike template");
         var rider = RiderAndBikeTemplate.Build();
         // The level's camera is the side-view follower, which a bike in 2D mode hands its body to.
         rider.GetComponent<BikeController>()!.is2D = true;
@@ -63,7 +67,9 @@ public static class LevelScene
 
         var gameManager = new GameObject("GameManager");
         gameManager.AddComponent<RunStats>();
+        LoadProfile.Open("ride recorder made");
         gameManager.AddComponent<RideRecorder>();
+        LoadProfile.Open("level controller: progress read, level chosen, rider spawned");
         gameManager.AddComponent<Ghost>();
         if (ReplayPlayback.Current is not null) gameManager.AddComponent<ReplayDriver>();
         gameManager.AddComponent<GameManager>(gm =>
@@ -74,6 +80,7 @@ public static class LevelScene
             gm.levelSO = LevelsStarCount.Instance;
             gm.adSlider = hud.GetComponentInChildren<AdsSlider>(includeInactive: true);
         });
+        LoadProfile.Open(outer);
     }
 
     private static Sector BuildSector(int index, LoadedSector loaded)
@@ -88,7 +95,7 @@ public static class LevelScene
             var level = new Level
             {
                 // Built when first played: a start pays for the chosen level only.
-                MakeRoot = () => LevelBuilder.Build(file, name),
+                MakeRoot = () => Built(file, name),
                 fileHash = loaded.Hashes[l],
                 ReloadIfChanged = CustomLevels.IsCustom(index) ? Reloader(loaded.LevelFiles[l], name) : null,
             };
@@ -96,6 +103,14 @@ public static class LevelScene
             levels[l] = level;
         }
         return new Sector { sectorName = loaded.Sector.SectorName, levels = levels, sectorRoot = root };
+    }
+
+    private static GameObject Built(LevelFile file, string name)
+    {
+        string outer = LoadProfile.Open("level built");
+        var root = LevelBuilder.Build(file, name);
+        LoadProfile.Open(outer);
+        return root;
     }
 
     private static void TakeSettings(Level level, LevelFile file)
@@ -135,7 +150,7 @@ public static class LevelScene
             }
             TakeSettings(level, file);
             level.fileHash = hash;
-            level.MakeRoot = () => LevelBuilder.Build(file, name);
+            level.MakeRoot = () => Built(file, name);
             level.ForgetRoot();
             Debug.Log($"levels: {source} changed; reloaded");
             return true;

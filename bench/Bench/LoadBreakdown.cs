@@ -1,0 +1,70 @@
+using System.Globalization;
+using Engine.Core;
+
+namespace Bench;
+
+/// <summary>
+/// The level load's figures as a fresh process writes them (one line per stage) and as the start
+/// benchmark prints them: per stage the median milliseconds and JIT share over the runs, cold and warm.
+/// </summary>
+public static class LoadBreakdown
+{
+    public sealed record Stage(string Name, double Ms, double JitMs);
+
+    public sealed record Load(double PlayableMs, double CpuMs, double ProfiledMs, double JitMs, bool Playable, List<Stage> Stages);
+
+    public sealed record Run(Load Cold, Load Warm);
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Writes one load for the parent process to read.</summary>
+    public static void Write(string pass, LoadProfile profile, double playableMs, double cpuMs, bool playable)
+    {
+        Console.WriteLine(string.Create(Inv, $"load {pass} {playableMs:0.000} {cpuMs:0.000} {profile.TotalMs:0.000} {profile.TotalJitMs:0.000} {(playable ? 1 : 0)}"));
+        for (int i = 0; i < profile.Count; i++)
+            Console.WriteLine(string.Create(Inv, $"stage {pass} {profile.Ms(i):0.000} {profile.JitMs(i):0.000} {profile.Name(i)}"));
+    }
+
+    public static Run? Parse(string output)
+    {
+        Load? cold = null, warm = null;
+        List<Stage>? stages = null;
+        foreach (var line in output.Split('\n'))
+        {
+            var w = line.Trim().Split(' ', 5);
+            if (w[0] == "load" && line.Trim().Split(' ') is { Length: 7 } f)
+            {
+                stages = new List<Stage>();
+                var load = new Load(D(f[2]), D(f[3]), D(f[4]), D(f[5]), f[6] == "1", stages);
+                if (f[1] == "cold") cold = load; else warm = load;
+            }
+            else if (w.Length == 5 && w[0] == "stage" && stages is not null)
+                stages.Add(new Stage(w[4], D(w[2]), D(w[3])));
+        }
+        return cold is not null && warm is not null ? new Run(cold, warm) : null;
+    }
+
+    public static void Print(string where, List<Run> runs)
+    {
+        if (runs.Count == 0) { Console.WriteLine($"start load {where}: no runs"); return; }
+        foreach (var (pass, loads) in new[] { ("cold", runs.Select(r => r.Cold).ToList()), ("warm", runs.Select(r => r.Warm).ToList()) })
+        {
+            string missed = loads.All(l => l.Playable) ? "" : "  (not playable in every run!)";
+            Console.WriteLine($"start load {where} {pass}: level 0:0 playable {Median(loads.Select(l => l.PlayableMs)),6:0.0} ms median (min {loads.Min(l => l.PlayableMs):0.0}, max {loads.Max(l => l.PlayableMs):0.0}), processor {Median(loads.Select(l => l.CpuMs)),6:0.0} ms, JIT on the main thread {Median(loads.Select(l => l.JitMs)),5:0.0} ms{missed}");
+            var names = loads.SelectMany(l => l.Stages.Select(s => s.Name)).Distinct();
+            foreach (var name in names)
+            {
+                var of = loads.Select(l => l.Stages.FirstOrDefault(s => s.Name == name) ?? new Stage(name, 0, 0)).ToList();
+                Console.WriteLine($"    {name,-64} {Median(of.Select(s => s.Ms)),6:0.0} ms  (JIT {Median(of.Select(s => s.JitMs)),5:0.0})");
+            }
+        }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        return v.Length == 0 ? 0 : v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
+
+    private static double D(string s) => double.Parse(s, Inv);
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Runtime;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Where the last scene load's time went, from the moment the scene starts loading to the end of
+/// its first whole frame, stage by stage: <see cref="Open"/> closes the stage running (its time and
+/// the JIT's share of it on this thread go to its name) and opens the next, so the stages add up
+/// to the whole. A stage met again adds up. Outside a load, opening a stage costs a flag's read.
+/// Read by benchmarks.
+/// </summary>
+public sealed class LoadProfile
+{
+    public const int MaxStages = 32;
+
+    private readonly string[] names = new string[MaxStages];
+    private readonly double[] ms = new double[MaxStages];
+    private readonly double[] jitMs = new double[MaxStages];
+    private long mark, began;
+    private TimeSpan jitMark, jitBegan;
+    private string open = "";
+    private bool recording;
+    private int framesLeft;
+
+    /// <summary>Stages met so far in the last load, in the order first met.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The whole load so far, in milliseconds.</summary>
+    public double TotalMs { get; private set; }
+
+    /// <summary>The JIT's time on the main thread in the whole load, in milliseconds.</summary>
+    public double TotalJitMs { get; private set; }
+
+    /// <summary>The build index of the scene last loaded.</summary>
+    public int Scene { get; private set; } = -1;
+
+    public string Name(int stage) => names[stage];
+    public double Ms(int stage) => ms[stage];
+    public double JitMs(int stage) => jitMs[stage];
+
+    /// <summary>
+    /// While a scene loads, ends the stage running and starts <paramref name="stage"/>; returns the
+    /// stage that ran, for a stage within another to give the time back to it when done.
+    /// </summary>
+    public static string Open(string stage)
+        => EngineHost.CurrentOrNull is { } host && host.LoadProfile.recording ? host.LoadProfile.Switch(stage) : stage;
+
+    internal void Begin(int scene, string stage)
+    {
+        Count = 0;
+        Scene = scene;
+        framesLeft = 2;
+        recording = true;
+        open = stage;
+        began = mark = Stopwatch.GetTimestamp();
+        jitBegan = jitMark = JitInfo.GetCompilationTime(currentThread: true);
+        TotalMs = TotalJitMs = 0;
+    }
+
+    /// <summary>A phase of the frame starts.</summary>
+    internal void Phase(string stage)
+    {
+        if (recording) Switch(stage);
+    }
+
+    /// <summary>The end of a frame: the load closes with the end of the scene's first whole frame (the one after the frame that switched to it).</summary>
+    internal void EndFrame()
+    {
+        if (!recording) return;
+        if (--framesLeft > 0) return;
+        Switch("");
+        recording = false;
+    }
+
+    private string Switch(string stage)
+    {
+        long now = Stopwatch.GetTimestamp();
+        var jit = JitInfo.GetCompilationTime(currentThread: true);
+        int i = 0;
+        while (i < Count && names[i] != open) i++;
+        if (i == Count && Count < MaxStages)
+        {
+            names[i] = open;
+            ms[i] = jitMs[i] = 0;
+            Count++;
+        }
+        if (i < Count)
+        {
+            ms[i] += Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+            jitMs[i] += (jit - jitMark).TotalMilliseconds;
+        }
+        mark = now;
+        jitMark = jit;
+        TotalMs = Stopwatch.GetElapsedTime(began, now).TotalMilliseconds;
+        TotalJitMs = (jit - jitBegan).TotalMilliseconds;
+        string ran = open;
+        open = stage;
+        return ran;
+    }
+}
