@@ -1,0 +1,35 @@
+using Engine;
+using Engine.Core;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Loads the level scene once, unseen, in a headless engine of its own on a worker thread while
+/// the start goes on (the window opening, the menu showing): the first real level load then finds
+/// the game's code ready — compiled, its types loaded, its statics made — and costs what a second
+/// load costs. The engine and everything it made are thrown away; nothing reaches the player's
+/// engine, save or log, as engines side by side keep their state apart.
+/// </summary>
+public static class LevelWarmUp
+{
+    /// <summary>Frames run with the level in: its pieces wake, the rider spawns and the first physics steps run.</summary>
+    private const int Frames = 3;
+
+    public static void Begin() => ThreadPool.QueueUserWorkItem(static _ => Run());
+
+    private static void Run()
+    {
+        try
+        {
+            using var host = new EngineHost(new EngineOptions { Headless = true });
+            GameEntry.RegisterScenes();
+            GameEntry.PrepareLevel(0, 0);
+            SceneManager.LoadScene(LevelScene.BuildIndex);
+            host.Step(Frames, 0.02f);
+        }
+        catch (Exception)
+        {
+            // Only a head start: whatever failed here, the real load meets and reports itself.
+        }
+    }
+}
