@@ -15,8 +15,9 @@ namespace Game.Replays;
 /// physics steps around it, so it glides at any frame rate. It has no colliders and no rigid
 /// bodies, so it touches nothing and takes no orbs or checkpoints; it rides a little behind the
 /// bike's plane and fades out where it overlaps the bike, so it never hides it. Made from the
-/// rider-and-bike template (again only when the best run's skin changes); loaded again for every
-/// attempt (a start, a full restart, the next level), so a new best races at once. The pause
+/// rider-and-bike template (again only when the best run's skin changes); looked up again for every
+/// attempt (a start, a full restart, the next level), so a new best races at once; its poses are
+/// read again only when their file changed (<see cref="KeptGhost"/>). The pause
 /// panel's GHOST switch hides it.
 /// </summary>
 public sealed class Ghost : Component
@@ -79,7 +80,7 @@ public sealed class Ghost : Component
         poses = null;
         shown = 0;
         if (ReplayPlayback.Current is not null || ReplayFolder.OfDataDirectory() is not { } folder || gm.playerTemplate == null) return;
-        string outer = LoadProfile.Open("ghost: best run found, built, read");
+        string outer = LoadProfile.Open("ghost: best run read");
         var file = gm.sectors[gm.sectorID].levels[gm.levelID];
         string? customHash = CustomLevels.IsCustom(gm.sectorID) ? file.fileHash : null;
         var best = folder.Best(gm.sectorID, gm.levelID, customHash);
@@ -89,8 +90,10 @@ public sealed class Ghost : Component
             LoadProfile.Open(outer);
             return;
         }
+        LoadProfile.Open("ghost: built");
         if (root == null || builtSkin != best.Bike.Skin) Build(gm.playerTemplate, best.Bike.Skin);
-        poses = GhostPoses.Read(folder.GhostPath(gm.sectorID, gm.levelID, customHash), parts.Length);
+        LoadProfile.Open("ghost: poses read");
+        poses = KeptGhost.Read(folder.GhostPath(gm.sectorID, gm.levelID, customHash), parts.Length);
         LoadProfile.Open(outer);
     }
 

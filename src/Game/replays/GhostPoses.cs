@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Physics;
 
@@ -98,8 +100,8 @@ public sealed class GhostPoses
             w.Write(Mark);
             w.Write(Parts);
             w.Write(Count);
-            for (int i = 0; i < Count; i++) w.Write(Times[i]);
-            for (int i = 0; i < Count * Parts * FloatsPerPart; i++) w.Write(Values[i]);
+            WriteFloats(w, Times.AsSpan(0, Count));
+            WriteFloats(w, Values.AsSpan(0, Count * Parts * FloatsPerPart));
         }
         File.Move(temp, path, overwrite: true);
     }
@@ -117,8 +119,9 @@ public sealed class GhostPoses
             if (count < 0 || (long)count * n * FloatsPerPart * 4 + count * 4L != r.BaseStream.Length - r.BaseStream.Position)
                 throw new InvalidDataException("cut short or too long");
             var poses = new GhostPoses(n, count);
-            for (int i = 0; i < count; i++) poses.Times[i] = r.ReadSingle();
-            for (int i = 0; i < count * n * FloatsPerPart; i++) poses.Values[i] = r.ReadSingle();
+            // Whole arrays at once: a float at a time took longer than the rest of the level's load.
+            ReadFloats(r.BaseStream, poses.Times);
+            ReadFloats(r.BaseStream, poses.Values);
             poses.Count = count;
             return poses;
         }
@@ -126,6 +129,26 @@ public sealed class GhostPoses
         {
             Debug.LogWarning($"replays: the ghost {path} cannot be used ({ex.Message}); it is left as it is.");
             return null;
+        }
+    }
+
+    // Little-endian, as a binary writer writes each float.
+    private static void WriteFloats(BinaryWriter w, ReadOnlySpan<float> floats)
+    {
+        if (BitConverter.IsLittleEndian) w.Write(MemoryMarshal.AsBytes(floats));
+        else
+            foreach (float f in floats) w.Write(f);
+    }
+
+    // The file holds the floats little-endian, as the writer wrote them.
+    private static void ReadFloats(Stream from, float[] into)
+    {
+        var bytes = MemoryMarshal.AsBytes(into.AsSpan());
+        from.ReadExactly(bytes);
+        if (!BitConverter.IsLittleEndian)
+        {
+            var words = MemoryMarshal.Cast<float, int>(into.AsSpan());
+            BinaryPrimitives.ReverseEndianness(words, words);
         }
     }
 }
