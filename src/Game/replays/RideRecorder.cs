@@ -41,13 +41,11 @@ public sealed class RideRecorder : Component
     private const int MaxSplits = 64;
     private const int MaxActions = 1024;
 
-    private readonly int[] eventFrames = new int[Capacity];
-    private readonly KeyCode[] eventKeys = new KeyCode[Capacity];
-    private readonly RideEvent[] eventKinds = new RideEvent[Capacity];
+    // Several MB, kept by the engine across level loads.
+    private readonly RideBuffers buffers = RideBuffers.Take();
     private int count;
     private bool full;
 
-    private readonly float[] frameTimes = new float[MaxFrames];
     private int frames;
     private double stepRemainder;
     private readonly RideAction[] actions = new RideAction[MaxActions];
@@ -60,22 +58,18 @@ public sealed class RideRecorder : Component
     /// <summary>Poses a recording holds: three minutes of riding; a longer run's ghost stops there.</summary>
     public const int MaxPoses = 50 * 180;
 
-    private GhostPoses? poses;
     private BikeController? posedBike;
     private Rigidbody[] posedParts = [];
     private int posedStep = -1;
 
     private int stepsRun;
     private int frameOfLastStep = -1, stepInFrame;
-    // Input changes a later step of a frame saw: given in the replay between that step and the one before.
-    private readonly bool[] eventBetweenSteps = new bool[Capacity];
-    private readonly int[] eventSteps = new int[Capacity];
     private bool throttle, brake;
     private int lean;
     private int sector = -1, level = -1;
     private bool won;
 
-    private enum RideEvent : byte { Down, Up, Tap }
+    internal enum RideEvent : byte { Down, Up, Tap }
 
     /// <summary>The run kept at the last finish and whether it was the level's new best (null before one).</summary>
     public Replay? LastKept { get; private set; }
@@ -106,6 +100,8 @@ public sealed class RideRecorder : Component
         stepsRun++;
     }
 
+    protected override void OnDestroy() => buffers.GiveBack();
+
     /// <summary>A restart or pause key the player pressed (R, Q, Escape), kept as a tap in the frame it went down.</summary>
     public static void NoteKey(KeyCode key)
     {
@@ -129,11 +125,11 @@ public sealed class RideRecorder : Component
     {
         splitCount = 0;
         Array.Clear(splitPoints);
-        poses?.Clear();
+        buffers.Poses?.Clear();
     }
 
     /// <summary>The poses of the attempt so far (null before the first bike).</summary>
-    public GhostPoses? Poses => poses;
+    public GhostPoses? Poses => buffers.Poses;
 
     /// <summary>A checkpoint was taken: its first taking in the attempt is a split.</summary>
     /// <returns>The split's index, or -1 when the checkpoint was taken before in this attempt.</returns>
@@ -160,7 +156,7 @@ public sealed class RideRecorder : Component
         if (Time.DeltaTime > 0f && !nextLevel)
         {
             if (frames == MaxFrames) full = true;
-            else frameTimes[frames++] = Time.DeltaTime;
+            else buffers.FrameTimes[frames++] = Time.DeltaTime;
         }
         // What is held as the recording starts, after this frame's steps, is given with the next frame.
         if (starting) Sample(bike);
@@ -233,9 +229,9 @@ public sealed class RideRecorder : Component
         {
             posedBike = bike;
             posedParts = bike.GetComponentsInChildren<Rigidbody>(true);
-            poses ??= new GhostPoses(posedParts.Length, MaxPoses);
+            if (buffers.Poses is null || buffers.Poses.Parts != posedParts.Length) buffers.Poses = new GhostPoses(posedParts.Length, MaxPoses);
         }
-        poses!.Add(timer, posedParts);
+        buffers.Poses!.Add(timer, posedParts);
     }
 
     // The keys as this frame found them: the replay presses them at the start of the same frame
@@ -243,12 +239,12 @@ public sealed class RideRecorder : Component
     private void Add(KeyCode key, RideEvent kind)
     {
         if (count == Capacity) { full = true; return; }
-        eventFrames[count] = frames;
+        buffers.EventFrames[count] = frames;
         // Only a ride key sampled by a step can come between steps; the frame's taps (R, Q, Escape) come with the frame.
-        eventBetweenSteps[count] = kind != RideEvent.Tap && Time.InFixedStep && stepInFrame > 0;
-        eventSteps[count] = stepsRun - 1;
-        eventKeys[count] = key;
-        eventKinds[count++] = kind;
+        buffers.EventBetweenSteps[count] = kind != RideEvent.Tap && Time.InFixedStep && stepInFrame > 0;
+        buffers.EventSteps[count] = stepsRun - 1;
+        buffers.EventKeys[count] = key;
+        buffers.EventKinds[count++] = kind;
     }
 
     private void Finished(GameManager gm)
@@ -274,7 +270,7 @@ public sealed class RideRecorder : Component
             Splits = Splits.ToArray(),
             Steps = Math.Max(0, stepsRun - 1),
             Script = ScriptText(),
-            FrameTimes = frameTimes.AsSpan(0, frames).ToArray(),
+            FrameTimes = buffers.FrameTimes.AsSpan(0, frames).ToArray(),
             StepRemainder = stepRemainder,
             Actions = actions.AsSpan(0, actionCount).ToArray(),
         };
@@ -283,7 +279,7 @@ public sealed class RideRecorder : Component
             bool custom = CustomLevels.IsCustom(run.Sector);
             LastWasBest = folder.Keep(run, DateTime.UtcNow, custom);
             LastKept = run;
-            if (LastWasBest && poses is not null) poses.Write(folder.GhostPath(run.Sector, run.Level, custom ? run.LevelHash : null));
+            if (LastWasBest && buffers.Poses is { } poses) poses.Write(folder.GhostPath(run.Sector, run.Level, custom ? run.LevelHash : null));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -297,10 +293,10 @@ public sealed class RideRecorder : Component
         text.Append("clock frames\n");
         for (int i = 0; i < count; i++)
         {
-            if (eventBetweenSteps[i]) text.Append(eventSteps[i].ToString(CultureInfo.InvariantCulture)).Append("p ");
-            else text.Append(eventFrames[i].ToString(CultureInfo.InvariantCulture)).Append(' ');
-            text.Append(eventKinds[i] switch { RideEvent.Down => "down", RideEvent.Up => "up", _ => "tap" });
-            text.Append(' ').Append(eventKeys[i].ToString()).Append('\n');
+            if (buffers.EventBetweenSteps[i]) text.Append(buffers.EventSteps[i].ToString(CultureInfo.InvariantCulture)).Append("p ");
+            else text.Append(buffers.EventFrames[i].ToString(CultureInfo.InvariantCulture)).Append(' ');
+            text.Append(buffers.EventKinds[i] switch { RideEvent.Down => "down", RideEvent.Up => "up", _ => "tap" });
+            text.Append(' ').Append(buffers.EventKeys[i].ToString()).Append('\n');
         }
         return text.ToString();
     }
