@@ -31,7 +31,7 @@ public static class GameEntry
     public static void BeginLoading()
     {
         AudioClips.BeginMaking();
-        LevelWarmUp.Begin();
+        _ = LevelWarmUp.Begin();
     }
 
     /// <summary>The scene to load first when the command line names none: the boot scene, which goes on to the menu.</summary>

@@ -15,9 +15,10 @@ public static class LevelWarmUp
     /// <summary>Frames run with the level in: its pieces wake, the rider spawns and the first physics steps run.</summary>
     private const int Frames = 3;
 
-    public static void Begin() => ThreadPool.QueueUserWorkItem(static _ => Run());
+    /// <summary>Starts the unseen load; the task tells whether its level became playable.</summary>
+    public static Task<bool> Begin() => Task.Run(Run);
 
-    private static void Run()
+    private static bool Run()
     {
         try
         {
@@ -26,10 +27,12 @@ public static class LevelWarmUp
             GameEntry.PrepareLevel(0, 0);
             SceneManager.LoadScene(LevelScene.BuildIndex);
             host.Step(Frames, 0.02f);
+            return GameEntry.LevelPlayable;
         }
         catch (Exception)
         {
             // Only a head start: whatever failed here, the real load meets and reports itself.
+            return false;
         }
     }
 }

@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Game.Scenes;
+
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// The level loaded unseen at a start, in an engine of its own on a worker: it does load a level
+/// (a warm-up that silently failed would warm nothing), and a ride in the player's engine beside
+/// it rides as recorded.
+/// </summary>
+public sealed class LevelWarmUpTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "motostunt-warmup-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public async Task The_unseen_load_plays_its_level_and_leaves_a_ride_beside_it_as_recorded()
+    {
+        using var run = new LevelRun(0, 2, dataDirectory: dir);
+        var warmUp = LevelWarmUp.Begin();
+        run.Play(RecordedRuns.Script(0, 2), 4000, stopAtCrash: false);
+        Assert.True(await warmUp.WaitAsync(TimeSpan.FromSeconds(30)), "the unseen load should reach a playable level");
+
+        var recorded = Regex.Match(File.ReadLines(RecordedRuns.PathOf(0, 2)).First(), @"finishes in ([0-9.]+) s");
+        Assert.True(run.Won, "the ride should finish");
+        Assert.Equal(float.Parse(recorded.Groups[1].Value, CultureInfo.InvariantCulture), run.Timer, 0.005f);
+    }
+}
