@@ -119,6 +119,66 @@ public sealed class GhostTests : IDisposable
         Assert.True(moves.Max() < mean * 3f, $"the ghost jumped {moves.Max()} m in a frame, {mean} m on average");
     }
 
+    [Fact]
+    public void After_a_new_best_the_next_attempt_races_it_and_a_full_restart_starts_the_ghost_over()
+    {
+        // A level before the sector's interstitials, which would cover the won panel.
+        const int level = 0;
+        using var ride = new LevelRide(Sector, level, dir);
+        // A first finish a second late, then the race against it from the won panel, ridden on time: a new best.
+        ride.Play(RecordedRuns.HeldBack(RecordedRuns.Lines(Sector, level)));
+        Assert.True(ride.FramesUntil(() => ride.Run.Won, 4000) >= 0);
+        float first = ride.Gm.currentLevelTimer;
+        ride.Seconds(2f);
+        RaceAgain(ride);
+        ride.Play(RecordedRuns.Text(Sector, level));
+        var best = new List<(float Timer, Vector3 Body)>();
+        for (int i = 0; i < 4000 && !ride.Run.Won; i++)
+        {
+            ride.Run.Step(1);
+            Assert.True(ride.Gm.currentLevelTimer <= 0f || GameObject.Find("Ghost") is { ActiveSelf: true }, "the race should show the first finish's ghost");
+            if (ride.Gm.GetbikeController() is { } bike && !ride.Run.Won) best.Add((ride.Gm.currentLevelTimer, bike.body.Position));
+        }
+        Assert.True(ride.Run.Won && ride.Gm.currentLevelTimer < first, $"the race should finish sooner than {first} s");
+        ride.Seconds(2f);
+
+        // Raced again, held back: the ghost is the new best, not the run it replaced.
+        RaceAgain(ride);
+        ride.Play(RecordedRuns.HeldBack(RecordedRuns.Lines(Sector, level)));
+        var body = GameObject.Find("Ghost")!.Transform.FindDeep("GhostBody")!;
+        int compared = 0;
+        for (int step = 0; step < 600; step++)
+        {
+            ride.Run.Step(1);
+            float timer = ride.Gm.currentLevelTimer;
+            if (timer <= 0f) continue;
+            var (at, was) = best.MinBy(b => MathF.Abs(b.Timer - timer));
+            Assert.True(MathF.Abs(at - timer) < 0.001f, $"no step of the new best at {timer} s");
+            Assert.True(Vector2.Distance(new Vector2(body.Position.X, body.Position.Y), new Vector2(was.X, was.Y)) <= 0.01f,
+                $"at {timer:0.00} s the ghost is at {body.Position}, the new best was at {was}");
+            compared++;
+        }
+        Assert.True(compared > 400, $"compared {compared} steps");
+
+        // The whole level started again mid-ride: the ghost starts over with it.
+        ride.Tap("Q");
+        ride.Play(RecordedRuns.Text(Sector, level));
+        ride.Run.Step(200);
+        float now = ride.Gm.currentLevelTimer;
+        var (near, there) = best.MinBy(b => MathF.Abs(b.Timer - now));
+        Assert.True(now > 1f && MathF.Abs(near - now) < 0.001f, $"the restarted ride should be under way ({now} s)");
+        Assert.True(GameObject.Find("Ghost") is { ActiveSelf: true }, "the restarted ride should show the ghost");
+        Assert.True(Vector2.Distance(new Vector2(body.Position.X, body.Position.Y), new Vector2(there.X, there.Y)) <= 0.01f,
+            $"at {now:0.00} s after the restart the ghost is at {body.Position}, the best was at {there}");
+    }
+
+    /// <summary>The won panel's restart, clicked, until the level has started again.</summary>
+    private static void RaceAgain(LevelRide ride)
+    {
+        ride.Click("GameWonPanel", "RestartButton");
+        Assert.True(ride.FramesUntil(() => !ride.Run.Won, 200) >= 0, "the won panel's restart should start the level again");
+    }
+
     private void ChooseSkin(int skin)
     {
         using var save = new EngineHost(new EngineOptions { Headless = true, DataDirectory = dir });
