@@ -122,9 +122,10 @@ public sealed class EngineHost : IDisposable
     public void MakeCurrent() => current.Value = this;
 
     /// <summary>
-    /// One frame: input → physics steps (FixedUpdate, physics, contacts) → Update → delayed calls and
-    /// sequences → tweens → sound → pointer routing → LateUpdate → end of frame (destroys, scene switch,
-    /// interface layout) → draw 3D → draw interface → present.
+    /// One frame: input → physics steps (FixedUpdate, physics, contacts, what they set off on the
+    /// physics clock) → Update → delayed calls and sequences → tweens → sound → pointer routing →
+    /// LateUpdate → end of frame (destroys, scene switch, interface layout) → draw 3D → draw
+    /// interface → present.
     /// </summary>
     public void Frame(float realDeltaTime)
     {
@@ -191,6 +192,10 @@ public sealed class EngineHost : IDisposable
             Scheduler.TickCoroutines(fixedStep: true);
             Input.EndFixedStep();
             Physics.Tick(fdt);
+            // What the step set off on the physics clock: delayed calls, waits, tweens.
+            Scheduler.TickStepInvokes();
+            Scheduler.TickStepWaits();
+            Tweens.FixedStep(fdt);
             Clock.InFixedStep = false;
             Clock.Accumulator -= fdt;
             steps++;

@@ -7,6 +7,9 @@ namespace Engine.Core;
 /// Delayed calls by method name and timed sequences. Both run on scaled game time after the
 /// frame's Update callbacks, and stop when their component is destroyed. Sequences also stop when
 /// their object is deactivated; delayed calls carry on (as users of component engines expect).
+/// A call scheduled, or a sequence's wait begun, inside a physics step (a FixedUpdate, a contact) is
+/// timed by the physics clock instead and runs after the step it falls due in: what a ride sets off
+/// happens at the same step whatever the frame rate.
 /// </summary>
 internal sealed class Scheduler
 {
@@ -20,9 +23,12 @@ internal sealed class Scheduler
         public float Repeat;
         public long Seq;
         public bool Cancelled;
+        /// <summary>Scheduled inside a physics step: due on the physics clock.</summary>
+        public bool OnSteps;
     }
 
     private readonly List<InvokeEntry> invokes = new();
+    private readonly List<InvokeEntry> stepInvokes = new();
     private readonly List<Coroutine> coroutines = new();
     private readonly Stack<InvokeEntry> entryPool = new();
     private long seq;
@@ -35,6 +41,7 @@ internal sealed class Scheduler
     {
         this.clock = clock;
         invokes.Capacity = ReservedInvokes;
+        stepInvokes.Capacity = ReservedInvokes;
         for (int i = 0; i < ReservedInvokes; i++) entryPool.Push(new InvokeEntry());
     }
 
@@ -53,21 +60,23 @@ internal sealed class Scheduler
     {
         var e = entryPool.Count > 0 ? entryPool.Pop() : new InvokeEntry();
         e.Owner = owner; e.Name = name; e.Call = call; e.Repeat = repeat; e.Cancelled = false;
-        e.Due = clock.Time + Math.Max(0f, delay);
+        e.OnSteps = clock.InFixedStep;
+        e.Due = (e.OnSteps ? clock.FixedTime : clock.Time) + Math.Max(0f, delay);
         e.Seq = seq++;
         Insert(e);
     }
 
     private void Insert(InvokeEntry e)
     {
-        int lo = 0, hi = invokes.Count;
+        var entries = e.OnSteps ? stepInvokes : invokes;
+        int lo = 0, hi = entries.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            var m = invokes[mid];
+            var m = entries[mid];
             if (m.Due < e.Due || (m.Due == e.Due && m.Seq < e.Seq)) lo = mid + 1; else hi = mid;
         }
-        invokes.Insert(lo, e);
+        entries.Insert(lo, e);
     }
 
     private static Action? Resolve(Component owner, string name)
@@ -97,28 +106,41 @@ internal sealed class Scheduler
 
     public void CancelInvoke(Component owner, string? name)
     {
-        foreach (var e in invokes)
+        Cancel(invokes, owner, name);
+        Cancel(stepInvokes, owner, name);
+    }
+
+    private static void Cancel(List<InvokeEntry> entries, Component owner, string? name)
+    {
+        foreach (var e in entries)
             if (ReferenceEquals(e.Owner, owner) && (name is null || NameOf(e) == name)) e.Cancelled = true;
     }
 
-    public bool IsInvoking(Component owner, string? name)
+    public bool IsInvoking(Component owner, string? name) => IsInvoking(invokes, owner, name) || IsInvoking(stepInvokes, owner, name);
+
+    private static bool IsInvoking(List<InvokeEntry> entries, Component owner, string? name)
     {
-        foreach (var e in invokes)
+        foreach (var e in entries)
             if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || NameOf(e) == name)) return true;
         return false;
     }
 
     private static string NameOf(InvokeEntry e) => e.Name ?? e.Call.Method.Name;
 
-    public void TickInvokes()
+    /// <summary>The calls scheduled outside the physics steps that fall due by this frame.</summary>
+    public void TickInvokes() => Tick(invokes, clock.Time);
+
+    /// <summary>After a physics step: the calls scheduled in steps that fall due by it.</summary>
+    public void TickStepInvokes() => Tick(stepInvokes, clock.FixedTime);
+
+    private void Tick(List<InvokeEntry> entries, double now)
     {
         long seqAtStart = seq;
-        double now = clock.Time;
-        while (invokes.Count > 0)
+        while (entries.Count > 0)
         {
-            var e = invokes[0];
+            var e = entries[0];
             if (e.Due > now || e.Seq >= seqAtStart) break;
-            invokes.RemoveAt(0);
+            entries.RemoveAt(0);
             if (e.Cancelled || e.Owner.destroyed)
             {
                 entryPool.Push(e);
@@ -134,7 +156,7 @@ internal sealed class Scheduler
             }
             else entryPool.Push(e);
         }
-        if (invokes.Count > 0 && invokes.Count % 64 == 0) invokes.RemoveAll(x => x.Cancelled);
+        if (entries.Count > 0 && entries.Count % 64 == 0) entries.RemoveAll(x => x.Cancelled);
     }
 
     // ----- Timed sequences -----
@@ -170,7 +192,22 @@ internal sealed class Scheduler
             var co = coroutines[i];
             if (co.finished) continue;
             if (co.owner.destroyed) { co.finished = true; continue; }
-            if (co.waitFixed != fixedStep) continue;
+            if (co.waitFixed != fixedStep || co.onSteps) continue;
+            if (IsWaiting(co)) continue;
+            Step(co);
+        }
+        coroutines.RemoveAll(static c => c.finished);
+    }
+
+    /// <summary>After a physics step: the sequences whose wait, begun in a step, ends by it.</summary>
+    public void TickStepWaits()
+    {
+        int n = coroutines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var co = coroutines[i];
+            if (co.finished || !co.onSteps) continue;
+            if (co.owner.destroyed) { co.finished = true; continue; }
             if (IsWaiting(co)) continue;
             Step(co);
         }
@@ -192,12 +229,13 @@ internal sealed class Scheduler
             if (!done) return true;
             co.until = null;
         }
-        return clock.Time < co.resumeAt;
+        return (co.onSteps ? clock.FixedTime : clock.Time) < co.resumeAt;
     }
 
     private void Step(Coroutine co)
     {
         co.waitFixed = false;
+        co.onSteps = false;
         co.resumeAt = 0;
         while (co.stack.Count > 0)
         {
@@ -217,7 +255,8 @@ internal sealed class Scheduler
                 case null:
                     return;
                 case WaitForSeconds w:
-                    co.resumeAt = clock.Time + w.Seconds;
+                    co.onSteps = clock.InFixedStep;
+                    co.resumeAt = (co.onSteps ? clock.FixedTime : clock.Time) + w.Seconds;
                     return;
                 case WaitUntil u:
                     co.until = u.Condition;
@@ -242,6 +281,7 @@ internal sealed class Scheduler
     public void Purge()
     {
         invokes.RemoveAll(static e => e.Cancelled || e.Owner.destroyed);
+        stepInvokes.RemoveAll(static e => e.Cancelled || e.Owner.destroyed);
         foreach (var co in coroutines) if (co.owner.destroyed) co.finished = true;
         coroutines.RemoveAll(static c => c.finished);
     }

@@ -30,6 +30,8 @@ public sealed class Coroutine : YieldInstruction
     internal Func<bool>? until;
     internal Coroutine? waitingFor;
     internal bool waitFixed;
+    /// <summary>Its wait for seconds began in a physics step: it ends on the physics clock.</summary>
+    internal bool onSteps;
 
     public bool IsRunning => !finished;
 }

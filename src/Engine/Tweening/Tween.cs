@@ -70,6 +70,17 @@ public class Tween
         return this;
     }
 
+    /// <summary>
+    /// Runs on the physics clock: advanced after each physics step by the step's length instead of
+    /// once a frame, for a tween that moves or changes what the ride meets, so the ride sees the same
+    /// values at the same steps whatever the frame rate.
+    /// </summary>
+    public Tween SetPhysicsClock()
+    {
+        if (Live is { } s) s.OnSteps = true;
+        return this;
+    }
+
     /// <summary>Called after every value it writes.</summary>
     public Tween OnUpdate(Action? callback)
     {

@@ -4,7 +4,8 @@ namespace Engine.Tweening;
 
 /// <summary>
 /// Runs every tween once per frame, after the frame's updates, delayed calls and timed sequences, on
-/// scaled time (time scale 0 stops them) or, if asked, unscaled time. Tweens run in the order they
+/// scaled time (time scale 0 stops them) or, if asked, unscaled time; a tween on the physics clock
+/// runs after each physics step instead (<see cref="Tween.SetPhysicsClock"/>). Tweens run in the order they
 /// were made, so of two tweens writing one value the later one wins. Bodies are pooled: once running,
 /// tweens allocate nothing per frame.
 /// </summary>
@@ -13,6 +14,7 @@ public sealed class TweenManager : IEngineSystem
     private readonly List<TweenState> running = new();
     private readonly Stack<TweenState> pool = new();
     private bool beforeUpdate;
+    private bool inStepPass;
 
     // The host makes one per engine; tweens reach it through EngineHost.Current.
     public TweenManager(EngineHost host) { _ = host; }
@@ -24,7 +26,9 @@ public sealed class TweenManager : IEngineSystem
         s.Pooled = false;
         s.Active = true;
         s.Playing = true;
-        s.Fresh = beforeUpdate;
+        // Made by a tween finishing after a step, it begins with the next step, as one made by a
+        // tween finishing in a frame begins with the next frame.
+        s.Fresh = beforeUpdate && !inStepPass;
         s.Kind = kind;
         s.Duration = Math.Max(0f, duration);
         s.Delay = 0f;
@@ -41,12 +45,25 @@ public sealed class TweenManager : IEngineSystem
     internal void Update(float dt, float unscaledDt)
     {
         beforeUpdate = false;
-        // Tweens made by callbacks below begin next frame.
+        Advance(dt, unscaledDt, onSteps: false);
+    }
+
+    /// <summary>After a physics step: the tweens on the physics clock advance by its length.</summary>
+    internal void FixedStep(float dt)
+    {
+        inStepPass = true;
+        Advance(dt, dt, onSteps: true);
+        inStepPass = false;
+    }
+
+    private void Advance(float dt, float unscaledDt, bool onSteps)
+    {
+        // Tweens made by callbacks below begin with the next pass.
         int n = running.Count;
         for (int i = 0; i < n; i++)
         {
             var s = running[i];
-            if (!s.Active || !s.Playing || s.Parent is not null) continue;
+            if (!s.Active || !s.Playing || s.Parent is not null || s.OnSteps != onSteps) continue;
             if (s.TargetGone)
             {
                 s.Active = false;

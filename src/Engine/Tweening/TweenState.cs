@@ -32,6 +32,8 @@ internal sealed class TweenState
     public int Loops; // legs to play; -1 endless
     public LoopType LoopType;
     public bool IgnoreTimeScale;
+    /// <summary>Runs on the physics clock: advanced after each physics step instead of each frame.</summary>
+    public bool OnSteps;
     public Action? OnUpdate, OnComplete;
 
     /// <summary>Seconds since it began, its delay included.</summary>
@@ -295,6 +297,7 @@ internal sealed class TweenState
         Active = false;
         Playing = false;
         Fresh = false;
+        OnSteps = false;
         Started = false;
         Done = false;
         Setter = null;

@@ -86,7 +86,8 @@ public sealed class PoppingBlocks : Component
         }
         var t = block.Transform;
         var local = t.LocalPosition;
-        t.LocalMoveTo(new Vector3(local.X, y, local.Z), duration).OnComplete(done);
+        // On the physics clock: the rider meets the blocks where they stand at that step, at any frame rate.
+        t.LocalMoveTo(new Vector3(local.X, y, local.Z), duration).OnComplete(done).SetPhysicsClock();
     }
 
     private void BlockDown()

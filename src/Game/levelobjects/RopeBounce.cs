@@ -42,7 +42,8 @@ public sealed class RopeBounce : Component
         rope.Stiffness = SagStiffness;
         Collided = true;
         // Every landing runs its own tween; a later one's values overwrite an earlier one's.
-        Tweens.Float(SagStiffness, 1f, duration, setStiffness!).SetEase(Ease.InOutElastic).SetTarget(this).OnComplete(bounced);
+        // On the physics clock: the rope throws the bike back the same at any frame rate.
+        Tweens.Float(SagStiffness, 1f, duration, setStiffness!).SetEase(Ease.InOutElastic).SetTarget(this).OnComplete(bounced).SetPhysicsClock();
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -97,11 +97,12 @@ public sealed class RotatePlayer : Component
         }
         root.SetParent(Transform, true);
 
-        if (shldHover) Transform.MoveYTo(Transform.Position.Y + HoverHeight, HoverSpeed).OnComplete(Turn);
+        // The turn runs on the physics clock: the bike is handed back at the same step at any frame rate.
+        if (shldHover) Transform.MoveYTo(Transform.Position.Y + HoverHeight, HoverSpeed).OnComplete(Turn).SetPhysicsClock();
         else Turn();
     }
 
-    private void Turn() => Tweens.Delay(TurnDelay, StartTurn).SetTarget(this);
+    private void Turn() => Tweens.Delay(TurnDelay, StartTurn).SetTarget(this).SetPhysicsClock();
 
     private void StartTurn()
     {
@@ -109,12 +110,12 @@ public sealed class RotatePlayer : Component
         // The gate's rotation read as raw quaternion parts, as the turn has always read it: exactly
         // (0, 180, 0) for an upright gate and within a degree of it for any other.
         var q = Transform.Rotation;
-        var turn = pivot.Transform.RotateTo(new Vector3(q.X, q.Y + 180f, q.Z), RotSpeed);
+        var turn = pivot.Transform.RotateTo(new Vector3(q.X, q.Y + 180f, q.Z), RotSpeed).SetPhysicsClock();
         if (shldHover) turn.OnComplete(Lower);
         else turn.OnComplete(Complete);
     }
 
-    private void Lower() => Transform.MoveYTo(Transform.Position.Y - HoverHeight, HoverSpeed).OnComplete(Complete);
+    private void Lower() => Transform.MoveYTo(Transform.Position.Y - HoverHeight, HoverSpeed).OnComplete(Complete).SetPhysicsClock();
 
     private void Complete()
     {

@@ -48,8 +48,9 @@ public sealed class SpeedBoost : Component
         if (bike == null) return;
         // Ease down from the boosted caps. Ramping up from zero instead would pin the wheels the moment
         // they leave the pad, so every boost would end in a sharp brake.
-        Tweens.Float(bike.rearWheel.MaxAngularVelocity, bike.speed, RampDuration, setRearCap!).SetTarget(this);
-        Tweens.Float(bike.frontWheel.MaxAngularVelocity, bike.speed, RampDuration, setFrontCap!).SetTarget(this);
+        // On the physics clock: the drive meets the same cap at the same step at any frame rate.
+        Tweens.Float(bike.rearWheel.MaxAngularVelocity, bike.speed, RampDuration, setRearCap!).SetTarget(this).SetPhysicsClock();
+        Tweens.Float(bike.frontWheel.MaxAngularVelocity, bike.speed, RampDuration, setFrontCap!).SetTarget(this).SetPhysicsClock();
     }
 
     public void resetSpeed()

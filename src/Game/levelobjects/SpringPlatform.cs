@@ -61,14 +61,12 @@ public sealed class SpringPlatform : Component
         playerIsOnPlatform = true;
     }
 
-    protected override void Update()
+    // The delay counts physics steps, so the push comes at the same step at any frame rate; it is
+    // counted before the push of the step, as when it was counted in the frame between steps.
+    protected override void FixedUpdate()
     {
         if (currentDelayTimer < delayTimer && hasCollided) currentDelayTimer += Time.DeltaTime;
         else if (currentDelayTimer >= delayTimer && hasCollided && !pushOnFixed) pushOnFixed = true;
-    }
-
-    protected override void FixedUpdate()
-    {
         if (pushOnFixed) PushPlatform();
     }
 

@@ -33,11 +33,14 @@ public sealed class TeleportManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.T))
-        {
-            CanTeleport = true;
-            if (target != null) Teleport(target);
-        }
+        if (!Input.GetKeyDown(KeyCode.T)) return;
+        CanTeleport = true;
+        if (target != null) Teleport(target);
+    }
+
+    // The pause between two teleports counts physics steps: the next portal opens at the same step at any frame rate.
+    protected override void FixedUpdate()
+    {
         if (currentDelay > 0f)
         {
             currentDelay -= Time.DeltaTime;

@@ -117,6 +117,53 @@ public class TimeAndSchedulingTests : EngineFixture
         Assert.Equal(5, steps);
     }
 
+    /// <summary>At its fourth physics step it sets off a delayed call, a wait and a tween on the physics clock, and notes the steps they act at.</summary>
+    private sealed class StepTimed : Component
+    {
+        public int Step, CalledAt = -1, WaitedTo = -1;
+        public float Value;
+        public readonly List<float> ValueAtStep = new();
+
+        protected internal override void FixedUpdate()
+        {
+            ValueAtStep.Add(Value);
+            if (Step == 3)
+            {
+                Invoke(Called, 0.1f);
+                StartCoroutine(Wait());
+                Engine.Tweening.Tweens.Float(0f, 1f, 0.1f, v => Value = v).SetPhysicsClock();
+            }
+            Step++;
+        }
+
+        private void Called() => CalledAt = Step;
+
+        private IEnumerator Wait()
+        {
+            yield return new WaitForSeconds(0.06f);
+            WaitedTo = Step;
+        }
+    }
+
+    [Fact]
+    public void What_a_physics_step_sets_off_acts_at_the_same_steps_whatever_the_frame_rate()
+    {
+        (int, int, string) At(float[] clock)
+        {
+            using var host = new EngineHost(new EngineOptions { Headless = true });
+            var s = new GameObject("s").AddComponent<StepTimed>();
+            for (int i = 0; s.Step < 20; i++) host.Frame(clock[i % clock.Length]);
+            return (s.CalledAt, s.WaitedTo, string.Join(" ", s.ValueAtStep.Take(20).Select(v => v.ToString("0.000"))));
+        }
+
+        var atOneStepAFrame = At([0.02f]);
+        Assert.Equal(10, atOneStepAFrame.Item1);
+        Assert.Equal(7, atOneStepAFrame.Item2);
+        foreach (var clock in new[] { new[] { 1f / 60f }, [1f / 144f], [1f / 144f, 1f / 30f], [0.045f] })
+            Assert.Equal(atOneStepAFrame, At(clock));
+        Host.MakeCurrent();
+    }
+
     private sealed class FixedCounter : Component
     {
         public Action? OnStep;

@@ -73,11 +73,17 @@ public sealed class EngineThroughTurnGateTests : Game.Tests.Bike.BikeFixture
         Input.Play(InputScript.Parse("1 down W\n100 up W\n300 down W"));
         Assert.True(Host.StepUntil(() => turn.called, 100, 0.02f), "the bike never reached the gate");
         var capture = Host.Audio.StartCapture(engine.pull!, engine.coast!);
-        Assert.True(Host.StepUntil(() => !turn.called, 300, 0.02f), "the gate never let go");
-        Assert.Equal(engine.idlePitch, engine.pull!.Pitch, 2);
+        // The pitch of the last frame of the turn (the gate lets go after a physics step, before that frame's sound).
+        float turning = 0f;
+        Assert.True(Host.StepUntil(() =>
+        {
+            if (turn.called) turning = engine.pull!.Pitch;
+            return !turn.called;
+        }, 300, 0.02f), "the gate never let go");
+        Assert.Equal(engine.idlePitch, turning, 2);
         Seconds(5f); // W again from step 300, riding back
 
         Assert.True(SignalMeasures.LongestGapMs(capture.Samples, capture.SampleRate) <= 10, $"the engine went quiet for {SignalMeasures.LongestGapMs(capture.Samples, capture.SampleRate)} ms");
-        Assert.True(engine.pull.Pitch > engine.idlePitch + 0.5f, $"pitch {engine.pull.Pitch} after the turn");
+        Assert.True(engine.pull!.Pitch > engine.idlePitch + 0.5f, $"pitch {engine.pull!.Pitch} after the turn");
     }
 }

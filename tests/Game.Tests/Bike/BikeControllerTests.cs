@@ -37,6 +37,36 @@ public sealed class BikeControllerTests : BikeFixture
         Assert.Equal(orbs, Gm.orbsToAdd);
     }
 
+    /// <summary>Turns the bike's body by a fixed angle every physics step, one whole turn: a flip faster than the window is wide.</summary>
+    private sealed class Spin : Component
+    {
+        public Transform Body = null!;
+        public float PerStep;
+        private float turned;
+
+        protected override void FixedUpdate()
+        {
+            if (turned >= 360f) return;
+            turned += PerStep;
+            Body.EulerAngles = new Vector3(0f, 0f, Body.EulerAngles.Z + PerStep);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { 1f / 50f })]
+    [InlineData(new[] { 1f / 60f })]
+    [InlineData(new[] { 1f / 144f })]
+    [InlineData(new[] { 1f / 144f, 1f / 30f })]
+    public void A_flip_that_steps_over_the_window_is_paid_at_any_frame_rate(float[] clock)
+    {
+        Spawn();
+        Freeze();
+        // 17 degrees a step, about 850 a second: the angle goes from 204 to 221, over the window.
+        new GameObject("spin").AddComponent<Spin>(s => { s.Body = Bike.body.Transform; s.PerStep = 17f; });
+        for (int i = 0; Time.TimeSinceStart < 1f; i++) Host.Frame(clock[i % clock.Length]);
+        Assert.Equal(40, Gm.orbsToAdd);
+    }
+
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(1.5f, false)]

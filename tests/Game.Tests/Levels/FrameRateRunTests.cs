@@ -5,33 +5,63 @@ using Game.Scenes;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// The recorded runs ridden in the real level scene at a display's own frame rates: the bike takes
-/// its input, lean, flips and crash on the physics step, so each run finishes in the time it was
-/// recorded with, to the step, and pays its flips, whatever the frames.
+/// Every recorded run ridden in the real level scene at a display's own frame rates: the bike takes
+/// its input, lean, flips and crash on the physics step, and the level pieces time what the ride sets
+/// off by the physics clock, so each run finishes in the time it was recorded with, to the step, and
+/// pays its flips, whatever the frames. Frames of 0.02 s (one step each) are the replays' own
+/// (<see cref="RecordedRunTests"/>); each sector's runs are a class below, so the sectors ride side by side.
 /// </summary>
-public class FrameRateRunTests
+public static class FrameRateRunTests
 {
-    // A back flip over a chasm (0:3), plain ground (0:5, 1:6) and moving platforms (2:6).
-    private static readonly (int Sector, int Level)[] Runs = [(0, 3), (0, 5), (1, 6), (2, 6)];
+    /// <summary>60 and 144 frames a second, and 144 and 30 in turn: frames with no step and frames with two.</summary>
+    private static readonly float[][] Clocks = [[1f / 60f], [1f / 144f], [1f / 144f, 1f / 30f]];
 
-    [Theory]
-    [InlineData(new[] { 1f / 50f })]
-    [InlineData(new[] { 1f / 60f })]
-    [InlineData(new[] { 1f / 144f })]
-    [InlineData(new[] { 1f / 144f, 1f / 30f })]
-    public void The_recorded_runs_finish_in_their_time_and_pay_their_flips_at_any_frame_rate(float[] clock)
+    internal static TheoryData<string, float[]> CasesOf(int sector)
     {
-        foreach (var (sector, level) in Runs)
-        {
-            string text = RecordedRuns.Text(sector, level);
-            string recorded = Regex.Match(text, @"finishes in (\d+\.\d\d) s").Groups[1].Value;
-            var script = RecordedRuns.Script(sector, level);
-            using var run = new LevelRun(sector, level);
-            run.Play(script, (int)(Math.Max(script.LastStep + 500, 6000) * LevelRun.FrameTime / clock.Average()), stopAtCrash: false, clock);
-            Assert.True(run.Won, $"{sector}:{level} should reach the finish");
-            Assert.Equal($"{sector}:{level} in {recorded} s", $"{sector}:{level} in {run.Timer.ToString("0.00", CultureInfo.InvariantCulture)} s");
-            // The run's back flip over the first chasm pays at every rate.
-            if ((sector, level) == (0, 3)) Assert.True(run.Game!.orbsToAdd >= 40, $"the back flip should pay, orbs {run.Game.orbsToAdd}");
-        }
+        var cases = new TheoryData<string, float[]>();
+        foreach (var path in Directory.GetFiles(Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}"), "*.run").Order(StringComparer.Ordinal))
+            foreach (var clock in Clocks) cases.Add(Path.GetRelativePath(LevelLibrary.DefaultFolder, path), clock);
+        return cases;
     }
+
+    internal static void AssertFinishes(string run, float[] clock)
+    {
+        var match = Regex.Match(run, @"sector(\d+)[/\\]level(\d+)\.run$");
+        int sector = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+        int level = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture) - 1;
+        string text = RecordedRuns.Text(sector, level);
+        string recorded = Regex.Match(text, @"finishes in (\d+\.\d\d) s").Groups[1].Value;
+        var script = RecordedRuns.Script(sector, level);
+
+        using var ride = new LevelRun(sector, level);
+        ride.Play(script, (int)(Math.Max(script.LastStep + 500, 6000) * LevelRun.FrameTime / clock.Average()), stopAtCrash: false, clock);
+        Assert.True(ride.Won, $"{run} should reach the finish (timer {ride.Timer:0.00} s, bike at x = {ride.BikeX:0.0})");
+        Assert.Equal($"{run} in {recorded} s", $"{run} in {ride.Timer.ToString("0.00", CultureInfo.InvariantCulture)} s");
+        // A run whose header names a flip pays for it at every rate.
+        if (text.Split('\n')[0].Contains("flip", StringComparison.Ordinal)) Assert.True(ride.Game!.orbsToAdd > 0, $"{run}: its flip should pay");
+    }
+}
+
+public class Sector0FrameRateRuns
+{
+    public static TheoryData<string, float[]> Cases => FrameRateRunTests.CasesOf(0);
+
+    [Theory, MemberData(nameof(Cases))]
+    public void The_recorded_run_finishes_in_its_time_at_a_display_rate(string run, float[] clock) => FrameRateRunTests.AssertFinishes(run, clock);
+}
+
+public class Sector1FrameRateRuns
+{
+    public static TheoryData<string, float[]> Cases => FrameRateRunTests.CasesOf(1);
+
+    [Theory, MemberData(nameof(Cases))]
+    public void The_recorded_run_finishes_in_its_time_at_a_display_rate(string run, float[] clock) => FrameRateRunTests.AssertFinishes(run, clock);
+}
+
+public class Sector2FrameRateRuns
+{
+    public static TheoryData<string, float[]> Cases => FrameRateRunTests.CasesOf(2);
+
+    [Theory, MemberData(nameof(Cases))]
+    public void The_recorded_run_finishes_in_its_time_at_a_display_rate(string run, float[] clock) => FrameRateRunTests.AssertFinishes(run, clock);
 }
