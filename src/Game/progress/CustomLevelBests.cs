@@ -1,5 +1,3 @@
-using System.Globalization;
-using Engine.Core;
 using Engine.Storage;
 
 namespace Game.Progress;
@@ -17,28 +15,10 @@ public static class CustomLevelBests
     public const string SplitsKeyPrefix = "customSplits:";
 
     /// <summary>The best time of the level file with this hash, 0 when it has not been finished.</summary>
-    public static float GetBestTime(string levelHash)
-    {
-        float best = Prefs.GetFloat(BestKeyPrefix + levelHash, 0f);
-        if (best >= 0f && float.IsFinite(best)) return best;
-        Debug.LogWarning($"progress: stored '{BestKeyPrefix + levelHash}' {best} is not a time; read as none");
-        return 0f;
-    }
+    public static float GetBestTime(string levelHash) => StoredTimes.ReadTime(BestKeyPrefix + levelHash);
 
     public static float[] GetBestSplits(string levelHash)
-    {
-        if (GetBestTime(levelHash) <= 0f) return [];
-        string text = Prefs.GetString(SplitsKeyPrefix + levelHash, "");
-        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var splits = new float[words.Length];
-        for (int i = 0; i < words.Length; i++)
-        {
-            if (float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out splits[i]) && float.IsFinite(splits[i]) && splits[i] >= 0f) continue;
-            Debug.LogWarning($"progress: stored '{SplitsKeyPrefix + levelHash}' \"{text}\" is not a list of times; read as none");
-            return [];
-        }
-        return splits;
-    }
+        => GetBestTime(levelHash) > 0f ? StoredTimes.ReadSplits(SplitsKeyPrefix + levelHash) : [];
 
     /// <summary>Keeps a finish as the level's best when it is the first or faster; both keys land together.</summary>
     public static bool RecordBestTime(string levelHash, float time, ReadOnlySpan<float> splits)
@@ -46,7 +26,7 @@ public static class CustomLevelBests
         if (levelHash.Length == 0 || !(time > 0f) || !float.IsFinite(time)) return false;
         float best = GetBestTime(levelHash);
         if (best > 0f && time >= best) return false;
-        string splitsText = string.Join(' ', splits.ToArray().Select(s => s.ToString("R", CultureInfo.InvariantCulture)));
+        string splitsText = StoredTimes.SplitsText(splits);
         Prefs.Batch(() =>
         {
             Prefs.SetFloat(BestKeyPrefix + levelHash, time);

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Engine.Core;
 using Engine.Storage;
 
 namespace Game.Progress;
@@ -32,14 +30,8 @@ public sealed partial class LevelsStarCount
 
     private static void LoadBestTime(string levelKey, level l)
     {
-        float best = Prefs.GetFloat(levelKey + BestTimeKey, 0f);
-        if (!(best >= 0f) || !float.IsFinite(best))
-        {
-            Debug.LogWarning($"progress: stored '{levelKey + BestTimeKey}' {best} is not a time; read as none");
-            best = 0f;
-        }
-        l.bestTime = best;
-        l.bestSplits = best > 0f ? ParseSplits(levelKey, Prefs.GetString(levelKey + BestSplitsKey, "")) : [];
+        l.bestTime = StoredTimes.ReadTime(levelKey + BestTimeKey);
+        l.bestSplits = l.bestTime > 0f ? StoredTimes.ReadSplits(levelKey + BestSplitsKey) : [];
     }
 
     // A level never finished gets no keys; one finished keeps them, cleared too when progress is reset.
@@ -47,19 +39,6 @@ public sealed partial class LevelsStarCount
     {
         if (l.bestTime <= 0f && !Prefs.HasKey(levelKey + BestTimeKey)) return;
         Prefs.SetFloat(levelKey + BestTimeKey, l.bestTime);
-        Prefs.SetString(levelKey + BestSplitsKey, string.Join(' ', l.bestSplits.Select(s => s.ToString("R", CultureInfo.InvariantCulture))));
-    }
-
-    private static float[] ParseSplits(string levelKey, string text)
-    {
-        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var splits = new float[words.Length];
-        for (int i = 0; i < words.Length; i++)
-        {
-            if (float.TryParse(words[i], NumberStyles.Float, CultureInfo.InvariantCulture, out splits[i]) && float.IsFinite(splits[i]) && splits[i] >= 0f) continue;
-            Debug.LogWarning($"progress: stored '{levelKey + BestSplitsKey}' \"{text}\" is not a list of times; read as none");
-            return [];
-        }
-        return splits;
+        Prefs.SetString(levelKey + BestSplitsKey, StoredTimes.SplitsText(l.bestSplits));
     }
 }
