@@ -101,6 +101,7 @@ public static class HudScene
         InterfaceKit.Pin(split, InterfaceKit.TopCentre, new Vector2(0f, -130f));
         split.Outline = new Color(0.06f, 0.07f, 0.12f, 0.9f);
         split.OutlineWidth = 5f;
+        split.GameObject.AddComponent<DeactivateOverTime>(d => d.deactivateTime = PersonalBestHud.SplitSeconds);
         split.GameObject.SetActive(false);
 
         // Pop-ups that fade and hide themselves

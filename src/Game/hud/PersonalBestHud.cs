@@ -25,8 +25,6 @@ public sealed class PersonalBestHud : Component
 
     public const string RaceCaption = "RACE YOUR NEW GHOST";
 
-    private float splitLeft;
-
     public void ShowStart(float bestTime, int savedStars, float threeStarTime, float twoStarTime)
     {
         if (!startLine) return;
@@ -45,8 +43,9 @@ public sealed class PersonalBestHud : Component
     {
         if (!split) return;
         (split!.Value, split.Color) = SplitText(difference);
+        // The label hides itself SplitSeconds after it is shown; shown again while still up, it starts over.
+        split.GameObject.SetActive(false);
         split.GameObject.SetActive(true);
-        splitLeft = SplitSeconds;
     }
 
     public void ShowWon(float time, float previousBest, bool isNewBest, bool ghostOn)
@@ -76,12 +75,5 @@ public sealed class PersonalBestHud : Component
             > 0 => ("+" + size, Behind),
             _ => (size, Color.White),
         };
-    }
-
-    protected override void Update()
-    {
-        if (splitLeft <= 0f) return;
-        splitLeft -= Time.DeltaTime;
-        if (splitLeft <= 0f && split) split!.GameObject.SetActive(false);
     }
 }
