@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Game.Progress;
 using Game.Replays;
 using Game.Scenes;
 
@@ -98,10 +99,15 @@ internal sealed class LevelScore
         {
             // The player's own levels keep their stars apart: they open nothing of the shipped game.
             if (gm.customLevelNames is { } names && levelID < names.Length) CustomLevels.RecordStars(names[levelID], gm.numberOfStars);
-            record.SetTotalOrbs(record.OrbCountTarget + gm.numberOfOrbs);
-            record.SaveGame();
-            return;
         }
+        else BankStarsAndUnlock(record, sectorID, levelID);
+        // Add to the balance a running count ends at, not to the figure it shows mid-count.
+        record.SetTotalOrbs(record.OrbCountTarget + gm.numberOfOrbs);
+        record.SaveGame();
+    }
+
+    private void BankStarsAndUnlock(LevelsStarCount record, int sectorID, int levelID)
+    {
         int stored = record.GetStarsHere(sectorID, levelID);
         if (gm.numberOfStars > stored)
         {
@@ -113,9 +119,6 @@ internal sealed class LevelScore
             Debug.Log($"GameManager: sector {sectorID} unlocked up to level {levelID + 1}.");
             record.SetLastUnlockedLevel(sectorID, levelID + 1);
         }
-        // Add to the balance a running count ends at, not to the figure it shows mid-count.
-        record.SetTotalOrbs(record.OrbCountTarget + gm.numberOfOrbs);
-        record.SaveGame();
     }
 
     public void OnCheckpointTaken(Transform point)
