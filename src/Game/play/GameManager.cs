@@ -164,7 +164,7 @@ public sealed class GameManager : Component
     protected override void Start()
     {
         if (gmInstance != this) return;
-        defaultGravity = Physics.Gravity;
+        Gravity.AtLevelStart();
         if (Selection.LevelPlayable) Invoke(nameof(LevelSetup), 0.1f);
         FadeInScreen();
     }

@@ -12,6 +12,16 @@ internal sealed class GravityControl
 
     public GravityControl(GameManager gm) => this.gm = gm;
 
+    /// <summary>
+    /// A level starts in normal gravity. The world's gravity outlives the scene: a level won upside
+    /// down left it pointing up for the next level the player chose.
+    /// </summary>
+    public void AtLevelStart()
+    {
+        Physics.Gravity = new Vector3(0f, -GravityStrength, 0f);
+        gm.defaultGravity = Physics.Gravity;
+    }
+
     /// <summary>Flips world gravity and the camera; a gate passed while paused, over or won changes nothing.</summary>
     public void Toggle()
     {
