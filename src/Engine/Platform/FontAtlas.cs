@@ -4,7 +4,8 @@ namespace Engine.Platform;
 
 /// <summary>
 /// The half of loading a TTF font that needs no window: the glyphs drawn and packed into one atlas
-/// image with its mipmaps, which a worker thread can make while the window opens. <see cref="Upload"/>
+/// image with its mipmaps and each pixel's distance from its letter (<see cref="GlyphDistances"/>, which
+/// the outline ring is drawn from), which a worker thread can make while the window opens. <see cref="Upload"/>
 /// then makes the font on the window's thread. The mipmaps are made here rather than by the driver
 /// because a software rasteriser's first mipmap generation costs about 100 ms.
 /// </summary>
@@ -13,8 +14,12 @@ internal sealed unsafe class FontAtlas
     /// <summary>The glyphs a font holds: printable ASCII, as raylib loads by default.</summary>
     private const int GlyphCount = 95;
 
-    /// <summary>Pixels of space round each glyph in the atlas, so that the filtered edges do not bleed.</summary>
-    private const int Padding = 4;
+    /// <summary>
+    /// Pixels of space round each glyph in the atlas, so that the filtered edges do not bleed and an
+    /// outline ring has room: up to an eighth of a 96-pixel font's size (the interface's widest ring
+    /// is 5 units round 58-unit letters).
+    /// </summary>
+    internal const int Padding = 12;
 
     private readonly int size;
     private GlyphInfo* glyphs;
@@ -40,6 +45,7 @@ internal sealed unsafe class FontAtlas
         if (glyphs == null) return null;
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, GlyphCount, size, Padding, 0);
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha) GlyphDistances.Write(atlas, recs, GlyphCount, Padding);
         AddMipmaps(ref atlas);
         return new FontAtlas(size, glyphs, recs, atlas);
     }

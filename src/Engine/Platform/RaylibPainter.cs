@@ -8,14 +8,20 @@ namespace Engine.Platform;
 
 /// <summary>
 /// Paints the interface with raylib: fans as triangle fans, texts with a system TTF loaded once at
-/// a large size with mipmaps (the built-in font when none is found).
+/// a large size with mipmaps (the built-in font when none is found). An outlined text is one quad
+/// per glyph, its ring drawn by <see cref="TextShader"/> from the atlas's distances: a software
+/// rasteriser blends each pixel once, where eight offset copies and the letters blended it nine times.
 /// </summary>
 internal sealed unsafe class RaylibPainter : IPainter, IDisposable
 {
     private const int FontLoadSize = 96;
 
+    /// <summary>Atlas pixels round a glyph without a ring: room for its filtered edge.</summary>
+    private const int PlainPadding = 4;
+
     private Font regular, bold;
     private bool ownsRegular, ownsBold;
+    private readonly TextShader shader = new(FontAtlas.Padding);
 
     /// <summary>Starts drawing the regular and bold atlases on worker threads; the window need not be open yet.</summary>
     public static (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) BeginLoadingFonts()
@@ -43,7 +49,11 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     }
 
     // Fans from mirrored layouts wind either way; draw both faces.
-    public void Begin() => Rlgl.DisableBackfaceCulling();
+    public void Begin()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(shader.Shader);
+    }
 
     public void FillFan(ReadOnlySpan<Vector2> points, Engine.Core.Color color)
     {
@@ -55,30 +65,78 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
         fixed (byte* s = utf8) return Raylib.MeasureTextEx(boldFace ? bold : regular, (sbyte*)s, px, spacing).X;
     }
 
+    /// <summary>
+    /// The glyphs laid out as the window library lays a line, one quad each, turned round the corner.
+    /// A ringed text's quads take in the ring's reach, as far as the atlas's padding allows.
+    /// </summary>
     public void DrawText(byte[] utf8, bool boldFace, Vector2 corner, float degrees, float px, float spacing,
         Engine.Core.Color color, Engine.Core.Color outline, float outlineReach)
     {
         var font = boldFace ? bold : regular;
-        var ring = SceneDrawer.ToRl(outline);
-        fixed (byte* s = utf8)
+        // The built-in font's atlas has no distances to draw a ring from.
+        bool ringed = outline.A > 0f && (boldFace ? ownsBold : ownsRegular);
+        shader.SetRing(ringed ? RingColor(outline) : default, outlineReach);
+        float scale = px / font.BaseSize;
+        int pad = Math.Min(font.GlyphPadding, ringed ? (int)MathF.Ceiling(outlineReach / scale) + 2 : PlainPadding);
+        float turn = degrees * MathF.PI / 180f;
+        var axis = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+        var down = new Vector2(-axis.Y, axis.X);
+        var tint = SceneDrawer.ToRl(color);
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        float x = 0f;
+        fixed (byte* text = utf8)
         {
-            if (ring.A > 0)
-                for (int k = 0; k < OutlineRing.Length; k++)
-                    Raylib.DrawTextPro(font, (sbyte*)s, corner + OutlineRing[k] * outlineReach, Vector2.Zero, degrees, px, spacing, ring);
-            Raylib.DrawTextPro(font, (sbyte*)s, corner, Vector2.Zero, degrees, px, spacing, SceneDrawer.ToRl(color));
+            for (int i = 0; text[i] != 0;)
+            {
+                int length = 0;
+                int codepoint = Raylib.GetCodepointNext((sbyte*)(text + i), &length);
+                int g = Raylib.GetGlyphIndex(font, codepoint);
+                var glyph = font.Glyphs[g];
+                var rec = font.Recs[g];
+                if (codepoint != ' ' && codepoint != '\t')
+                {
+                    var at = corner + axis * (x + (glyph.OffsetX - pad) * scale) + down * ((glyph.OffsetY - pad) * scale);
+                    var across = axis * ((rec.Width + 2 * pad) * scale);
+                    var along = down * ((rec.Height + 2 * pad) * scale);
+                    float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
+                    float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+                    Corner(at, u0, v0);
+                    Corner(at + along, u0, v1);
+                    Corner(at + along + across, u1, v1);
+                    Corner(at + across, u1, v0);
+                    Rlgl.End();
+                }
+                x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale + spacing;
+                i += length;
+            }
         }
+        Rlgl.SetTexture(0);
     }
 
-    // Eight copies round the letters make the outline: enough for a ring a few pixels wide to read as one.
-    private static readonly Vector2[] OutlineRing =
+    private static void Corner(Vector2 p, float u, float v)
     {
-        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
-        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
-    };
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// The ring as deep as the overlapping copies of the letters that once drew it: about four
+    /// layers, so a ring of 0.9 reads solid and a fading one keeps its weight.
+    /// </summary>
+    private static RColor RingColor(Engine.Core.Color outline)
+    {
+        float clear = 1f - Math.Clamp(outline.A, 0f, 1f);
+        return SceneDrawer.ToRl(outline.WithAlpha(1f - clear * clear * clear * clear));
+    }
 
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -86,6 +144,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     {
         if (ownsRegular) Raylib.UnloadFont(regular);
         if (ownsBold) Raylib.UnloadFont(bold);
+        shader.Unload();
         ownsRegular = ownsBold = false;
     }
 }
