@@ -125,7 +125,11 @@ internal sealed class RaylibPlatform : IWindowPlatform
 
     bool IPlatform.OpenInBrowser(string url) => DesktopBrowser.Open(url);
 
-    public void BeginDrawing() => Raylib.BeginDrawing();
+    public void BeginDrawing()
+    {
+        Raylib.BeginDrawing();
+        screen.BeginFrame();
+    }
 
     public void EndDrawing()
     {

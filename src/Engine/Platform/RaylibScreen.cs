@@ -12,6 +12,9 @@ internal sealed class RaylibScreen : IScreen
     // Drawn from the moment the platform is made, so they are ready by the first interface pass.
     private readonly (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) fonts = RaylibPainter.BeginLoadingFonts();
 
+    /// <summary>A new picture: the merged runs' buffers, read by the last frame's draws, are free again.</summary>
+    public void BeginFrame() => drawer.BeginFrame();
+
     public void ClearBackground() => Raylib.ClearBackground(Raylib_cs.Color.Black);
 
     public (int Meshes, int DrawCalls) DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)

@@ -45,6 +45,12 @@ internal sealed unsafe class SceneDrawer
         Engine.Core.LoadProfile.Open(outer);
     }
 
+    /// <summary>
+    /// Once a frame, not once a camera: a second camera filling the first one's run buffers would
+    /// make the driver finish the first camera's draws before it could write them.
+    /// </summary>
+    public void BeginFrame() => batch.BeginFrame();
+
     public (int Meshes, int DrawCalls) DrawCamera(Camera camera, List<MeshRenderer> renderers, List<ParticleSystem> systems, Light? light, SceneLook look)
     {
         EnsureGpu();
@@ -131,7 +137,6 @@ internal sealed unsafe class SceneDrawer
     private void DrawOpaque()
     {
         Rlgl.DisableColorBlend();
-        batch.BeginFrame();
         for (int i = 0; i < opaque.Count; i++)
         {
             int slot = opaque.Slot(i);
