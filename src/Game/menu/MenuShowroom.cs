@@ -67,12 +67,13 @@ internal static class MenuShowroom
 
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
         main.Transform.SetPositionAndRotation(def.Transform.Position, def.Transform.Rotation);
-        // Only its sky is drawn: the garage camera draws the showroom over it.
+        // It draws nothing: the garage camera clears the frame and draws the sky and the showroom,
+        // so a sky of this camera's own would only be painted over.
         main.AddComponent<Camera>(c =>
         {
             c.Depth = -1f;
             c.CullingMask = 0;
-            c.ClearFlags = CameraClearFlags.Skybox;
+            c.ClearFlags = CameraClearFlags.Nothing;
             c.BackgroundColor = new Color(0.08f, 0.1f, 0.17f);
         });
         main.AddComponent<AudioListener>();
