@@ -52,7 +52,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     public void Begin()
     {
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(shader.Shader);
+        shader.Begin();
     }
 
     public void FillFan(ReadOnlySpan<Vector2> points, Engine.Core.Color color)
@@ -136,7 +136,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
+        shader.End();
         Rlgl.EnableBackfaceCulling();
     }
 
