@@ -53,8 +53,10 @@ public sealed class CommandLine
     /// <summary>The screenshots to save, each at its 1-based frame; a PATH without @F takes the last frame of <see cref="Frames"/>.</summary>
     public IReadOnlyList<(string Path, int Frame)> Screenshots => screenshots;
 
-    private readonly List<(string Path, int? Frame)> requested = new();
     private readonly List<(string Path, int Frame)> screenshots = new();
+
+    // The frame of a PATH without @F until the checks, where it becomes the last of --frames (which may come later on the line).
+    private const int LastFrame = 0;
 
     public string? DataDirectory { get; private set; }
 
@@ -223,7 +225,7 @@ public sealed class CommandLine
         error = "";
         if (string.IsNullOrEmpty(value)) { error = "--screenshot needs a PATH or PATH@FRAME."; return false; }
         int at = value.LastIndexOf('@');
-        int? frame = null;
+        int frame = LastFrame;
         if (at >= 0)
         {
             if (!TryInt(value[(at + 1)..], "--screenshot frame", 1, out int f, out error)) return false;
@@ -231,7 +233,7 @@ public sealed class CommandLine
             value = value[..at];
             if (value.Length == 0) { error = "--screenshot needs a PATH before @FRAME."; return false; }
         }
-        line.requested.Add((value, frame));
+        line.screenshots.Add((value, frame));
         return true;
     }
 
@@ -246,18 +248,21 @@ public sealed class CommandLine
             if (line.FixedDeltaTime is { } dt && dt != ReplayFrameTime) { error = $"--replay plays at frames of {ReplayFrameTime.ToString(CultureInfo.InvariantCulture)} s, as runs are recorded (got --fixed-dt {dt.ToString(CultureInfo.InvariantCulture)})."; return false; }
             line.FixedDeltaTime = ReplayFrameTime;
         }
-        foreach (var (path, requestedFrame) in line.requested)
+        var shots = line.screenshots;
+        for (int i = 0; i < shots.Count; i++)
         {
-            if (requestedFrame is null && line.Frames is null) { error = "--screenshot PATH takes the last frame, so it needs --frames N (or use PATH@FRAME)."; return false; }
-            int frame = requestedFrame ?? line.Frames!.Value;
+            var (path, requestedFrame) = shots[i];
+            if (requestedFrame == LastFrame && line.Frames is null) { error = "--screenshot PATH takes the last frame, so it needs --frames N (or use PATH@FRAME)."; return false; }
+            int frame = requestedFrame == LastFrame ? line.Frames!.Value : requestedFrame;
             if (line.Frames is { } f && frame > f)
             {
                 error = $"--screenshot frame {frame} comes after the last frame ({f}).";
                 return false;
             }
-            // The window saves one picture a frame.
-            if (line.screenshots.Exists(s => s.Frame == frame)) { error = $"--screenshot: two screenshots at frame {frame}; give each its own frame."; return false; }
-            line.screenshots.Add((path, frame));
+            // The window saves one picture a frame (the shots before this one have their frames already).
+            for (int k = 0; k < i; k++)
+                if (shots[k].Frame == frame) { error = $"--screenshot: two screenshots at frame {frame}; give each its own frame."; return false; }
+            shots[i] = (path, frame);
         }
         return true;
     }

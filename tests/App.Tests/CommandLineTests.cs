@@ -29,6 +29,7 @@ public class CommandLineTests
     [InlineData(new[] { "--scene", "1" }, 1, new int[0])]
     [InlineData(new[] { "--scene=0", "--frames", "5", "--screenshot", "a.png" }, 0, new[] { 5 })]
     [InlineData(new[] { "--frames", "50", "--screenshot", "a.png@10", "--screenshot", "b.png", "--screenshot", "c.png@30" }, null, new[] { 10, 50, 30 })]
+    [InlineData(new[] { "--screenshot", "a.png", "--screenshot", "b.png@3", "--frames", "7" }, null, new[] { 7, 3 })]
     public void Good_starts_and_the_screenshot_frames(string[] args, int? scene, int[] shotFrames)
     {
         Assert.True(CommandLine.TryParse(args, out var cli, out var error), error);
