@@ -81,7 +81,8 @@ public static class Program
         int scene = cli.Scene ?? GameEntry.FirstScene;
         SceneManager.LoadScene(scene);
         int code = Run(host, cli, scene, script, replay);
-        if (window is not null) WindowMemory.Save(dataDirectory, window.Placement);
+        // Watching a replay keeps nothing, the player's remembered window included.
+        if (window is not null && replay is null) WindowMemory.Save(dataDirectory, window.Placement);
         return code;
     }
 

@@ -37,6 +37,27 @@ public sealed class WindowMemoryTests : IDisposable
         }
     }
 
+    [WindowedFact]
+    public void Watching_a_replay_in_a_window_leaves_the_remembered_window_as_it_was()
+    {
+        // A finished run keeps its replay in the save folder.
+        string save = Path.Combine(dir, "save");
+        string run = Path.Combine(Game.Scenes.LevelLibrary.DefaultFolder, "sector0", "level01.run");
+        var (rideCode, _, rideErr) = AppProcess.Run("--headless", "--level", "0:0", "--input", run, "--frames", "1300", "--fixed-dt", "0.02", "--data-dir", save);
+        Assert.True(rideCode == 0, rideErr);
+        string replay = Assert.Single(Directory.GetFiles(Path.Combine(save, Game.Replays.ReplayFolder.Name), "*" + Game.Replays.ReplayFile.Extension));
+
+        // --replay keeps nothing, so its window is not remembered in the player's own data folder either.
+        string home = Path.Combine(dir, "home");
+        string remembered = Path.Combine(home, "MotoStunt", WindowMemory.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(remembered)!);
+        const string left = """{"X":40,"Y":30,"Width":900,"Height":650,"Fullscreen":false}""";
+        File.WriteAllText(remembered, left);
+        var (code, _, stderr) = AppProcess.Run(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = home }, "--replay", replay, "--frames", "5", "--window", "1024x768");
+        Assert.True(code == 0, $"exit {code}\n{stderr}");
+        Assert.Equal(left, File.ReadAllText(remembered));
+    }
+
     [Fact]
     public void Correct_keeps_a_window_that_can_be_grabbed_on_some_monitor_and_centres_one_that_cannot()
     {
