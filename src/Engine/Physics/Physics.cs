@@ -21,6 +21,13 @@ public static class Physics
     /// </summary>
     public static Vector3 DrawnPosition(Transform t) => World.DrawnPosition(t);
 
+    /// <summary>
+    /// Makes room in the solver for the bodies in the world now and <paramref name="moreBodies"/>
+    /// more, and for their touches, so that bodies entering later (pieces shown as they break)
+    /// and a crowd of touches make no new tables mid-game. Call it once a scene is built.
+    /// </summary>
+    public static void Reserve(int moreBodies) => World.Reserve(moreBodies);
+
     /// <summary>Whether rays and overlaps report trigger colliders (default true).</summary>
     public static bool QueriesHitTriggers
     {

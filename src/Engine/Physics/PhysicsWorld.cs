@@ -309,6 +309,15 @@ public sealed class PhysicsWorld : IEngineSystem
         forced.Add(b);
     }
 
+    /// <summary>Touching contacts reserved per body: a body on the ground, its neighbours and a wheel or two.</summary>
+    private const int ContactsPerBody = 3;
+
+    internal void Reserve(int moreBodies)
+    {
+        int room = World.BodyList.Count + Math.Max(0, moreBodies);
+        World.Reserve(room, room * ContactsPerBody);
+    }
+
     // ----- Rigid bodies -----
 
     internal void AddRigidbody(Rigidbody rb)

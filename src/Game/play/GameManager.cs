@@ -187,6 +187,8 @@ public sealed class GameManager : Component
         if (!Selection.LevelPlayable) return;
         CalculateDistance();
         nk = FindObjectsOfType<NoKinematic>();
+        // Room for every body the level may show mid-ride: fragments and copies kept hidden until then.
+        Physics.Reserve(FindObjectsOfType<Rigidbody>(includeInactive: true).Length);
     }
 
     /// <summary>Lives of the level (0 when it counts none) and those not yet lost.</summary>

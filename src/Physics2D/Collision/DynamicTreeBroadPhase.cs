@@ -57,6 +57,21 @@ public class DynamicTreeBroadPhase<TNode> : IBroadPhase<TNode> where TNode : str
 	/// </summary>
 	public int TreeBalance => _tree.MaxBalance;
 
+	/// <summary>Room for <paramref name="pairs"/> new pairs and moved proxies in one update.</summary>
+	internal void Reserve(int pairs)
+	{
+		if (_pairCapacity < pairs)
+		{
+			Array.Resize(ref _pairBuffer, pairs);
+			_pairCapacity = pairs;
+		}
+		if (_moveCapacity < pairs)
+		{
+			Array.Resize(ref _moveBuffer, pairs);
+			_moveCapacity = pairs;
+		}
+	}
+
 	/// <summary>
 	/// Gets the height of the tree.
 	/// </summary>

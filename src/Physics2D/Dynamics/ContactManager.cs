@@ -83,6 +83,26 @@ public class ContactManager
 		OnBroadphaseCollision = (BroadphaseDelegate)Delegate.Combine(OnBroadphaseCollision, new BroadphaseDelegate(AddPair));
 	}
 
+	/// <summary>Contacts made up front, so that up to <paramref name="contacts"/> at once take none new.</summary>
+	internal void Reserve(int contacts)
+	{
+		int pooled = 0;
+		for (Contact c = _contactPoolList.Next; c != _contactPoolList; c = c.Next)
+		{
+			pooled++;
+		}
+		for (int i = ContactCount + pooled; i < contacts; i++)
+		{
+			Contact contact = Contact.Blank();
+			contact.Next = _contactPoolList.Next;
+			_contactPoolList.Next = contact;
+		}
+		if (BroadPhase is DynamicTreeBroadPhase tree)
+		{
+			tree.Reserve(contacts);
+		}
+	}
+
 	private void AddPair(int proxyIdA, int proxyIdB)
 	{
 		FixtureProxy proxy = BroadPhase.GetProxy(proxyIdA);

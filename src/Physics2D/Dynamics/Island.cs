@@ -47,6 +47,13 @@ public class Island
 
 	public TimeSpan JointUpdateTime;
 
+	/// <summary>Room for islands of up to <paramref name="bodies"/> bodies and <paramref name="contacts"/> contacts.</summary>
+	internal void Reserve(int bodies, int contacts, ContactManager contactManager)
+	{
+		Reset(bodies, contacts, 0, contactManager);
+		_contactSolver.Reserve(contacts);
+	}
+
 	public void Reset(int bodyCapacity, int contactCapacity, int jointCapacity, ContactManager contactManager)
 	{
 		BodyCapacity = bodyCapacity;

@@ -223,6 +223,16 @@ public class World
 		ContactManager = new ContactManager(broadPhase);
 	}
 
+	/// <summary>
+	/// Makes room up front for <paramref name="bodies"/> bodies in the world and <paramref name="contacts"/>
+	/// contacts at once, so that stepping a world that grows to them makes no new tables or contacts.
+	/// </summary>
+	public void Reserve(int bodies, int contacts)
+	{
+		Island.Reserve(bodies, contacts, ContactManager);
+		ContactManager.Reserve(contacts);
+	}
+
 	private void Solve(ref TimeStep step)
 	{
 		Island.Reset(BodyList.Count, ContactManager.ContactCount, JointList.Count, ContactManager);

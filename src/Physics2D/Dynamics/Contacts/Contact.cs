@@ -339,6 +339,9 @@ public class Contact
 		}
 	}
 
+	/// <summary>A contact for the pool, of no fixtures yet.</summary>
+	internal static Contact Blank() => new Contact(null, 0, null, 0);
+
 	internal static Contact Create(ContactManager contactManager, Fixture fixtureA, int indexA, Fixture fixtureB, int indexB)
 	{
 		ShapeType shapeType = fixtureA.Shape.ShapeType;
