@@ -99,5 +99,9 @@ public sealed class ScreenRecording : IScreen, IPainter
     void IDisposable.Dispose() { }
 
     // The painter's lines end in a zero byte for the native side.
-    private static string Decode(byte[] utf8) => Encoding.UTF8.GetString(utf8, 0, Math.Max(0, utf8.Length - 1));
+    private static string Decode(byte[] utf8)
+    {
+        int end = Array.IndexOf(utf8, (byte)0);
+        return Encoding.UTF8.GetString(utf8, 0, end < 0 ? utf8.Length : end);
+    }
 }

@@ -29,9 +29,10 @@ public sealed class Text : Graphic
             value ??= "";
             if (value == this.value) return;
             this.value = value;
-            // A value of the same length (a clock or a counter ticking over) is written over the old bytes, not into new ones.
+            // A value no longer than the longest before (a clock or a counter ticking over, gaining a
+            // digit and losing it) is written over the old bytes, not into new ones; it ends at its zero.
             int count = Encoding.UTF8.GetByteCount(value) + 1;
-            if (utf8.Length != count) utf8 = new byte[count];
+            if (utf8.Length < count) utf8 = new byte[Math.Max(count, 8)];
             Encoding.UTF8.GetBytes(value, 0, value.Length, utf8, 0);
             utf8[count - 1] = 0;
             // The widths are kept by the bytes' identity, which rewritten bytes keep: measure anew.

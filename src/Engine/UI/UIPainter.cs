@@ -46,7 +46,7 @@ internal sealed class UIPainter
 
     private void DrawText(Text text, RectTransform rt, Color color, IPainter painter)
     {
-        if (text.utf8.Length <= 1) return;
+        if (text.utf8[0] == 0) return;
         var m = rt.toScreen;
         float scale = ScaleOf(m);
         var r = rt.laidOut;
