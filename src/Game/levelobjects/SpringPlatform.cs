@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -33,7 +32,14 @@ public sealed class SpringPlatform : Component
     public float _forceToPush;
     public bool canJump = true;
 
-    protected override void Awake() => LevelObjectLooks.Coil(GameObject);
+    // Made as the platform wakes, so that the pause after each push costs nothing mid-ride.
+    private Action enableJump = null!;
+
+    protected override void Awake()
+    {
+        LevelObjectLooks.Coil(GameObject);
+        enableJump = EnableJump;
+    }
 
     protected override void Start()
     {
@@ -82,16 +88,15 @@ public sealed class SpringPlatform : Component
             if (bike != null && bike.trackedBody != null) bike.trackedBody.AddForce(_forceToPush * direction, ForceMode.Impulse);
             else Debug.Log($"SpringPlatform: '{Name}' has no bike to push.");
             canJump = false;
-            StartCoroutine(DelaySetter());
+            Invoke(enableJump, IntervalTime);
         }
         pushOnFixed = false;
     }
 
-    private IEnumerator DelaySetter()
-    {
-        yield return new WaitForSeconds(IntervalTime);
-        canJump = true;
-    }
+    private void EnableJump() => canJump = true;
+
+    // Hidden during its pause, the platform keeps its pause: it does not come back ready.
+    protected override void OnDisable() => CancelInvoke();
 
     public void OnReset()
     {
