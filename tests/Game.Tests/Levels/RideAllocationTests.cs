@@ -46,23 +46,24 @@ public class RideAllocationTests
             + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + 2 + i}: {perFrame[i]} B")));
     }
 
-    /// <summary>What still allocates on the busier levels, within the bounds below.</summary>
-    private const string Remaining =
-        "the first entries and touches of each kind of piece, a 32 B object every 0.8 s on 1:2, "
-        + "coroutines and their waits, pieces given a body or collider as they break";
-
     /// <summary>
-    /// Each sector's busiest levels, ridden through their recorded runs from the warm-up to the frame
-    /// before the finish: the splashes, spray and chips are copies kept from load and the pieces'
-    /// delayed calls are delegates made as they wake, so they cost nothing; what remains is bounded
-    /// (bytes over the whole run, with room for what other tests in the process have already run) and named.
+    /// Each level that ever allocated while riding, through its recorded run from the warm-up to the
+    /// frame before the finish: the splashes, spray, chips and fragments are copies made at load, the
+    /// pieces' delayed calls are delegates made as they wake, and the physics keeps room for the
+    /// bodies a level may show; what remains is bounded (bytes over the whole run, with room for what
+    /// other tests in the process have already run) and named in each case.
     /// </summary>
     [Theory]
-    [InlineData(0, 6, 11_000)] // splashes, springs
-    [InlineData(0, 8, 11_000)] // splashes, falling platforms
-    [InlineData(1, 2, 36_000)] // spray, chips of the released blocks, falling planks, a collapsing bridge
-    [InlineData(2, 9, 340_000)] // breaking pieces, wind, springs
-    public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound)
+    [InlineData(0, 0, 0, "nothing")]
+    [InlineData(0, 6, 1_000, "the rider's first touch of the ground")]
+    [InlineData(0, 8, 2_500, "the first checkpoint taken, the first splashes played, the first touch of the ground")]
+    [InlineData(1, 0, 160_000, "a copy of a tyre at each spawn, about 5.8 KB each")]
+    [InlineData(1, 2, 4_500, "a 32 B tween handle every 0.8 s, the first chips and splash played, a joint's break")]
+    [InlineData(1, 8, 560_000, "the fragments' bodies entering the world at each break, about 28 KB a frame of breaks")]
+    [InlineData(2, 4, 270_000, "the fragments' bodies entering the world at each break")]
+    [InlineData(2, 5, 45_000, "one physics step of about 35 KB as the rocks fall, the first dust burst, the turn-around gate")]
+    [InlineData(2, 9, 120_000, "the fragments' bodies entering the world at four breaks, the first touches of a rope and a gate")]
+    public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound, string remaining)
     {
         using var run = new LevelRun(sector, level);
         Input.Play(RecordedRuns.Script(sector, level));
@@ -79,7 +80,7 @@ public class RideAllocationTests
         Assert.True(run.Won, $"the recorded run of {sector}:{level} did not finish");
         var allocating = Enumerable.Range(0, perFrame.Count).Where(i => perFrame[i] != 0).ToList();
         Assert.True(perFrame.Sum() <= bound,
-            $"{sector}:{level}, bound {bound} B for {Remaining}: {allocating.Count} of {perFrame.Count} riding frames allocated, {perFrame.Sum()} B in all; the first: "
+            $"{sector}:{level}, bound {bound} B for {remaining}: {allocating.Count} of {perFrame.Count} riding frames allocated, {perFrame.Sum()} B in all; the first: "
             + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + 2 + i}: {perFrame[i]} B")));
     }
 
