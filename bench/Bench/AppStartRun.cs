@@ -16,6 +16,9 @@ public sealed class AppStartRun
     /// <summary>The App's own milliseconds in each scene's line, by build index.</summary>
     public Dictionary<int, double> Said { get; } = new();
 
+    /// <summary>The App's milliseconds from a level's load beginning to its being playable, by build index.</summary>
+    public Dictionary<int, double> Loaded { get; } = new();
+
     /// <summary>
     /// Starts <paramref name="app"/> (an executable, or a .dll run by dotnet) with <paramref name="args"/>
     /// and waits until scene <paramref name="untilScene"/> is reported (then stops it) or the process ends.
@@ -32,12 +35,13 @@ public sealed class AppStartRun
         using var p = new Process { StartInfo = psi };
         p.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data is { } line && Parse(line) is var (scene, said))
+            if (e.Data is { } line && Parse(line) is var (scene, said, loaded))
             {
                 lock (run)
                 {
                     run.Seen[scene] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     run.Said[scene] = said;
+                    if (loaded is { } ms) run.Loaded[scene] = ms;
                 }
                 if (scene == untilScene) reached.Set();
             }
@@ -52,14 +56,15 @@ public sealed class AppStartRun
         return run;
     }
 
-    // "MotoStunt: scene 2 (Level) playable 523 ms after the process started."
-    private static (int Scene, double Ms)? Parse(string line)
+    // "MotoStunt: scene 2 (Level) playable 523 ms after the process started, 41 ms after its load began."
+    private static (int Scene, double Ms, double? LoadMs)? Parse(string line)
     {
         const string head = "MotoStunt: scene ";
-        if (!line.StartsWith(head, StringComparison.Ordinal) || !line.EndsWith(" ms after the process started.", StringComparison.Ordinal)) return null;
-        var words = line[head.Length..].Split(' ');
+        if (!line.StartsWith(head, StringComparison.Ordinal) || !line.Contains(" ms after the process started", StringComparison.Ordinal)) return null;
+        var words = line[head.Length..].TrimEnd('.').Split(' ');
         if (words.Length < 4 || !int.TryParse(words[0], CultureInfo.InvariantCulture, out int scene)
             || !double.TryParse(words[3], CultureInfo.InvariantCulture, out double ms)) return null;
-        return (scene, ms);
+        double? load = words.Length >= 14 && double.TryParse(words[9], CultureInfo.InvariantCulture, out double l) ? l : null;
+        return (scene, ms, load);
     }
 }

@@ -84,6 +84,7 @@ public sealed class StartBench : IBenchmark
             Console.WriteLine($"start process {where} --level 0:0: process start → first playable level frame {Median(level, LevelScene.BuildIndex, seen: true)}");
             Console.WriteLine($"start process {where} menu path:  process start → boot splash {Median(menu, BootScene.BuildIndex, seen: true)}, → menu {Median(menu, MenuScene.BuildIndex, seen: true)}, → first playable level frame {Median(menu, LevelScene.BuildIndex, seen: true)}{(headless ? ", frames of 0.02 s" : "")}; LEVEL 1 is clicked 2.4 s after the first frame, then the loading page shows for 2 s");
             Console.WriteLine($"start process {where} as the App says (from the process's start as the system clocks it): --level 0:0 {Median(level, LevelScene.BuildIndex, seen: false)}; menu {Median(menu, MenuScene.BuildIndex, seen: false)}");
+            Console.WriteLine($"start process {where} level load as the App says (from the level scene starting to load to the level playable): --level 0:0 {Median(level.Select(s => s.Loaded).ToArray())}; menu path {Median(menu.Select(s => s.Loaded).ToArray())}");
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
@@ -105,13 +106,16 @@ public sealed class StartBench : IBenchmark
 
     /// <summary>"523 ms (min 498, max 601)" over the starts that reached the scene.</summary>
     private static string Median(AppStartRun[] starts, int scene, bool seen)
+        => Median(starts.Select(s => seen ? s.Seen : s.Said).ToArray(), scene);
+
+    private static string Median(Dictionary<int, double>[] figures, int scene = LevelScene.BuildIndex)
     {
         var ms = new List<double>();
-        foreach (var s in starts)
-            if ((seen ? s.Seen : s.Said).TryGetValue(scene, out double v)) ms.Add(v);
+        foreach (var f in figures)
+            if (f.TryGetValue(scene, out double v)) ms.Add(v);
         if (ms.Count == 0) return "never reached!";
         ms.Sort();
-        string missed = ms.Count < starts.Length ? $", reached in {ms.Count} of {starts.Length}!" : "";
+        string missed = ms.Count < figures.Length ? $", reached in {ms.Count} of {figures.Length}!" : "";
         return $"{ms[ms.Count / 2],5:0} ms (min {ms[0]:0}, max {ms[^1]:0}{missed})";
     }
 

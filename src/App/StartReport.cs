@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine;
 using Engine.Core;
 using Game.Scenes;
 
@@ -7,7 +8,8 @@ namespace App;
 /// <summary>
 /// Says on standard error when each scene the App switches to is ready for the player: its first
 /// frame done, and for a level the rider on it and in control. The times count from the process's
-/// start (as the system clocks it), so they hold the runtime's own start too; the start benchmark reads them.
+/// start (as the system clocks it), so they hold the runtime's own start too, and for a level also
+/// from the moment its scene started to load; the start benchmark reads them.
 /// </summary>
 public sealed class StartReport
 {
@@ -23,6 +25,8 @@ public sealed class StartReport
         if (level && !GameEntry.LevelPlayable) return;
         reported = scene.BuildIndex;
         double ms = (DateTime.Now - processStart).TotalMilliseconds;
-        Console.Error.WriteLine($"MotoStunt: scene {scene.BuildIndex} ({scene.Name}) {(level ? "playable" : "shown")} {ms:0} ms after the process started.");
+        // For a level, also the time from its scene starting to load: what a player waits once the menu lets go.
+        string load = level ? $", {EngineHost.Current.LoadProfile.SinceLoadBegan.TotalMilliseconds:0} ms after its load began" : "";
+        Console.Error.WriteLine($"MotoStunt: scene {scene.BuildIndex} ({scene.Name}) {(level ? "playable" : "shown")} {ms:0} ms after the process started{load}.");
     }
 }

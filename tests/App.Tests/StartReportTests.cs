@@ -4,7 +4,8 @@ namespace App.Tests;
 
 /// <summary>
 /// The App says on standard error when each scene it switches to is ready: the boot splash and the
-/// menu shown, a level playable (the rider on it), with the milliseconds since the process started.
+/// menu shown, a level playable (the rider on it), with the milliseconds since the process started
+/// (and for a level since its load began).
 /// </summary>
 public sealed class StartReportTests : IDisposable
 {
@@ -35,9 +36,14 @@ public sealed class StartReportTests : IDisposable
     private static List<string> Reported(string stderr)
     {
         var found = new List<string>();
-        foreach (Match m in Regex.Matches(stderr, @"^MotoStunt: scene (\d \(\w+\) \w+) (\d+) ms after the process started\.$", RegexOptions.Multiline))
+        foreach (Match m in Regex.Matches(stderr, @"^MotoStunt: scene (\d \(\w+\) \w+) (\d+) ms after the process started(, (\d+) ms after its load began)?\.$", RegexOptions.Multiline))
         {
-            Assert.InRange(int.Parse(m.Groups[2].Value), 1, 600_000);
+            int sinceStart = int.Parse(m.Groups[2].Value);
+            Assert.InRange(sinceStart, 1, 600_000);
+            // A level says how long its own load took too, which the process's start holds.
+            bool level = m.Groups[1].Value.EndsWith("playable", StringComparison.Ordinal);
+            Assert.Equal(level, m.Groups[3].Success);
+            if (level) Assert.InRange(int.Parse(m.Groups[4].Value), 1, sinceStart);
             found.Add(m.Groups[1].Value);
         }
         return found;

@@ -35,6 +35,9 @@ public sealed class LoadProfile
     /// <summary>The build index of the scene last loaded.</summary>
     public int Scene { get; private set; } = -1;
 
+    /// <summary>Time since the last scene load began, whether or not its profile has closed.</summary>
+    public TimeSpan SinceLoadBegan => Stopwatch.GetElapsedTime(began);
+
     public string Name(int stage) => names[stage];
     public double Ms(int stage) => ms[stage];
     public double JitMs(int stage) => jitMs[stage];
