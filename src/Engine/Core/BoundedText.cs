@@ -15,15 +15,18 @@ public static class BoundedText
     public static byte[] ReadBytes(string path, int maxBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-        var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
-        using var bytes = new MemoryStream();
-        int read;
-        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        // Room for the size the file system gives, and one byte more to see a file that holds more:
+        // one array and one read for a file that does not change meanwhile (a level load reads dozens).
+        long told = stream.CanSeek ? stream.Length : 0;
+        var data = new byte[(int)Math.Min(told, maxBytes) + 1];
+        int total = 0, read;
+        while ((read = stream.Read(data, total, data.Length - total)) > 0)
         {
-            if (bytes.Length + read > maxBytes) throw new IOException($"is larger than {maxBytes} bytes");
-            bytes.Write(buffer, 0, read);
+            total += read;
+            if (total > maxBytes) throw new IOException($"is larger than {maxBytes} bytes");
+            if (total == data.Length) Array.Resize(ref data, (int)Math.Min(2L * data.Length, maxBytes + 1L));
         }
-        return bytes.ToArray();
+        return data.AsSpan(0, total).ToArray();
     }
 
     /// <summary>UTF-8 text without a byte-order mark.</summary>
