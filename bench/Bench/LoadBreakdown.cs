@@ -9,20 +9,20 @@ namespace Bench;
 /// </summary>
 public static class LoadBreakdown
 {
-    public sealed record Stage(string Name, double Ms, double JitMs);
+    public sealed record Stage(string Name, double Ms, double JitMs, double KB);
 
-    public sealed record Load(double PlayableMs, double CpuMs, double ProfiledMs, double JitMs, bool Playable, List<Stage> Stages);
+    public sealed record Load(double PlayableMs, double CpuMs, double ProfiledMs, double JitMs, bool Playable, int Collections, List<Stage> Stages);
 
     public sealed record Run(Load Cold, Load Warm);
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>Writes one load for the parent process to read.</summary>
-    public static void Write(string pass, LoadProfile profile, double playableMs, double cpuMs, bool playable)
+    public static void Write(string pass, LoadProfile profile, double playableMs, double cpuMs, bool playable, int collections)
     {
-        Console.WriteLine(string.Create(Inv, $"load {pass} {playableMs:0.000} {cpuMs:0.000} {profile.TotalMs:0.000} {profile.TotalJitMs:0.000} {(playable ? 1 : 0)}"));
+        Console.WriteLine(string.Create(Inv, $"load {pass} {playableMs:0.000} {cpuMs:0.000} {profile.TotalMs:0.000} {profile.TotalJitMs:0.000} {(playable ? 1 : 0)} {collections}"));
         for (int i = 0; i < profile.Count; i++)
-            Console.WriteLine(string.Create(Inv, $"stage {pass} {profile.Ms(i):0.000} {profile.JitMs(i):0.000} {profile.Name(i)}"));
+            Console.WriteLine(string.Create(Inv, $"stage {pass} {profile.Ms(i):0.000} {profile.JitMs(i):0.000} {profile.Bytes(i) / 1024.0:0.0} {profile.Name(i)}"));
     }
 
     public static Run? Parse(string output)
@@ -31,15 +31,15 @@ public static class LoadBreakdown
         List<Stage>? stages = null;
         foreach (var line in output.Split('\n'))
         {
-            var w = line.Trim().Split(' ', 5);
-            if (w[0] == "load" && line.Trim().Split(' ') is { Length: 7 } f)
+            var w = line.Trim().Split(' ', 6);
+            if (w[0] == "load" && line.Trim().Split(' ') is { Length: 8 } f)
             {
                 stages = new List<Stage>();
-                var load = new Load(D(f[2]), D(f[3]), D(f[4]), D(f[5]), f[6] == "1", stages);
+                var load = new Load(D(f[2]), D(f[3]), D(f[4]), D(f[5]), f[6] == "1", int.Parse(f[7], Inv), stages);
                 if (f[1] == "cold") cold = load; else warm = load;
             }
-            else if (w.Length == 5 && w[0] == "stage" && stages is not null)
-                stages.Add(new Stage(w[4], D(w[2]), D(w[3])));
+            else if (w.Length == 6 && w[0] == "stage" && stages is not null)
+                stages.Add(new Stage(w[5], D(w[2]), D(w[3]), D(w[4])));
         }
         return cold is not null && warm is not null ? new Run(cold, warm) : null;
     }
@@ -50,12 +50,12 @@ public static class LoadBreakdown
         foreach (var (pass, loads) in new[] { ("cold", runs.Select(r => r.Cold).ToList()), ("warm", runs.Select(r => r.Warm).ToList()) })
         {
             string missed = loads.All(l => l.Playable) ? "" : "  (not playable in every run!)";
-            Console.WriteLine($"start load {where} {pass}: level 0:0 playable {Median(loads.Select(l => l.PlayableMs)),6:0.0} ms median (min {loads.Min(l => l.PlayableMs):0.0}, max {loads.Max(l => l.PlayableMs):0.0}), processor {Median(loads.Select(l => l.CpuMs)),6:0.0} ms, JIT on the main thread {Median(loads.Select(l => l.JitMs)),5:0.0} ms{missed}");
+            Console.WriteLine($"start load {where} {pass}: level 0:0 playable {Median(loads.Select(l => l.PlayableMs)),6:0.0} ms median (min {loads.Min(l => l.PlayableMs):0.0}, max {loads.Max(l => l.PlayableMs):0.0}), main thread's processor time {Median(loads.Select(l => l.CpuMs)),6:0.0} ms, JIT on the main thread {Median(loads.Select(l => l.JitMs)),5:0.0} ms, collections {Median(loads.Select(l => (double)l.Collections)):0.#}{missed}");
             var names = loads.SelectMany(l => l.Stages.Select(s => s.Name)).Distinct();
             foreach (var name in names)
             {
-                var of = loads.Select(l => l.Stages.FirstOrDefault(s => s.Name == name) ?? new Stage(name, 0, 0)).ToList();
-                Console.WriteLine($"    {name,-64} {Median(of.Select(s => s.Ms)),6:0.0} ms  (JIT {Median(of.Select(s => s.JitMs)),5:0.0})");
+                var of = loads.Select(l => l.Stages.FirstOrDefault(s => s.Name == name) ?? new Stage(name, 0, 0, 0)).ToList();
+                Console.WriteLine($"    {name,-64} {Median(of.Select(s => s.Ms)),6:0.0} ms  (JIT {Median(of.Select(s => s.JitMs)),5:0.0})  {Median(of.Select(s => s.KB)),7:0} KB");
             }
         }
     }

@@ -45,7 +45,7 @@ public sealed class StartBench : IBenchmark
     {
         if (Option(args, "--load-child") is { } child)
         {
-            LoadChild(headless: child == "headless", Option(args, "--data-dir")!);
+            LoadChild(headless: child == "headless", Option(args, "--data-dir")!, warmUp: !args.Contains("--no-warm-up"));
             return;
         }
         string app = Option(args, "--app") ?? Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll");
@@ -55,9 +55,13 @@ public sealed class StartBench : IBenchmark
         string save = BestRunSave(app);
         try
         {
-            LoadBreakdown.Print("headless", LoadRuns(runs, "headless", save));
-            if (window) LoadBreakdown.Print("window  ", LoadRuns(runs, "window", save));
-            else Console.WriteLine($"start: window skipped ({reason})");
+            foreach (var where in window ? new[] { "headless", "window" } : ["headless"])
+            {
+                var (with, without) = LoadRuns(runs, where, save);
+                LoadBreakdown.Print($"{where,-8}", with);
+                LoadBreakdown.Print($"{where,-8} without the warm-up load", without);
+            }
+            if (!window) Console.WriteLine($"start: window skipped ({reason})");
         }
         finally { Directory.Delete(save, recursive: true); }
 
@@ -146,30 +150,37 @@ public sealed class StartBench : IBenchmark
         return dir;
     }
 
-    /// <summary>Runs this program again <paramref name="runs"/> times to load the level in a fresh process each time, each on a copy of the save.</summary>
-    private static List<LoadBreakdown.Run> LoadRuns(int runs, string where, string save)
+    /// <summary>
+    /// Runs this program again to load the level in a fresh process each time, on a copy of the save:
+    /// <paramref name="runs"/> pairs, one as the App starts and one without the unseen warm-up load,
+    /// in turn, so that the pair meets the same load on the machine.
+    /// </summary>
+    private static (List<LoadBreakdown.Run> With, List<LoadBreakdown.Run> Without) LoadRuns(int runs, string where, string save)
     {
-        var all = new List<LoadBreakdown.Run>();
+        var with = new List<LoadBreakdown.Run>();
+        var without = new List<LoadBreakdown.Run>();
         string self = Environment.ProcessPath!;
         string dll = Path.Combine(AppContext.BaseDirectory, "Bench.dll");
-        for (int i = 0; i < runs; i++)
+        for (int i = 0; i < 2 * runs; i++)
         {
+            bool warmUp = i % 2 == 0;
             var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
             // Run as "dotnet Bench.dll" or as the published executable itself.
             if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(dll);
             string copy = save + "-" + i;
             Copy(save, copy);
             foreach (var a in new[] { "start", "--load-child", where, "--data-dir", copy }) psi.ArgumentList.Add(a);
+            if (!warmUp) psi.ArgumentList.Add("--no-warm-up");
             using var p = Process.Start(psi)!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             string output = p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             Directory.Delete(copy, recursive: true);
-            if (LoadBreakdown.Parse(output) is { } run) all.Add(run);
+            if (LoadBreakdown.Parse(output) is { } run) (warmUp ? with : without).Add(run);
             else Console.WriteLine($"start load {where}: a run printed no figures:\n{output}");
         }
-        return all;
+        return (with, without);
     }
 
     private static void Copy(string from, string to)
@@ -183,14 +194,15 @@ public sealed class StartBench : IBenchmark
     }
 
     /// <summary>
-    /// One fresh process: the menu shows for a second, as a player meets it, with the sounds made
-    /// from the start as the App makes them; then level 0:0 loads (cold), with the ghost of its best
-    /// run, and loads again (warm).
+    /// One fresh process: the menu shows for a second, as a player meets it, with what the App starts
+    /// on workers at its start (the sounds and, unless left out, the unseen level load); then level
+    /// 0:0 loads (cold), with the ghost of its best run, and loads again (warm).
     /// </summary>
-    private static void LoadChild(bool headless, string save)
+    private static void LoadChild(bool headless, string save, bool warmUp)
     {
         var options = new EngineOptions { Headless = headless, VSync = false, DataDirectory = save };
-        GameEntry.BeginLoading();
+        if (warmUp) GameEntry.BeginLoading();
+        else AudioClips.BeginMaking();
         var window = headless ? null : Platforms.TryOpenWindow(options, out _);
         using var host = new EngineHost(options, window);
         GameEntry.RegisterScenes();
@@ -202,16 +214,17 @@ public sealed class StartBench : IBenchmark
         for (int pass = 0; pass < 2; pass++)
         {
             GameEntry.PrepareLevel(0, 0);
-            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            double cpu = ThreadCpu.Milliseconds();
+            int collections = GC.CollectionCount(0);
             long start = Stopwatch.GetTimestamp();
             SceneManager.LoadScene(LevelScene.BuildIndex);
             // The load switches at the end of the frame; the level is playable once a frame has run with it in.
             host.Frame(0.02f);
             host.Frame(0.02f);
             double playable = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+            double cpuMs = ThreadCpu.Milliseconds() - cpu;
             bool ok = GameManager.gmInstance is { } gm && gm && gm.GetbikeController() != null;
-            LoadBreakdown.Write(pass == 0 ? "cold" : "warm", host.LoadProfile, playable, cpuMs, ok);
+            LoadBreakdown.Write(pass == 0 ? "cold" : "warm", host.LoadProfile, playable, cpuMs, ok, GC.CollectionCount(0) - collections);
         }
     }
 }

@@ -5,8 +5,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// Where the last scene load's time went, from the moment the scene starts loading to the end of
-/// its first whole frame, stage by stage: <see cref="Open"/> closes the stage running (its time and
-/// the JIT's share of it on this thread go to its name) and opens the next, so the stages add up
+/// its first whole frame, stage by stage: <see cref="Open"/> closes the stage running (its time,
+/// the JIT's share of it and the bytes allocated, on this thread, go to its name) and opens the next, so the stages add up
 /// to the whole. A stage met again adds up. Outside a load, opening a stage costs a flag's read.
 /// Read by benchmarks.
 /// </summary>
@@ -17,7 +17,8 @@ public sealed class LoadProfile
     private readonly string[] names = new string[MaxStages];
     private readonly double[] ms = new double[MaxStages];
     private readonly double[] jitMs = new double[MaxStages];
-    private long mark, began;
+    private readonly long[] bytes = new long[MaxStages];
+    private long mark, began, bytesMark;
     private TimeSpan jitMark, jitBegan;
     private string open = "";
     private bool recording;
@@ -42,6 +43,9 @@ public sealed class LoadProfile
     public double Ms(int stage) => ms[stage];
     public double JitMs(int stage) => jitMs[stage];
 
+    /// <summary>Bytes the main thread allocated in the stage.</summary>
+    public long Bytes(int stage) => bytes[stage];
+
     /// <summary>
     /// While a scene loads, ends the stage running and starts <paramref name="stage"/>; returns the
     /// stage that ran, for a stage within another to give the time back to it when done.
@@ -58,6 +62,7 @@ public sealed class LoadProfile
         open = stage;
         began = mark = Stopwatch.GetTimestamp();
         jitBegan = jitMark = JitInfo.GetCompilationTime(currentThread: true);
+        bytesMark = GC.GetAllocatedBytesForCurrentThread();
         TotalMs = TotalJitMs = 0;
     }
 
@@ -80,21 +85,25 @@ public sealed class LoadProfile
     {
         long now = Stopwatch.GetTimestamp();
         var jit = JitInfo.GetCompilationTime(currentThread: true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         int i = 0;
         while (i < Count && names[i] != open) i++;
         if (i == Count && Count < MaxStages)
         {
             names[i] = open;
             ms[i] = jitMs[i] = 0;
+            bytes[i] = 0;
             Count++;
         }
         if (i < Count)
         {
             ms[i] += Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
             jitMs[i] += (jit - jitMark).TotalMilliseconds;
+            bytes[i] += allocated - bytesMark;
         }
         mark = now;
         jitMark = jit;
+        bytesMark = allocated;
         TotalMs = Stopwatch.GetElapsedTime(began, now).TotalMilliseconds;
         TotalJitMs = (jit - jitBegan).TotalMilliseconds;
         string ran = open;
