@@ -110,10 +110,9 @@ public sealed class BikeController : Component
 
     /// <summary>The body's z angle at the last physics step, where this step's turn starts for the flip rule.</summary>
     private float lastBodyAngle;
-    // A press by the buttons that no physics step has seen yet, and a release that came before one
-    // did: a tap shorter than a step still drives or leans for one step. The keys are read in the
-    // step itself (applyingKeys), where a press is seen at once.
-    private bool driveUnseen, leanUnseen, releaseDriveAfterStep, releaseLeanAfterStep, applyingKeys;
+    // Button presses no step has seen yet; the keys are read in the step itself (applyingKeys).
+    private TapHold driveTap, leanTap;
+    private bool applyingKeys;
     private PC_Controls? keys;
     private CameraFollow2D? follow2D;
     private SmoothFollow? smoothFollow;
@@ -126,19 +125,17 @@ public sealed class BikeController : Component
         left = value < 0;
         right = value > 0;
         horizontalValue = value;
-        leanUnseen = value != 0 && !applyingKeys;
-        releaseLeanAfterStep = false;
+        leanTap.Press(seenAtOnce: value == 0 || applyingKeys);
     }
 
     /// <summary>Ends the lean; a lean the buttons pressed since the last physics step is held for the next step first.</summary>
     public void SetFalseInput()
     {
-        if (leanUnseen) releaseLeanAfterStep = true;
-        else ReleaseLean();
+        if (leanTap.TryRelease()) ReleaseLean();
     }
 
     /// <summary>A lean key tapped since the last step: it leans for this step and ends after it.</summary>
-    internal void EndLeanAfterStep() => releaseLeanAfterStep = true;
+    internal void EndLeanAfterStep() => leanTap.ReleaseAfterStep();
 
     private void ReleaseLean()
     {
@@ -150,8 +147,7 @@ public sealed class BikeController : Component
     /// <summary>+1 accelerate, −1 brake (a second press within <see cref="reverseTapTimer"/> selects reverse), 0 clears both.</summary>
     public void SetAcceleration(int value)
     {
-        driveUnseen = value != 0 && !applyingKeys;
-        releaseDriveAfterStep = false;
+        driveTap.Press(seenAtOnce: value == 0 || applyingKeys);
         int v = IsTurned ? -value : value;
         accelerate = v > 0;
         brake = v < 0;
@@ -176,12 +172,11 @@ public sealed class BikeController : Component
     /// <summary>Ends throttle or brake; one the buttons pressed since the last physics step is held for the next step first.</summary>
     public void SetAccelerationFalse()
     {
-        if (driveUnseen) releaseDriveAfterStep = true;
-        else ReleaseDrive();
+        if (driveTap.TryRelease()) ReleaseDrive();
     }
 
     /// <summary>A throttle or brake key tapped since the last step: it acts for this step and ends after it.</summary>
-    internal void EndDriveAfterStep() => releaseDriveAfterStep = true;
+    internal void EndDriveAfterStep() => driveTap.ReleaseAfterStep();
 
     private void ReleaseDrive()
     {
@@ -341,17 +336,8 @@ public sealed class BikeController : Component
     /// <summary>The step has acted on every press made before it: a tap released meanwhile ends now.</summary>
     private void SettleTaps()
     {
-        driveUnseen = leanUnseen = false;
-        if (releaseDriveAfterStep)
-        {
-            releaseDriveAfterStep = false;
-            ReleaseDrive();
-        }
-        if (releaseLeanAfterStep)
-        {
-            releaseLeanAfterStep = false;
-            ReleaseLean();
-        }
+        if (driveTap.Settle()) ReleaseDrive();
+        if (leanTap.Settle()) ReleaseLean();
     }
 
     /// <summary>The step's forces: drive, brake lock, lean torque and lift, and the ground probe.</summary>
@@ -461,32 +447,17 @@ public sealed class BikeController : Component
     {
         // Armed before this step, the whole turn may pay; armed by it, only where the turn ends.
         bool armed = flip;
-        if (Sweeps(from, to, 210f, 220f)) flip = true;
-        if (flip && (armed ? Sweeps(from, to, 320f, 360f) : to > 320f))
+        if (AngleSweep.Passes(from, to, 210f, 220f)) flip = true;
+        if (flip && (armed ? AngleSweep.Passes(from, to, 320f, 360f) : to > 320f))
         {
             flip = false;
             gm?.AddOrbs(40, 2);
         }
-        if (flip && (armed ? Sweeps(from, to, 0f, 30f) : to < 30f))
+        if (flip && (armed ? AngleSweep.Passes(from, to, 0f, 30f) : to < 30f))
         {
             flip = false;
             gm?.AddOrbs(50, 1);
         }
-    }
-
-    /// <summary>
-    /// Whether the turn from <paramref name="from"/> to <paramref name="to"/>, the short way round,
-    /// ends strictly inside (lo, hi) or passes through it; a turn that only touches an edge does not.
-    /// </summary>
-    private static bool Sweeps(float from, float to, float lo, float hi)
-    {
-        if (to > lo && to < hi) return true;
-        float turn = Mathf.DeltaAngle(from, to);
-        // Unwrapped, the turn runs from 'from' to 'from + turn'; the window may lie a whole turn either side.
-        float a = MathF.Min(from, from + turn), b = MathF.Max(from, from + turn);
-        for (float shift = -360f; shift <= 360f; shift += 360f)
-            if (a < hi + shift && b > lo + shift) return true;
-        return false;
     }
 
     private void Lean()

@@ -24,14 +24,18 @@ public sealed class ShatterFragment : Component
         if (look != null) look.Material.Color = look.Material.Color.WithAlpha(1f);
     }
 
-    protected override void Update()
+    // A fragment is a body the bike may still hit: its life counts physics steps, so it goes at the
+    // same step at any frame rate; the fade is drawn per frame.
+    protected override void FixedUpdate()
     {
         age += Time.DeltaTime;
-        if (look != null)
-        {
-            float alpha = Mathf.Clamp01((life - age) / FadeTime);
-            look.Material.Color = look.Material.Color.WithAlpha(alpha);
-        }
         if (age >= life) GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (look == null) return;
+        float alpha = Mathf.Clamp01((life - age) / FadeTime);
+        look.Material.Color = look.Material.Color.WithAlpha(alpha);
     }
 }
