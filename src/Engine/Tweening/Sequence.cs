@@ -4,10 +4,35 @@ namespace Engine.Tweening;
 /// Tweens on one timeline: <see cref="Append"/> puts one after everything so far, <see cref="Join"/>
 /// starts one with the last appended, intervals and callbacks take their place in the row. A tween
 /// given to a sequence is run by it from then on. A sequence's own easing is linear unless set.
+/// Like a tween's handle it is a value; it stands for its tween wherever one is asked for.
 /// </summary>
-public sealed class Sequence : Tween
+public readonly struct Sequence
 {
-    internal Sequence(TweenState state) : base(state) { }
+    private readonly Tween tween;
+
+    internal Sequence(TweenState state) => tween = new Tween(state);
+
+    public static implicit operator Tween(Sequence sequence) => sequence.tween;
+
+    private TweenState? Live => tween.Live;
+
+    // The tween's own handle, for a sequence set up in one chain.
+    public bool IsActive => tween.IsActive;
+    public bool IsPlaying => tween.IsPlaying;
+    public float Duration => tween.Duration;
+    public float Elapsed => tween.Elapsed;
+    public Tween SetDelay(float seconds) => tween.SetDelay(seconds);
+    public Tween SetEase(Ease ease) => tween.SetEase(ease);
+    public Tween SetLoops(int count, LoopType type = LoopType.Restart) => tween.SetLoops(count, type);
+    public Tween SetTarget(object? target) => tween.SetTarget(target);
+    public Tween SetUpdate(bool ignoreTimeScale) => tween.SetUpdate(ignoreTimeScale);
+    public Tween SetPhysicsClock() => tween.SetPhysicsClock();
+    public Tween OnUpdate(Action? callback) => tween.OnUpdate(callback);
+    public Tween OnComplete(Action? callback) => tween.OnComplete(callback);
+    public void Kill(bool complete = false) => tween.Kill(complete);
+    public Tween Pause() => tween.Pause();
+    public Tween Play() => tween.Play();
+    public Tween Restart() => tween.Restart();
 
     public Sequence Append(Tween tween)
     {

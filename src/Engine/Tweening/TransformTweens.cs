@@ -45,7 +45,7 @@ public static class TransformTweens
     public static Tween PunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var t = Tweens.OnTransform(transform, TweenKind.PunchScale, Vector4.Zero, duration);
-        var s = t.State;
+        var s = t.State!;
         s.Amount = punch;
         s.Vibrato = Math.Max(1, vibrato);
         s.Shape = Math.Clamp(elasticity, 0f, 1f);
@@ -62,7 +62,7 @@ public static class TransformTweens
     public static Tween ShakePosition(this Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var t = Tweens.OnTransform(transform, TweenKind.ShakePosition, Vector4.Zero, duration);
-        var s = t.State;
+        var s = t.State!;
         s.Amount = new Vector3(strength, strength, 0f);
         s.Vibrato = Math.Max(1, vibrato);
         s.Shape = Math.Clamp(randomness, 0f, 180f);

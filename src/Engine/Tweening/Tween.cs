@@ -6,10 +6,12 @@ namespace Engine.Tweening;
 /// Tweens are pooled: once a tween ends (completed or killed) its handle is dead — every call on it
 /// does nothing and <see cref="IsActive"/> reads false — and it never reaches the tween that reuses
 /// the pooled body. Set a tween up before its first frame, and before appending it to a sequence.
+/// The handle is a value (the body and which use of it), so starting a tween makes nothing; the
+/// default handle is dead.
 /// </summary>
-public class Tween
+public readonly struct Tween
 {
-    internal readonly TweenState State;
+    internal readonly TweenState? State;
     private readonly int version;
 
     internal Tween(TweenState state)
@@ -18,7 +20,7 @@ public class Tween
         version = state.Version;
     }
 
-    internal TweenState? Live => State.Version == version && State.Active ? State : null;
+    internal TweenState? Live => State is { } s && s.Version == version && s.Active ? s : null;
 
     /// <summary>Not yet completed or killed.</summary>
     public bool IsActive => Live is not null;

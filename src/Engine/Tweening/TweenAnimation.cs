@@ -68,7 +68,7 @@ public sealed class TweenAnimation : Component
             t.LocalScale = startScale;
         }
         tween = Make(t).SetDelay(Delay).SetEase(Ease).SetLoops(Loops, LoopType);
-        if (!IsActiveAndEnabled) tween.Pause();
+        if (!IsActiveAndEnabled) tween?.Pause();
     }
 
     private Tween Make(Transform t) => Kind switch

@@ -52,11 +52,11 @@ public class TweenAnimationTests : EngineFixture
         var copy = EngineObject.Instantiate(go).GetComponent<TweenAnimation>()!;
         Assert.Null(copy.Tween); // its own tween begins with its Start
         Frames(1);
-        Assert.NotSame(anim.Tween, copy.Tween);
-        var t = anim.Tween!;
+        Assert.NotEqual(anim.Tween, copy.Tween);
+        var t = anim.Tween!.Value;
         EngineObject.Destroy(go);
         Frames(1);
         Assert.False(t.IsActive);
-        Assert.True(copy.Tween!.IsPlaying);
+        Assert.True(copy.Tween!.Value.IsPlaying);
     }
 }

@@ -99,16 +99,36 @@ public class TweenTests : EngineFixture
         Assert.Equal(5f, maker.Value);
         Frames(49);
         Assert.Equal(9.9f, maker.Value, 3);
-        Assert.True(maker.Tween!.IsActive);
+        Assert.True(maker.Tween.IsActive);
         Frames(1);
         Assert.Equal(10f, maker.Value);
         Assert.False(maker.Tween.IsActive);
     }
 
+    [Fact]
+    public void Starting_and_setting_up_a_tween_from_the_pool_makes_nothing_and_an_ended_handle_stays_dead()
+    {
+        float value = 0f;
+        Action<float> setter = v => value = v;
+        Tweens.Float(0f, 1f, 0.1f, setter);
+        Frames(10); // the first body goes back to the pool
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var tween = Tweens.Float(0f, 2f, 0.1f, setter).SetEase(Ease.Linear).SetDelay(0f).SetLoops(1);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Frames(10);
+        Assert.Equal(2f, value);
+        Assert.False(tween.IsActive);
+        var next = Tweens.Float(5f, 6f, 1f, setter); // reuses the body
+        tween.Kill();
+        Assert.True(next.IsActive);
+        Assert.False(default(Tween).IsActive);
+    }
+
     private sealed class TweenMaker : Component
     {
         public float Value;
-        public Tween? Tween;
+        public Tween Tween;
         protected internal override void Start() => Tween = Tweens.Float(5f, 10f, 1f, v => Value = v).SetEase(Ease.Linear);
     }
 
