@@ -102,6 +102,17 @@ public sealed class BikeController : Component
     public bool flip;
     public bool onGround;
     public bool inAir;
+
+    // Where the body stood at the last physics steps the rear wheel was on the ground, a second of
+    // them, before any crash: the revive puts the rider back a second of riding before the ground
+    // was last left. At the crash itself, in a spike pit, the revived rider fell back onto the
+    // spikes; at the last touch of the ground, it rolled off the lip it had jumped from.
+    private const int GroundTrailSteps = 50;
+    private readonly Vector3[] groundTrail = new Vector3[GroundTrailSteps];
+    private int groundSteps;
+
+    /// <summary>Where the revive puts this bike's rider back (see the ground trail above); null when it never stood on the ground.</summary>
+    public Vector3? RevivePlace => groundSteps == 0 ? null : groundTrail[groundSteps < GroundTrailSteps ? 0 : groundSteps % GroundTrailSteps];
     public RaycastHit hit;
     public float pitch;
     public Material? targetColor;
@@ -562,6 +573,7 @@ public sealed class BikeController : Component
         {
             onGround = hit.Collider.CompareTag("Ground");
             inAir = false;
+            if (onGround && !flags.crash) groundTrail[groundSteps++ % GroundTrailSteps] = body.Position;
         }
         else
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine.Core;
 using Game.Replays;
 
@@ -6,7 +7,7 @@ namespace Game.Play;
 
 /// <summary>
 /// What a crash leads to: a life lost and a restart after the tumble, or, with the lives used up,
-/// the revive offer (once) and then the lost panel; and the revive's respawn at the crash.
+/// the revive offer (once) and then the lost panel; and the revive's respawn near the crash.
 /// </summary>
 internal sealed class CrashOutcome
 {
@@ -60,10 +61,15 @@ internal sealed class CrashOutcome
         gameOverRoutine = null;
     }
 
+    /// <summary>Where the revive puts the rider back: on the ground the bike rode before the crash (<see cref="Bike.BikeController.RevivePlace"/>), or the crash itself when it never stood on any.</summary>
+    public Vector3 RevivePosition { get; private set; }
+
     private void RecordDeathPosition()
     {
         var bike = gm.GetbikeController();
-        if (bike != null && bike.trackedBody != null) gm.onDeathPosition = bike.trackedBody.Transform.Position;
+        if (bike == null || bike.trackedBody == null) return;
+        gm.onDeathPosition = bike.trackedBody.Transform.Position;
+        RevivePosition = bike.RevivePlace ?? gm.onDeathPosition;
     }
 
     private IEnumerator GameOverSequence(float time)
@@ -82,7 +88,7 @@ internal sealed class CrashOutcome
     public void LevelRevived()
     {
         // Kept with where the revive puts the rider back: a replay that comes to another place has gone its own way.
-        RideRecorder.NoteAction(RideAction.Kind.Revive, gm.onDeathPosition);
+        RideRecorder.NoteAction(RideAction.Kind.Revive, RevivePosition);
         gm.reviveCalled = true;
         gm.GameOver = false;
         gm.ResumeGame();
@@ -102,6 +108,6 @@ internal sealed class CrashOutcome
         gm.Rider.DestroyBike();
         gm.GameOver = false;
         GameManager.Hud?.ClosePanels(1);
-        gm.Rider.AtCrash();
+        gm.Rider.AtCrash(RevivePosition);
     }
 }

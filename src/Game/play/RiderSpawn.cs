@@ -36,11 +36,11 @@ internal sealed class RiderSpawn
         Spawn(position, y == 0f && z == 0f ? Quaternion.Identity : QuaternionUtil.Euler(0f, y, z));
     }
 
-    /// <summary>The revive's respawn at the place of the crash, a metre off the ground on gravity's side.</summary>
-    public void AtCrash()
+    /// <summary>The revive's respawn at <paramref name="position"/> (by the crash), a metre off the ground on gravity's side.</summary>
+    public void AtCrash(Vector3 position)
     {
-        if (gm.isGravityInversed) Spawn(gm.onDeathPosition - Vector3.UnitY, QuaternionUtil.Euler(0f, 0f, 180f));
-        else Spawn(gm.onDeathPosition + Vector3.UnitY, Quaternion.Identity);
+        if (gm.isGravityInversed) Spawn(position - Vector3.UnitY, QuaternionUtil.Euler(0f, 0f, 180f));
+        else Spawn(position + Vector3.UnitY, Quaternion.Identity);
     }
 
     public void SetUpPlayer()

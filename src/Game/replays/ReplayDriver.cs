@@ -111,9 +111,10 @@ public sealed class ReplayDriver : Component
                 }
                 gm.LevelRevived();
                 gm.OnCallRevivePlayer();
-                var d = gm.onDeathPosition - action.Position;
+                var at = gm.Crash.RevivePosition;
+                var d = at - action.Position;
                 if (MathF.Sqrt(d.X * d.X + d.Y * d.Y) > ReviveTolerance)
-                    Drifted($"at frame {action.AfterFrame} the revive puts the rider back at ({gm.onDeathPosition.X:0.00}, {gm.onDeathPosition.Y:0.00}), the run was put back at ({action.Position.X:0.00}, {action.Position.Y:0.00})");
+                    Drifted($"at frame {action.AfterFrame} the revive puts the rider back at ({at.X:0.00}, {at.Y:0.00}), the run was put back at ({action.Position.X:0.00}, {action.Position.Y:0.00})");
                 break;
         }
     }

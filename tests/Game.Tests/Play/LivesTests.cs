@@ -68,7 +68,10 @@ public sealed class LivesTests
         ride.Click("LostRevivePanel", "REVIVEButton");
         UntilRiding(ride);
         Assert.False(ui.lostRevivePanel.ActiveSelf);
-        Assert.True(Vector3.Distance(ride.Gm.bikeController!.Transform.Position, crashedAt + Vector3.UnitY) < 0.01f);
+        // Back on the road it rode before the crash, a metre up.
+        var putBack = ride.Gm.Crash.RevivePosition;
+        Assert.True(Vector3.Distance(ride.Gm.bikeController!.Transform.Position, putBack + Vector3.UnitY) < 0.01f);
+        Assert.InRange(Vector3.Distance(putBack, crashedAt), 0f, 40f);
 
         Crash(ride);
         Assert.True(ui.LevelLostPanel!.ActiveSelf, "no lost panel after the revive");

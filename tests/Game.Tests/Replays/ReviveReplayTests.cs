@@ -69,7 +69,8 @@ public sealed class ReviveReplayTests : IDisposable
         Assert.Equal(time, again.Timer, 0.001f);
         Assert.Equal(stars, again.Stars);
         var revive = Assert.Single(replay.Actions, a => a.What == RideAction.Kind.Revive);
-        Assert.True(Vector3.Distance(revive.Position, again.Game!.onDeathPosition) <= 0.01f, $"put back at {again.Game.onDeathPosition}, recorded {revive.Position}");
+        var putBack = again.Game!.Crash.RevivePosition;
+        Assert.True(Vector3.Distance(revive.Position, putBack) <= 0.01f, $"put back at {putBack}, recorded {revive.Position}");
         Assert.Null(ReplayDriver.instance!.Drift);
     }
 }
