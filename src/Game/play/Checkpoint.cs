@@ -42,6 +42,8 @@ public sealed class Checkpoint : Component
     protected override void Start()
     {
         audioSource = GetComponent<AudioSource>();
+        // The run's slot for the last one taken is made as the level builds, not as the first is taken.
+        _ = lastPoint;
         if (objectToChangeColor != null) iniColor = objectToChangeColor.Material.Color;
         if (objPoleHDRRenderer != null) iniHDRColor = objPoleHDRRenderer.Material.GetColor(EmissionColor);
     }
