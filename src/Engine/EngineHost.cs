@@ -33,9 +33,12 @@ public sealed class EngineHost : IDisposable
     private readonly List<EngineObject> destroyQueue = new();
     /// <summary>Every system, for what needs no order among them: shutting down.</summary>
     private readonly List<IEngineSystem> systems = new();
-    private readonly List<string> log = new();
-    /// <summary>This host's run state, by <see cref="RunStateIndex{T}"/>; grown when a new kind is first asked for.</summary>
-    private object?[] runState = new object?[16];
+    private readonly List<string> log;
+    /// <summary>
+    /// This host's run state, by <see cref="RunStateIndex{T}"/>: room for 64 kinds up front (a game keeps a
+    /// few dozen), so that a kind first read mid-game does not grow it; grown past that.
+    /// </summary>
+    private object?[] runState = new object?[64];
     private readonly EngineOptions options;
     private bool disposed;
 
@@ -45,6 +48,8 @@ public sealed class EngineHost : IDisposable
     public EngineHost(EngineOptions options, IPlatform? platform = null)
     {
         this.options = options;
+        // Room for the lines kept, so that a line logged mid-game does not grow the list.
+        log = new List<string>(Math.Clamp(options.LogCapacity, 16, 8192));
         current.Value = this;
         Rng = new System.Random(options.Seed);
         Scheduler = new Scheduler(Clock);
