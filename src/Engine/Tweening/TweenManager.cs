@@ -11,13 +11,20 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class TweenManager : IEngineSystem
 {
-    private readonly List<TweenState> running = new();
-    private readonly Stack<TweenState> pool = new();
+    /// <summary>Tweens made up front: a scene's first tweens of a kind (a gate's background slide, a pop-up) take these.</summary>
+    private const int RoomForTweens = 32;
+
+    private readonly List<TweenState> running = new(RoomForTweens * 2);
+    private readonly Stack<TweenState> pool = new(RoomForTweens * 2);
     private bool beforeUpdate;
     private bool inStepPass;
 
     // The host makes one per engine; tweens reach it through EngineHost.Current.
-    public TweenManager(EngineHost host) { _ = host; }
+    public TweenManager(EngineHost host)
+    {
+        _ = host;
+        for (int i = 0; i < RoomForTweens; i++) pool.Push(new TweenState(this) { Pooled = true });
+    }
 
     /// <summary>A fresh body, playing, with the default easing; it starts with the next tween update.</summary>
     internal TweenState Take(TweenKind kind, float duration)
