@@ -11,10 +11,12 @@ namespace Engine.Rendering;
 public sealed class RenderManager
 {
     private readonly EngineHost host;
-    private readonly List<MeshRenderer> renderers = new();
+    // Room up front for a busy scene's renderers and effects, pieces shown mid-game among them (the
+    // fragments of a break, a burst of splashes), so that showing them grows no list.
+    private readonly List<MeshRenderer> renderers = new(1024);
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
-    private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<ParticleSystem> particleSystems = new(128);
     private readonly List<Camera> drawOrder = new();
     private int particleSeed;
 
