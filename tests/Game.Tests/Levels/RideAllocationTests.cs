@@ -46,6 +46,18 @@ public class RideAllocationTests
             + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + 2 + i}: {perFrame[i]} B")));
     }
 
+    /// <summary>Every other shipped level, at a few hundred bytes over its whole run.</summary>
+    public static TheoryData<int, int, long, string> TheOtherLevels()
+    {
+        var named = new HashSet<(int, int)> { (0, 0), (0, 6), (0, 8), (1, 0), (1, 2), (1, 3), (1, 8), (2, 4), (2, 5), (2, 9) };
+        var data = new TheoryData<int, int, long, string>();
+        for (int sector = 0; sector < 3; sector++)
+            for (int level = 0; level < 10; level++)
+                if (!named.Contains((sector, level)) && File.Exists(RecordedRuns.PathOf(sector, level)))
+                    data.Add(sector, level, 1_000, "the rider's first touch of the ground or of a moving platform");
+        return data;
+    }
+
     /// <summary>
     /// Each level that ever allocated while riding, through its recorded run from the warm-up to the
     /// frame before the finish: the splashes, spray, chips and fragments are copies made at load, the
@@ -55,14 +67,16 @@ public class RideAllocationTests
     /// </summary>
     [Theory]
     [InlineData(0, 0, 0, "nothing")]
-    [InlineData(0, 6, 1_000, "the rider's first touch of the ground")]
-    [InlineData(0, 8, 2_500, "the first checkpoint taken, the first splashes played, the first touch of the ground")]
+    [InlineData(0, 6, 600, "the rider's first touch of the ground, about 300 B")]
+    [InlineData(0, 8, 600, "the rider's first touch of the ground, about 300 B")]
     [InlineData(1, 0, 160_000, "a copy of a tyre at each spawn, about 5.8 KB each")]
-    [InlineData(1, 2, 4_500, "a 32 B tween handle every 0.8 s, the first chips and splash played, a joint's break")]
+    [InlineData(1, 2, 700, "a joint's break, the first chips played")]
+    [InlineData(1, 3, 1_500, "a bike parented to a moving platform at each touch")]
     [InlineData(1, 8, 560_000, "the fragments' bodies entering the world at each break, about 28 KB a frame of breaks")]
     [InlineData(2, 4, 270_000, "the fragments' bodies entering the world at each break")]
-    [InlineData(2, 5, 45_000, "one physics step of about 35 KB as the rocks fall, the first dust burst, the turn-around gate")]
-    [InlineData(2, 9, 120_000, "the fragments' bodies entering the world at four breaks, the first touches of a rope and a gate")]
+    [InlineData(2, 5, 45_000, "one physics step of about 35 KB as the rocks fall, the dust played again while it still shows, the turn-around gate")]
+    [InlineData(2, 9, 120_000, "the fragments' bodies entering the world at four breaks")]
+    [MemberData(nameof(TheOtherLevels))]
     public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound, string remaining)
     {
         using var run = new LevelRun(sector, level);
