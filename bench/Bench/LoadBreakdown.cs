@@ -11,16 +11,16 @@ public static class LoadBreakdown
 {
     public sealed record Stage(string Name, double Ms, double JitMs, double KB);
 
-    public sealed record Load(double PlayableMs, double CpuMs, double ProfiledMs, double JitMs, bool Playable, int Collections, List<Stage> Stages);
+    public sealed record Load(double PlayableMs, double CpuMs, double ProfiledMs, double JitMs, bool Playable, int Collections, double PauseMs, List<Stage> Stages);
 
     public sealed record Run(Load Cold, Load Warm);
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>Writes one load for the parent process to read.</summary>
-    public static void Write(string pass, LoadProfile profile, double playableMs, double cpuMs, bool playable, int collections)
+    public static void Write(string pass, LoadProfile profile, double playableMs, double cpuMs, bool playable, int collections, double pauseMs)
     {
-        Console.WriteLine(string.Create(Inv, $"load {pass} {playableMs:0.000} {cpuMs:0.000} {profile.TotalMs:0.000} {profile.TotalJitMs:0.000} {(playable ? 1 : 0)} {collections}"));
+        Console.WriteLine(string.Create(Inv, $"load {pass} {playableMs:0.000} {cpuMs:0.000} {profile.TotalMs:0.000} {profile.TotalJitMs:0.000} {(playable ? 1 : 0)} {collections} {pauseMs:0.000}"));
         for (int i = 0; i < profile.Count; i++)
             Console.WriteLine(string.Create(Inv, $"stage {pass} {profile.Ms(i):0.000} {profile.JitMs(i):0.000} {profile.Bytes(i) / 1024.0:0.0} {profile.Name(i)}"));
     }
@@ -32,10 +32,10 @@ public static class LoadBreakdown
         foreach (var line in output.Split('\n'))
         {
             var w = line.Trim().Split(' ', 6);
-            if (w[0] == "load" && line.Trim().Split(' ') is { Length: 8 } f)
+            if (w[0] == "load" && line.Trim().Split(' ') is { Length: 9 } f)
             {
                 stages = new List<Stage>();
-                var load = new Load(D(f[2]), D(f[3]), D(f[4]), D(f[5]), f[6] == "1", int.Parse(f[7], Inv), stages);
+                var load = new Load(D(f[2]), D(f[3]), D(f[4]), D(f[5]), f[6] == "1", int.Parse(f[7], Inv), D(f[8]), stages);
                 if (f[1] == "cold") cold = load; else warm = load;
             }
             else if (w.Length == 6 && w[0] == "stage" && stages is not null)
@@ -50,7 +50,7 @@ public static class LoadBreakdown
         foreach (var (pass, loads) in new[] { ("cold", runs.Select(r => r.Cold).ToList()), ("warm", runs.Select(r => r.Warm).ToList()) })
         {
             string missed = loads.All(l => l.Playable) ? "" : "  (not playable in every run!)";
-            Console.WriteLine($"start load {where} {pass}: level 0:0 playable {Median(loads.Select(l => l.PlayableMs)),6:0.0} ms median (min {loads.Min(l => l.PlayableMs):0.0}, max {loads.Max(l => l.PlayableMs):0.0}), main thread's processor time {Median(loads.Select(l => l.CpuMs)),6:0.0} ms, JIT on the main thread {Median(loads.Select(l => l.JitMs)),5:0.0} ms, collections {Median(loads.Select(l => (double)l.Collections)):0.#}{missed}");
+            Console.WriteLine($"start load {where} {pass}: level 0:0 playable {Median(loads.Select(l => l.PlayableMs)),6:0.0} ms median (min {loads.Min(l => l.PlayableMs):0.0}, max {loads.Max(l => l.PlayableMs):0.0}), main thread's processor time {Median(loads.Select(l => l.CpuMs)),6:0.0} ms, JIT on the main thread {Median(loads.Select(l => l.JitMs)),5:0.0} ms, collections {Median(loads.Select(l => (double)l.Collections)):0.#} pausing {Median(loads.Select(l => l.PauseMs)):0.0} ms{missed}");
             var names = loads.SelectMany(l => l.Stages.Select(s => s.Name)).Distinct();
             foreach (var name in names)
             {

@@ -216,6 +216,7 @@ public sealed class StartBench : IBenchmark
             GameEntry.PrepareLevel(0, 0);
             double cpu = ThreadCpu.Milliseconds();
             int collections = GC.CollectionCount(0);
+            var paused = GC.GetTotalPauseDuration();
             long start = Stopwatch.GetTimestamp();
             SceneManager.LoadScene(LevelScene.BuildIndex);
             // The load switches at the end of the frame; the level is playable once a frame has run with it in.
@@ -224,7 +225,7 @@ public sealed class StartBench : IBenchmark
             double playable = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             double cpuMs = ThreadCpu.Milliseconds() - cpu;
             bool ok = GameManager.gmInstance is { } gm && gm && gm.GetbikeController() != null;
-            LoadBreakdown.Write(pass == 0 ? "cold" : "warm", host.LoadProfile, playable, cpuMs, ok, GC.CollectionCount(0) - collections);
+            LoadBreakdown.Write(pass == 0 ? "cold" : "warm", host.LoadProfile, playable, cpuMs, ok, GC.CollectionCount(0) - collections, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
         }
     }
 }
