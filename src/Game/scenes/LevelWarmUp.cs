@@ -1,14 +1,17 @@
 using Engine;
 using Engine.Core;
+using Game.Progress;
+using Game.Replays;
 
 namespace Game.Scenes;
 
 /// <summary>
 /// Loads the level scene once, unseen, in a headless engine of its own on a worker thread while
-/// the start goes on (the window opening, the menu showing): the first real level load then finds
-/// the game's code ready — compiled, its types loaded, its statics made — and costs what a second
-/// load costs. The engine and everything it made are thrown away; nothing reaches the player's
-/// engine, save or log, as engines side by side keep their state apart.
+/// the start goes on (the window opening, the menu showing), and reads a best run as the ghost
+/// does: the first real level load then finds the game's code ready — compiled, its types loaded,
+/// its statics made — and costs about what a second load costs. The engine and everything it made
+/// are thrown away; nothing reaches the player's engine, save or log, as engines side by side keep
+/// their state apart.
 /// </summary>
 public static class LevelWarmUp
 {
@@ -27,12 +30,38 @@ public static class LevelWarmUp
             GameEntry.PrepareLevel(0, 0);
             SceneManager.LoadScene(LevelScene.BuildIndex);
             host.Step(Frames, 0.02f);
-            return GameEntry.LevelPlayable;
+            bool playable = GameEntry.LevelPlayable;
+            ReadABestRun();
+            return playable;
         }
         catch (Exception)
         {
             // Only a head start: whatever failed here, the real load meets and reports itself.
             return false;
         }
+    }
+
+    /// <summary>
+    /// A best run written and read back in memory, as the ghost reads the level's best run at every
+    /// start: this engine keeps no runs, so its level start did not.
+    /// </summary>
+    private static void ReadABestRun()
+    {
+        var run = new Replay
+        {
+            Version = GameInfo.Version,
+            Sector = 0,
+            Level = 0,
+            LevelHash = "",
+            Seed = 0,
+            Bike = BikeSetup.Current(LevelsStarCount.Instance),
+            Time = 1f,
+            Stars = 1,
+            Splits = [0.5f],
+            Steps = 50,
+            Script = "clock frames\n0 down W\n",
+            FrameTimes = [0.02f],
+        };
+        ReplayFile.Parse(ReplayFile.Format(run));
     }
 }
