@@ -194,9 +194,10 @@ public sealed class StartBench : IBenchmark
     }
 
     /// <summary>
-    /// One fresh process: the menu shows for a second, as a player meets it, with what the App starts
-    /// on workers at its start (the sounds and, unless left out, the unseen level load); then level
-    /// 0:0 loads (cold), with the ghost of its best run, and loads again (warm).
+    /// One fresh process: the menu shows for three seconds (the menu path above reaches the level
+    /// after more than four: LEVEL 1 clicked at 2.4 s, then the loading page's 2 s), with what the
+    /// App starts on workers at its start (the sounds and, unless left out, the unseen level load);
+    /// then level 0:0 loads (cold), with the ghost of its best run, and loads again (warm).
     /// </summary>
     private static void LoadChild(bool headless, string save, bool warmUp)
     {
@@ -208,7 +209,7 @@ public sealed class StartBench : IBenchmark
         GameEntry.RegisterScenes();
         SceneManager.LoadScene(MenuScene.BuildIndex);
         var menu = Stopwatch.StartNew();
-        while (menu.Elapsed.TotalSeconds < 1) host.Frame(1f / 60f);
+        while (menu.Elapsed.TotalSeconds < 3) host.Frame(1f / 60f);
         // A player takes longer than the sounds to reach a level.
         _ = AudioClips.Names;
         for (int pass = 0; pass < 2; pass++)
