@@ -196,18 +196,21 @@ public sealed class StartBench : IBenchmark
     /// <summary>
     /// One fresh process: the menu shows for three seconds (the menu path above reaches the level
     /// after more than four: LEVEL 1 clicked at 2.4 s, then the loading page's 2 s), with what the
-    /// App starts on workers at its start (the sounds and, unless left out, the unseen level load);
-    /// then level 0:0 loads (cold), with the ghost of its best run, and loads again (warm).
+    /// App starts on workers: the sounds at its start and, unless left out, the unseen level load
+    /// once the menu shows; then level 0:0 loads (cold), with the ghost of its best run, and loads
+    /// again (warm).
     /// </summary>
     private static void LoadChild(bool headless, string save, bool warmUp)
     {
         var options = new EngineOptions { Headless = headless, VSync = false, DataDirectory = save };
-        if (warmUp) GameEntry.BeginLoading();
-        else AudioClips.BeginMaking();
+        GameEntry.BeginLoading();
         var window = headless ? null : Platforms.TryOpenWindow(options, out _);
         using var host = new EngineHost(options, window);
         GameEntry.RegisterScenes();
         SceneManager.LoadScene(MenuScene.BuildIndex);
+        host.Frame(1f / 60f);
+        // As the App starts it, once the menu shows.
+        if (warmUp) GameEntry.BeginWarmUp();
         var menu = Stopwatch.StartNew();
         while (menu.Elapsed.TotalSeconds < 3) host.Frame(1f / 60f);
         // A player takes longer than the sounds to reach a level.

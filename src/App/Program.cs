@@ -150,6 +150,7 @@ public static class Program
         int? frames = cli.Frames ?? (replay is not null ? replay.Frames + 150 : null);
         var times = new FrameTimes(frames ?? 1);
         var startReport = new StartReport();
+        bool warming = false;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;
         while (!host.QuitRequested && (frames is null || frame < frames))
@@ -163,6 +164,13 @@ public static class Program
             last = start;
             host.Frame(dt);
             startReport.AfterFrame();
+            // Once the menu shows, a player has seconds before a first level: the unseen level load
+            // then takes none of the boot's time, and a start straight into a level has no use for it.
+            if (!warming && SceneManager.GetActiveScene().BuildIndex == MenuScene.BuildIndex)
+            {
+                warming = true;
+                GameEntry.BeginWarmUp();
+            }
             // A watched replay: each frame of game time shown for as long as its speed says.
             if (paced) Pace(start, dt / pacing.Speed);
             if (frames is not null) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

@@ -24,15 +24,14 @@ public static class GameEntry
         SceneManager.Register(LevelScene.BuildIndex, "Level", LevelScene.Build);
     }
 
+    /// <summary>Starts, on worker threads, the slow work of a start that needs no window: making the sounds.</summary>
+    public static void BeginLoading() => AudioClips.BeginMaking();
+
     /// <summary>
-    /// Starts, on worker threads, the slow work of a start that needs no window: making the sounds,
-    /// and a level loaded unseen so that the player's first level load finds the code ready.
+    /// Starts, on a worker thread, a level loaded unseen, so that the player's first level load finds
+    /// the code ready (<see cref="LevelWarmUp"/>): for a start through the menu, once it shows.
     /// </summary>
-    public static void BeginLoading()
-    {
-        AudioClips.BeginMaking();
-        _ = LevelWarmUp.Begin();
-    }
+    public static void BeginWarmUp() => _ = LevelWarmUp.Begin();
 
     /// <summary>The scene to load first when the command line names none: the boot scene, which goes on to the menu.</summary>
     public static int FirstScene => SceneManager.IsRegistered(BootScene.BuildIndex) && SceneManager.IsRegistered(MenuScene.BuildIndex)

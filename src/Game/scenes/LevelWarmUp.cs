@@ -7,11 +7,10 @@ namespace Game.Scenes;
 
 /// <summary>
 /// Loads the level scene once, unseen, in a headless engine of its own on a worker thread while
-/// the start goes on (the window opening, the menu showing), and reads a best run as the ghost
-/// does: the first real level load then finds the game's code ready — compiled, its types loaded,
-/// its statics made — and costs about what a second load costs. The engine and everything it made
-/// are thrown away; nothing reaches the player's engine, save or log, as engines side by side keep
-/// their state apart.
+/// the menu shows, and reads a best run as the ghost does: the first real level load then finds
+/// the game's code ready — compiled, its types loaded, its statics made — and costs about what a
+/// second load costs. The engine and everything it made are thrown away; nothing reaches the
+/// player's engine, save or log, as engines side by side keep their state apart.
 /// </summary>
 public static class LevelWarmUp
 {
