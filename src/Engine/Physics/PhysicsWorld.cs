@@ -349,12 +349,14 @@ public sealed class PhysicsWorld : IEngineSystem
         body.IsBullet = rb.ContinuousCollision;
         body.FixedRotation = rb.FreezeRotationZ;
 
-        // Colliders below that were static (or on a body higher up) now move with this body.
+        // Colliders below that were static (or on a body higher up) now move with this body, and
+        // those of its own object that woke just before it, waiting for it, enter the world on it.
         var colliders = rb.GetComponentsInChildren<Collider>();
         foreach (var c in colliders)
         {
-            if (!c.InWorld || FindRigidbody(c) != rb) continue;
-            RemoveCollider(c);
+            if (FindRigidbody(c) != rb) continue;
+            if (c.InWorld) RemoveCollider(c);
+            else if (!c.isOn) continue;
             AddCollider(c);
         }
         ApplyMass(h);
@@ -434,6 +436,13 @@ public sealed class PhysicsWorld : IEngineSystem
         if (rb.CustomCenterOfMass is { } com) h.Body.LocalCenter = h.LocalToBody(com);
     }
 
+    /// <summary>An enabled rigid body on the collider's own object that the activation under way has not reached yet.</summary>
+    private static bool BodyWakingWith(Collider c)
+    {
+        var rb = c.GameObject.GetComponent<Rigidbody>();
+        return rb is not null && rb.Handle is null && rb.Enabled && !rb.isOn && !rb.destroyed && c.GameObject.activeInHierarchy;
+    }
+
     private static Rigidbody? FindRigidbody(Collider c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
@@ -456,6 +465,8 @@ public sealed class PhysicsWorld : IEngineSystem
         if (c.Holder is not null) return;
         EnsureId(c);
         var rb = FindRigidbody(c);
+        // Its object's rigid body wakes next in this activation and takes it: no static body meanwhile.
+        if (rb is null && BodyWakingWith(c)) return;
         PhysicsBody holder;
         if (rb is not null) holder = rb.Handle!;
         else

@@ -17,6 +17,29 @@ public class RigidbodyTests : PhysicsFixture
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hidden_box_shown_again_falls_as_one_made_on_the_spot_and_a_disabled_body_leaves_its_collider_static(bool bodyOn)
+    {
+        Ground();
+        var made = Box(new Vector3(-5f, 3f, 0f));
+        // The same box made hidden, its collider ahead of its body, and shown at the same moment.
+        var go = new GameObject("hidden");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(5f, 3f, 0f);
+        var collider = go.AddComponent<BoxCollider>(b => b.Size = Vector3.One);
+        var rb = go.AddComponent<Rigidbody>(r => r.Mass = 1f);
+        rb.Enabled = bodyOn;
+        go.SetActive(true);
+        Assert.True(collider.InWorld);
+        Assert.Same(bodyOn ? rb : null, collider.AttachedRigidbody);
+        Frames(60);
+        if (bodyOn) Assert.Equal(made.Transform.Position.Y, go.Transform.Position.Y);
+        else Assert.Equal(3f, go.Transform.Position.Y);
+        Assert.True(made.Transform.Position.Y < 2f);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Impulse, 2f, 3f)]        // momentum change = value: Δv = value / mass
     [InlineData(ForceMode.VelocityChange, 2f, 6f)] // Δv = value
     [InlineData(ForceMode.Force, 2f, 0.03f)]       // Δv = value / mass × one 0.02 s step

@@ -69,13 +69,13 @@ public class RideAllocationTests
     [InlineData(0, 0, 0, "nothing")]
     [InlineData(0, 6, 600, "the rider's first touch of the ground, about 300 B")]
     [InlineData(0, 8, 600, "the rider's first touch of the ground, about 300 B")]
-    [InlineData(1, 0, 160_000, "a copy of a tyre at each spawn, about 5.8 KB each")]
+    [InlineData(1, 0, 100_000, "a copy of a tyre at each spawn and its body entering the world, about 4.5 KB each")]
     [InlineData(1, 2, 700, "a joint's break, the first chips played")]
     [InlineData(1, 3, 1_500, "a bike parented to a moving platform at each touch")]
-    [InlineData(1, 8, 560_000, "the fragments' bodies entering the world at each break, about 28 KB a frame of breaks")]
-    [InlineData(2, 4, 270_000, "the fragments' bodies entering the world at each break")]
-    [InlineData(2, 5, 45_000, "one physics step of about 35 KB as the rocks fall, the dust played again while it still shows, the turn-around gate")]
-    [InlineData(2, 9, 120_000, "the fragments' bodies entering the world at four breaks")]
+    [InlineData(1, 8, 300_000, "the fragments' bodies and shapes entering the world at each break, about 15 KB a break")]
+    [InlineData(2, 4, 140_000, "the fragments' bodies and shapes entering the world at each break")]
+    [InlineData(2, 5, 45_000, "the turn-around gate mirroring the bike (its shapes and joints made anew, about 35 KB), the dust played again while it still shows")]
+    [InlineData(2, 9, 62_000, "the fragments' bodies and shapes entering the world at four breaks")]
     [MemberData(nameof(TheOtherLevels))]
     public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound, string remaining)
     {
