@@ -19,7 +19,9 @@ public sealed class CommandLine
           --replay FILE          play a replay (a finished run the game kept in its data
                                  folder's replays/) on its level with its bike, at frames of
                                  0.02 s, and report whether it ended with its time and stars;
-                                 nothing is saved
+                                 nothing is saved. A run of your own level rides the file of
+                                 the levels/ beside that replays/ with the contents it was
+                                 ridden on
           --screenshot PATH      save a screenshot at the last frame (needs --frames)
           --screenshot PATH@F    save a screenshot at frame F (1-based); repeat the option
                                  for several screenshots

@@ -76,6 +76,7 @@ public static class Program
         if (script is not null) Game.Bike.ControlBindings.UseDefaultsForThisRun();
         SceneManager.Register(DemoScene.BuildIndex, "Demo", DemoScene.Build);
         if (cli.Level is { } level) GameEntry.PrepareLevel(level.Sector, level.Level);
+        if (replay is not null && CustomLevels.IsCustom(replay.Sector)) CustomLevels.UseFolderForThisRun(ReplayLevelsFolder(cli.ReplayFile!));
         if (replay is not null) GameEntry.PrepareReplay(replay);
         if (cli.CustomLevel is not null) GameEntry.PrepareLevel(CustomLevels.SectorIndex, customLevel);
         int scene = cli.Scene ?? GameEntry.FirstScene;
@@ -129,16 +130,24 @@ public static class Program
                 return $"--input {inputFile}: {ex.Message}";
             }
         }
+        // A broken progress designer file stops start-up with its message.
+        try { progress = ProgressData.LoadShipped(); }
+        catch (ProgressDataException ex) { return ex.Message; }
         if (cli.ReplayFile is { } replayFile)
         {
             try { replay = ReplayFile.Read(replayFile); }
             catch (ReplayDamagedException ex) { return $"--replay {replayFile}: the file {ex.Message}; it is left as it is."; }
-            if (ReplayCheck.Refusal(replay, LevelLibrary.Load(LevelLibrary.Folder, new List<string>())) is { } refused)
+            // The player's own levels come after the shipped sectors the record knows.
+            if (replay.Sector == progress.sectors.Length)
+            {
+                var custom = CustomLevels.Load(ReplayLevelsFolder(replayFile), new List<string>());
+                if (ReplayCheck.CustomRefusal(replay, custom, out int customReplayLevel) is { } refusedCustom)
+                    return $"--replay {replayFile}: {refusedCustom}";
+                replay = replay with { Level = customReplayLevel };
+            }
+            else if (ReplayCheck.Refusal(replay, LevelLibrary.Load(LevelLibrary.Folder, new List<string>())) is { } refused)
                 return $"--replay {replayFile}: {refused}";
         }
-        // A broken progress designer file stops start-up with its message.
-        try { progress = ProgressData.LoadShipped(); }
-        catch (ProgressDataException ex) { return ex.Message; }
         // Last: it may make the save folder, which no refused start should leave behind.
         if (cli.DataDirectory is { } dir && StartChecks.DataDirectory(dir) is { } badDir) return badDir;
         return null;
@@ -210,6 +219,17 @@ public static class Program
         WindowHeight = cli.Window.Height,
         EchoLog = true,
     };
+
+    /// <summary>
+    /// The player's levels a replay of one of them is ridden on: those of the data folder it was kept in
+    /// ("DIR/replays/x.replay" rides DIR/levels/), or of the player's data folder for a replay kept elsewhere.
+    /// </summary>
+    private static string ReplayLevelsFolder(string replayFile)
+    {
+        string? replays = Path.GetDirectoryName(Path.GetFullPath(replayFile));
+        string dataDirectory = Path.GetFileName(replays) == ReplayFolder.Name && Path.GetDirectoryName(replays) is { } parent ? parent : DefaultDataDirectory();
+        return CustomLevels.FolderOf(dataDirectory)!;
+    }
 
     /// <summary>Where the saved game lives unless --data-dir says otherwise: the user's data folder.</summary>
     private static string DefaultDataDirectory()

@@ -13,7 +13,7 @@ namespace Game.Menu;
 /// The Custom sector's page of the level selection: a row per level file of the data folder's
 /// "levels" folder, with its name, stars and best time (of the file as it is now), or, for a file
 /// that cannot be played, its name and what is wrong with it (such a row cannot be opened). Every
-/// custom level is open.
+/// custom level is open; one with a kept best run has WATCH beside its stars.
 /// </summary>
 internal static class MenuCustomLevels
 {
@@ -22,7 +22,7 @@ internal static class MenuCustomLevels
 
     private static readonly Vector2 RowSize = new(860f, 84f);
 
-    public static GameObject Build(Transform parent, MenuManager menu, LoadedSector custom)
+    public static GameObject Build(Transform parent, MenuManager menu, LoadedSector custom, LockedLevelNotice notice)
     {
         var page = UIBuilder.Element(parent, "CustomPanel");
         page.Stretch();
@@ -35,13 +35,13 @@ internal static class MenuCustomLevels
             return page.GameObject;
         }
         int shown = Math.Min(count, Columns * RowsPerColumn);
-        for (int l = 0; l < shown; l++) Row(p, menu, custom, l);
+        for (int l = 0; l < shown; l++) Row(p, menu, custom, l, notice);
         if (count > shown)
             InterfaceKit.Label(p, "More", $"and {count - shown} more in {CustomLevels.FolderName}/", new Vector2(0f, -420f), new Vector2(1600f, 50f), 30f, InterfaceKit.Muted);
         return page.GameObject;
     }
 
-    private static void Row(Transform page, MenuManager menu, LoadedSector custom, int level)
+    private static void Row(Transform page, MenuManager menu, LoadedSector custom, int level, LockedLevelNotice notice)
     {
         int column = level / RowsPerColumn, line = level % RowsPerColumn;
         var position = new Vector2((column - 0.5f) * (RowSize.X + 40f), 40f - line * (RowSize.Y + 12f));
@@ -56,9 +56,16 @@ internal static class MenuCustomLevels
         var r = frame.Transform;
         if (playable)
         {
-            float best = BestOf(custom.LevelFiles[level]);
-            InterfaceKit.Label(r, "Name", name, new Vector2(-110f, best > 0f ? 14f : 0f), new Vector2(600f, 52f), 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
-            if (best > 0f) InterfaceKit.Label(r, "Best", "BEST " + RunTimeText.Of(best), new Vector2(-110f, -24f), new Vector2(600f, 32f), 24f, InterfaceKit.Muted, alignment: TextAnchor.MiddleLeft);
+            string hash = custom.Hashes[level];
+            float best = CustomLevelBests.GetBestTime(hash);
+            bool watchable = ReplayFolder.OfDataDirectory() is { } replays && File.Exists(replays.BestPath(CustomLevels.SectorIndex, level, hash));
+            // The name and best time make room for WATCH before the stars.
+            var textAt = new Vector2(watchable ? -170f : -110f, 0f);
+            var textSize = new Vector2(watchable ? 480f : 600f, 52f);
+            InterfaceKit.Label(r, "Name", name, textAt + new Vector2(0f, best > 0f ? 14f : 0f), textSize, 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
+            if (best > 0f) InterfaceKit.Label(r, "Best", "BEST " + RunTimeText.Of(best), textAt + new Vector2(0f, -24f), textSize with { Y = 32f }, 24f, InterfaceKit.Muted, alignment: TextAnchor.MiddleLeft);
+            if (watchable)
+                InterfaceKit.TextButton(r, "WatchButton", "WATCH", new Vector2(150f, 0f), new Vector2(130f, 48f), InterfaceKit.Go, () => WatchBest(notice, hash, custom.LevelFiles[level]));
             int stars = CustomLevels.GetStars(name);
             for (int k = 0; k < LevelsStarCount.MaxStarsPerLevel; k++)
                 InterfaceKit.Star(r, "Star" + k, new Vector2(280f + k * 52f, 0f), 44f, k < stars ? InterfaceKit.Gold : InterfaceKit.SlotStar);
@@ -68,10 +75,29 @@ internal static class MenuCustomLevels
         InterfaceKit.Label(r, "Error", ErrorOf(custom, level), new Vector2(0f, -20f), new Vector2(820f, 36f), 22f, InterfaceKit.Stop, alignment: TextAnchor.MiddleLeft);
     }
 
-    private static float BestOf(string file)
+    /// <summary>
+    /// Plays the best run kept for the file's contents the row was made with, when the levels folder
+    /// still holds them; an edited or removed file, or a run of another version of the game, is said
+    /// under the page instead.
+    /// </summary>
+    private static void WatchBest(LockedLevelNotice notice, string hash, string file)
     {
-        try { return CustomLevelBests.GetBestTime(ReplayFile.HashOf(File.ReadAllBytes(file))); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return 0f; }
+        var best = ReplayFolder.OfDataDirectory()?.Best(CustomLevels.SectorIndex, 0, hash);
+        if (best is null)
+        {
+            notice.Say("The best run of this level cannot be read.");
+            return;
+        }
+        var custom = CustomLevels.Load(CustomLevels.Folder, new List<string>());
+        if (ReplayCheck.CustomRefusal(best, custom, out int level) is { } refusal)
+        {
+            Debug.Log("replays: the best run of " + Path.GetFileName(file) + " is not played: " + refusal);
+            notice.Say(best.Version != GameInfo.Version ? "The best run was recorded by another version of the game."
+                : File.Exists(file) ? $"The best run was ridden on another version of {Path.GetFileName(file)}."
+                : $"{Path.GetFileName(file)} is no longer in {CustomLevels.FolderName}/.");
+            return;
+        }
+        ReplayPlayback.Watch(best with { Level = level });
     }
 
     /// <summary>What is wrong with the file, without the file's name the row already shows.</summary>

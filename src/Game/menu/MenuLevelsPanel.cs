@@ -59,7 +59,7 @@ internal static class MenuLevelsPanel
             if (s == shipped)
             {
                 CardFace(card.Transform, CustomLevels.SectorName, CustomStars(custom), custom.Levels.Length * 3);
-                sectorPanels[s] = MenuCustomLevels.Build(p, menu, custom);
+                sectorPanels[s] = MenuCustomLevels.Build(p, menu, custom, locked);
                 sectors[s] = new MenuManager.Sector { levelButtons = [] };
                 continue;
             }

@@ -13,6 +13,9 @@ public sealed record Replay
     public required int Sector { get; init; }
     public required int Level { get; init; }
     public required string LevelHash { get; init; }
+
+    /// <summary>For a player's own level, its name (the file name without ".json") when it was ridden; null for a shipped level.</summary>
+    public string? LevelName { get; init; }
     public required int Seed { get; init; }
     public required BikeSetup Bike { get; init; }
     public required float Time { get; init; }

@@ -26,6 +26,8 @@ public static class ReplayFile
         Line(text, "sector", r.Sector.ToString(inv));
         Line(text, "level", r.Level.ToString(inv));
         Line(text, "level-hash", r.LevelHash);
+        // The name only words the messages about the file; one that would break the line is left out.
+        if (r.LevelName is { } name && name.IndexOfAny(['\n', '\r']) < 0) Line(text, "level-name", name);
         Line(text, "seed", r.Seed.ToString(inv));
         Line(text, "upgrades", r.Bike.PartsText());
         Line(text, "skin", r.Bike.Skin.ToString(inv));
@@ -94,6 +96,7 @@ public static class ReplayFile
                 Sector = Int(header, "sector"),
                 Level = Int(header, "level"),
                 LevelHash = Get(header, "level-hash"),
+                LevelName = header.GetValueOrDefault("level-name"),
                 Seed = int.Parse(Get(header, "seed"), NumberStyles.Integer, CultureInfo.InvariantCulture),
                 Bike = new BikeSetup(BikeSetup.ParseParts(Get(header, "upgrades")), Int(header, "skin")),
                 Time = Float(Get(header, "time")),

@@ -19,8 +19,14 @@ public static class CustomLevels
     /// <summary>Where the levels of the save in <paramref name="dataDirectory"/> live; none when the save lives in memory.</summary>
     public static string? FolderOf(string? dataDirectory) => dataDirectory is null ? null : Path.Combine(dataDirectory, FolderName);
 
+    // A replay keeps its store in memory but rides a level of the data folder it was kept in.
+    private sealed class RunFolder { public string? Value; }
+
     /// <summary>The running game's folder of custom levels.</summary>
-    public static string? Folder => FolderOf(EngineHost.Current.Options.DataDirectory);
+    public static string? Folder => EngineHost.Current.RunState<RunFolder>().Value ?? FolderOf(EngineHost.Current.Options.DataDirectory);
+
+    /// <summary>Reads the custom levels of this run from <paramref name="folder"/>, whatever the data folder is (a replay's run has none).</summary>
+    public static void UseFolderForThisRun(string folder) => EngineHost.Current.RunState<RunFolder>().Value = folder;
 
     /// <summary>
     /// The custom sector's place among the sectors: after the shipped ones the progress record knows,

@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Bike;
 using Game.Hud;
 using Game.Play;
+using Game.Replays;
 using Game.Scenes;
 
 namespace Game.Tests.Menu;
@@ -175,6 +176,65 @@ public sealed class CustomLevelTests : MenuFixture
         Seconds(2f);
         Assert.Equal("NEW BEST", GameObject.Find("GameWonPanel")!.Transform.FindDeep("TimeRow")!.Find("Best")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal(PersonalBestHud.RaceCaption, GameObject.Find("GameWonPanel")!.Transform.FindDeep("RestartButton")!.Find("Text")!.GameObject.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_custom_levels_best_run_is_watched_from_its_row_and_an_edited_or_removed_file_is_refused()
+    {
+        OpenCustomLevel();
+        var gm = GameManager.gmInstance!;
+        Input.Play(InputScript.Parse("0 down W"));
+        Host.StepUntil(() => gm.GameWon, maxFrames: 1500, frameTime: 0.02f);
+        var (time, stars) = (gm.currentLevelTimer, gm.numberOfStars);
+        Seconds(2f);
+
+        RestartApp();
+        OpenCustomPage();
+        string replays = Path.Combine(Host.Options.DataDirectory!, ReplayFolder.Name);
+        var kept = Directory.GetFiles(replays);
+        int orbs = Store.GetInt("TotalOrbs", -1);
+        Assert.Null(GameObject.Find("Custom broken")!.Transform.Find("WatchButton"));
+        Click("CustomPanel/Custom first/WatchButton");
+        Host.StepUntil(() => SceneManager.GetActiveScene().BuildIndex == LevelScene.BuildIndex, maxFrames: 50, frameTime: 0.02f);
+        Frames(1);
+        gm = GameManager.gmInstance!;
+        Assert.True(ReplayPlayback.Watching);
+        Assert.Equal("first", gm.customLevelNames![gm.levelID]);
+        Assert.True(GameObject.Find("PlaybackBar") is not null, "the playback bar shows while watching");
+        Host.StepUntil(() => gm.GameWon, maxFrames: 1500, frameTime: 0.02f);
+        Assert.Equal((time, stars), (gm.currentLevelTimer, gm.numberOfStars));
+        Seconds(3f);
+        Assert.Equal(orbs, Store.GetInt("TotalOrbs", -1));
+        Assert.Equal(kept, Directory.GetFiles(replays));
+        GameObject.Find("PlaybackBar")!.Transform.FindDeep("ExitButton")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(3);
+        Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+
+        // The file changed after the page was drawn: its best run would ride another road.
+        OpenCustomPage();
+        string path = Path.Combine(levels, "first.json");
+        File.AppendAllText(path, " ");
+        Click("CustomPanel/Custom first/WatchButton");
+        Frames(10);
+        Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Null(ReplayPlayback.Current);
+        Assert.Equal("The best run was ridden on another version of first.json.", TextOf("LockedNotice/Message"));
+
+        File.Delete(path);
+        Click("CustomPanel/Custom first/WatchButton");
+        Frames(10);
+        Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Equal("first.json is no longer in levels/.", TextOf("LockedNotice/Message"));
+        Assert.Equal(kept, Directory.GetFiles(replays));
+    }
+
+    private void OpenCustomPage()
+    {
+        OpenGame();
+        if (GameObject.Find("TutorialPrompt") is not null) Click("TutorialPrompt/Card/NoButton");
+        Click("PlayButton");
+        Seconds(0.7f);
+        Click("Sector" + CustomLevels.SectorIndex);
     }
 
     private static string StartLine() => UIManager.uiInstance!.personalBest!.startLine!.Value;
