@@ -77,7 +77,8 @@ internal sealed class ShapeBuilder
 
     private void Add(Shape shape)
     {
-        var f = holder.Body.CreateFixture(shape);
+        // The shape is made for this fixture alone: the fixture keeps it rather than a copy.
+        var f = holder.Body.CreateFixtureOf(shape);
         f.Tag = collider;
         f.IsSensor = collider.IsTrigger;
         f.Friction = collider.Friction;

@@ -1198,6 +1198,17 @@ public class Body
 		return fixture;
 	}
 
+	/// <summary>
+	/// Like <see cref="CreateFixture(Shape)"/>, keeping <paramref name="shape"/> itself rather than a copy:
+	/// for a caller that made the shape for this fixture alone and changes it no more.
+	/// </summary>
+	public Fixture CreateFixtureOf(Shape shape)
+	{
+		Fixture fixture = new Fixture(shape, owned: true);
+		Add(fixture);
+		return fixture;
+	}
+
 	public Fixture CreateEdge(Vector2 start, Vector2 end)
 	{
 		EdgeShape shape = new EdgeShape(start, end);

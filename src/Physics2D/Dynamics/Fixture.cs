@@ -201,9 +201,15 @@ public class Fixture
 	}
 
 	public Fixture(Shape shape)
+		: this(shape.Clone(), owned: true)
+	{
+	}
+
+	/// <summary>A fixture of <paramref name="shape"/> itself, not of a copy: the caller made the shape for it alone.</summary>
+	internal Fixture(Shape shape, bool owned)
 		: this()
 	{
-		Shape = shape.Clone();
+		Shape = shape;
 		Proxies = new FixtureProxy[Shape.ChildCount];
 		ProxyCount = 0;
 	}

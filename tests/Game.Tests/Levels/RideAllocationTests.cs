@@ -72,10 +72,10 @@ public class RideAllocationTests
     [InlineData(1, 0, 100_000, "a copy of a tyre at each spawn and its body entering the world, about 4.5 KB each")]
     [InlineData(1, 2, 700, "a joint's break, the first chips played")]
     [InlineData(1, 3, 1_500, "a bike parented to a moving platform at each touch")]
-    [InlineData(1, 8, 300_000, "the fragments' bodies and shapes entering the world at each break, about 15 KB a break")]
-    [InlineData(2, 4, 140_000, "the fragments' bodies and shapes entering the world at each break")]
-    [InlineData(2, 5, 45_000, "the turn-around gate mirroring the bike (its shapes and joints made anew, about 35 KB), the dust played again while it still shows")]
-    [InlineData(2, 9, 62_000, "the fragments' bodies and shapes entering the world at four breaks")]
+    [InlineData(1, 8, 240_000, "the fragments' bodies and shapes entering the world at each break, about 12 KB a break")]
+    [InlineData(2, 4, 115_000, "the fragments' bodies and shapes entering the world at each break")]
+    [InlineData(2, 5, 36_000, "the turn-around gate mirroring the bike (its shapes and joints made anew, about 27 KB), the dust played again while it still shows")]
+    [InlineData(2, 9, 50_000, "the fragments' bodies and shapes entering the world at four breaks")]
     [MemberData(nameof(TheOtherLevels))]
     public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound, string remaining)
     {
