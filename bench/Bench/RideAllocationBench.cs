@@ -52,7 +52,6 @@ public sealed class RideAllocationBench : IBenchmark
         double loadMs = sw.Elapsed.TotalMilliseconds;
         Input.Play(script);
         run.Step(WarmUpFrames);
-        AllocTrace.Bytes.Clear(); AllocTrace.Count.Clear(); AllocTrace.Entries.Clear(); AllocTrace.On = Environment.GetEnvironmentVariable("ALLOCTRACE") == "1";
 
         var profile = run.Host.Profile;
         long total = 0, starts = 0, physics = 0, updates = 0, endOfFrame = 0;
@@ -61,7 +60,6 @@ public sealed class RideAllocationBench : IBenchmark
         var firstFrames = new List<string>();
         while (frames < MaxFrames)
         {
-            AllocTrace.Frame = WarmUpFrames + 2 + frames;
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Step(1);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -82,10 +80,6 @@ public sealed class RideAllocationBench : IBenchmark
         Console.WriteLine($"ridealloc {sector}:{level}  {finish}  frames {frames,5}  alloc {total / (double)Math.Max(1, frames),7:0.0} B/frame  {total,8} B in {allocating,4} frames"
             + $"  (starts {starts}, physics {physics}, updates {updates}, end of frame {endOfFrame})  level load {loadMs:0} ms" + (hash ? $"  bodies hash {ride:x16} at {run.Timer:0.000} s" : ""));
         foreach (var line in firstFrames) Console.WriteLine(line);
-        AllocTrace.On = false;
-        int last = WarmUpFrames + 2 + frames;
-        foreach (var g in AllocTrace.Entries.Where(e => e.Frame < last && !e.Key.StartsWith("host")).GroupBy(e => e.Key).OrderByDescending(g => g.Sum(e => e.Bytes)))
-            Console.WriteLine($"        {g.Sum(e => e.Bytes),9} B  x{g.Count(),4}  {g.Key}   frames {string.Join(",", g.Select(e => e.Frame).Distinct().Take(12))}");
         return (total, frames);
     }
 

@@ -59,7 +59,7 @@ internal sealed class CallbackList
             for (int i = 0; i < n; i++)
             {
                 var c = items[i];
-                if (c is not null && c.isOn) { long m = AllocTrace.Mark(); call(c); AllocTrace.Add(m, c, AllocTrace.Phase); }
+                if (c is not null && c.isOn) call(c);
             }
         }
         finally

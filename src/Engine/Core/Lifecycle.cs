@@ -14,9 +14,9 @@ internal sealed class Lifecycle
     private static readonly Action<Component> callFixedUpdate = c => Guard(c, static x => x.FixedUpdate());
     private static readonly Action<Component> callLateUpdate = c => Guard(c, static x => x.LateUpdate());
 
-    public void RunUpdates() { AllocTrace.Phase = ".Update"; Updates.Walk(callUpdate); }
-    public void RunFixedUpdates() { AllocTrace.Phase = ".FixedUpdate"; FixedUpdates.Walk(callFixedUpdate); }
-    public void RunLateUpdates() { AllocTrace.Phase = ".LateUpdate"; LateUpdates.Walk(callLateUpdate); }
+    public void RunUpdates() => Updates.Walk(callUpdate);
+    public void RunFixedUpdates() => FixedUpdates.Walk(callFixedUpdate);
+    public void RunLateUpdates() => LateUpdates.Walk(callLateUpdate);
 
     /// <summary>Runs a callback; an exception is logged with the object's name and swallowed.</summary>
     public static void Guard(Component c, Action<Component> call)

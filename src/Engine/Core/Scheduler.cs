@@ -146,7 +146,7 @@ internal sealed class Scheduler
                 entryPool.Push(e);
                 continue;
             }
-            long m = AllocTrace.Mark(); try { e.Call(); AllocTrace.Add(m, e.Call, "invoke"); }
+            try { e.Call(); }
             catch (Exception ex) { Debug.LogException(ex, e.Owner); }
             if (e.Repeat >= 0f && !e.Cancelled && !e.Owner.destroyed)
             {
@@ -241,7 +241,7 @@ internal sealed class Scheduler
         {
             var top = co.stack.Peek();
             bool moved;
-            long m = AllocTrace.Mark(); try { moved = top.MoveNext(); AllocTrace.Add(m, top, "coroutine"); }
+            try { moved = top.MoveNext(); }
             catch (Exception ex)
             {
                 Debug.LogException(ex, co.owner);

@@ -172,7 +172,6 @@ internal sealed class ContactTracker
         {
             var c = list[i];
             if ((c.callbacks & kind) == 0 || !c.isOn) continue;
-            long m = AllocTrace.Mark();
             try
             {
                 if (kind == Callbacks.TriggerEnter) c.OnTriggerEnter(other);
@@ -180,7 +179,6 @@ internal sealed class ContactTracker
                 else c.OnTriggerExit(other);
             }
             catch (Exception ex) { Debug.LogException(ex, c); }
-            AllocTrace.Add(m, c, kind == Callbacks.TriggerEnter ? "TriggerEnter" : kind == Callbacks.TriggerStay ? "TriggerStay" : kind == Callbacks.TriggerExit ? "TriggerExit" : kind == Callbacks.CollisionEnter ? "CollisionEnter" : "CollisionExit");
         }
     }
 
@@ -200,14 +198,12 @@ internal sealed class ContactTracker
         {
             var c = list[i];
             if ((c.callbacks & kind) == 0 || !c.isOn) continue;
-            long m = AllocTrace.Mark();
             try
             {
                 if (kind == Callbacks.CollisionEnter) c.OnCollisionEnter(collision);
                 else c.OnCollisionExit(collision);
             }
             catch (Exception ex) { Debug.LogException(ex, c); }
-            AllocTrace.Add(m, c, kind == Callbacks.TriggerEnter ? "TriggerEnter" : kind == Callbacks.TriggerStay ? "TriggerStay" : kind == Callbacks.TriggerExit ? "TriggerExit" : kind == Callbacks.CollisionEnter ? "CollisionEnter" : "CollisionExit");
         }
     }
 }
