@@ -85,6 +85,7 @@ public sealed class Animate : Component
                 break;
             case "SkinShopOut":
                 MenuAds.BannerTo(top: false);
+                if (ShopManagerNoView.instance is { } shop && shop) shop.EndTryOn();
                 Slide(skinShopPanel, skinShopOutPosition);
                 Slide(mainPanel, menuInPosition);
                 SetActive(Cam, true);

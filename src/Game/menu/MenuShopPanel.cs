@@ -87,6 +87,10 @@ internal static class MenuShopPanel
         var selected = InterfaceKit.Rounded(back.Transform, "InUse", new Vector2(0f, 86f), new Vector2(110f, 34f), InterfaceKit.Go, 14f);
         selected.RaycastTarget = false;
         InterfaceKit.Label(selected.Transform, "Text", "IN USE", Vector2.Zero, new Vector2(110f, 34f), 22f, Color.White, bold: true);
+        var trying = InterfaceKit.Rounded(back.Transform, "TryingOn", new Vector2(0f, 86f), new Vector2(110f, 34f), InterfaceKit.Accent, 14f);
+        trying.RaycastTarget = false;
+        InterfaceKit.Label(trying.Transform, "Text", "TRYING", Vector2.Zero, new Vector2(110f, 34f), 22f, Color.White, bold: true);
+        trying.GameObject.SetActive(false);
         return back.GameObject.AddComponent<ShopIndex>(t =>
         {
             t.index = index;
@@ -95,6 +99,7 @@ internal static class MenuShopPanel
             t.BackGround = back;
             t.highLight = glow;
             t.selected = selected;
+            t.tryingOn = trying;
         });
     }
 }

@@ -92,6 +92,8 @@ public sealed class ShopManagerNoView : Component
     public void SetupShop()
     {
         if (skinPrice) skinPrice!.Value = rndCostPrice.ToString("d2");
+        // A selection or a purchase ends any try-on: the bike wears the selected skin.
+        ShowTryingOn(-1);
         for (int i = 0; i < skinList.Count; i++)
         {
             var tile = skinList[i];
@@ -130,6 +132,7 @@ public sealed class ShopManagerNoView : Component
         {
             rndCostPrice = tile.price;
             if (skinPrice) skinPrice!.Value = rndCostPrice.ToString("d2");
+            ShowTryingOn(index);
             ShowBuyButton(tile);
             return;
         }
@@ -149,6 +152,15 @@ public sealed class ShopManagerNoView : Component
         if (buyLabel) buyLabel!.Value = !tile.Unlocked ? "BUY" : worn ? "SELECTED" : "SELECT";
         var button = RndSkinUnlockButton ? RndSkinUnlockButton!.GetComponent<Button>() : null;
         if (button) button!.Interactable = !worn;
+    }
+
+    /// <summary>Leaving the shop ends a try-on: the bike goes back to the skin it wears, and no tile stays marked.</summary>
+    public void EndTryOn()
+    {
+        StopAllCoroutines();
+        ClearHighlights();
+        SetActive(RndSkinUnlockButton, false);
+        SetupShop();
     }
 
     public void NextButton()
@@ -297,6 +309,12 @@ public sealed class ShopManagerNoView : Component
     {
         for (int i = 0; i < skinModelList.Count; i++)
             if (skinModelList[i]) skinModelList[i].SetActive(i == index);
+    }
+
+    /// <summary>Marks tile <paramref name="index"/> as tried on when it is locked; −1 marks none.</summary>
+    private void ShowTryingOn(int index)
+    {
+        for (int i = 0; i < skinList.Count; i++) skinList[i].ShowTryingOn(i == index && !skinList[i].Unlocked);
     }
 
     private void ClearHighlights()

@@ -153,6 +153,38 @@ public sealed class SkinShopTests : MenuFixture
     }
 
     [Fact]
+    public void The_skin_tried_on_is_marked_on_its_tile_until_another_is_chosen_or_the_shop_is_left()
+    {
+        OpenShop();
+        Assert.True(Mark("Skin0/InUse"));
+        Assert.False(Mark("Skin1/TryingOn"));
+        Click(Strip + "Skin1");
+        Assert.True(Mark("Skin1/TryingOn"), "the locked skin on the bike is marked on its tile");
+        Assert.True(Mark("Skin0/InUse"), "the worn skin keeps its mark");
+        float lifted = Element(Strip + "Skin1/Lock").GetComponent<Engine.UI.Image>()!.Color.A;
+        Assert.True(lifted < Element(Strip + "Skin2/Lock").GetComponent<Engine.UI.Image>()!.Color.A, "the tried-on tile is lifted like an owned one");
+
+        Click(Strip + "Next");
+        Assert.False(Mark("Skin1/TryingOn"));
+        Assert.True(Mark("Skin2/TryingOn"));
+        Click(Strip + "Skin0");
+        Assert.False(Mark("Skin2/TryingOn"));
+        Assert.True(Mark("Skin0/InUse"));
+
+        // Left while trying one on: the bike wears its own skin again and the tile is unmarked.
+        Click(Strip + "Skin3");
+        Assert.True(Menu.SkinObjs[3]!.ActiveSelf);
+        Click("SkinShopPanel/BackButton");
+        Seconds(0.6f);
+        Assert.True(Menu.SkinObjs[0]!.ActiveSelf);
+        Assert.False(Menu.SkinObjs[3]!.ActiveSelf);
+        Assert.False(Mark("Skin3/TryingOn"));
+        Assert.False(Shop.RndSkinUnlockButton!.ActiveSelf);
+    }
+
+    private static bool Mark(string tilePart) => Element(Strip + tilePart).GameObject.ActiveSelf;
+
+    [Fact]
     public void The_random_pick_clicked_in_the_shop_offers_a_skin_and_owns_nothing_more()
     {
         OpenShop();
@@ -160,6 +192,7 @@ public sealed class SkinShopTests : MenuFixture
         Seconds(2.2f);
         Assert.Equal("BUY", TextOf(Strip + "BuyButton/Text"));
         Assert.False(Shop.skinList[Shop.mIndex].Unlocked);
+        Assert.True(Mark($"Skin{Shop.mIndex}/TryingOn"), "the skin the pick landed on is marked");
         Assert.Equal(1, Shop.SkinsOwned);
         Assert.Equal(200, Record.totalOrbs);
     }
