@@ -30,11 +30,12 @@ public class LevelEffectsTests
     [Fact]
     public void The_waters_of_a_level_share_their_splashes_a_splash_for_each_part_of_the_rider_in_three_plunges()
     {
-        using var run = new LevelRun(0, 6);
+        // The last level of the second sector has nine waters.
+        using var run = new LevelRun(1, 9);
         run.Step(1); // the pieces start
-        var waters = run.Game!.sectors[0].levels[6].levelRoot.GetComponentsInChildren<WaterInt>(includeInactive: true);
+        var waters = run.Game!.sectors[1].levels[9].levelRoot.GetComponentsInChildren<WaterInt>(includeInactive: true);
         var template = waters[0].Particle!;
-        Assert.True(waters.Count(w => w.Particle == template) > 1, "the level's waters should share their splash");
+        Assert.True(waters.Count(w => w.Particle == template) > 3, "the level's waters should share their splash");
         int parts = run.Game.playerTemplate!.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true).Length;
         int copies = EngineObject.FindObjectsOfType<Transform>(includeInactive: true).Count(t => t.Parent is null && t.Name == template.Name);
         Assert.Equal(3 * parts, copies);
