@@ -14,7 +14,7 @@ internal static class HudPanels
     public readonly record struct Plain(GameObject Panel);
 
     // The won panel's row: RESTART in the middle is wider, as it may read RACE YOUR NEW GHOST.
-    private static readonly Vector2 SideButton = new(240f, 96f), MiddleButton = new(380f, 96f);
+    private static readonly Vector2 SideButton = new(240f, 96f), MiddleButton = new(420f, 96f);
 
     public static WonParts Won(Transform root, Func<UIManager> ui)
     {
@@ -42,9 +42,9 @@ internal static class HudPanels
         var collected = CountRow(card, "Collected", "FLIPS & PICK-UPS", -92f);
         var multiplier = HudRewardSlider.Build(card, -198f);
 
-        var menu = InterfaceKit.TextButton(card, "MenuButton", "MENU", new Vector2(-340f, -410f), SideButton, InterfaceKit.Neutral, () => ui().LoadMenu());
+        var menu = InterfaceKit.TextButton(card, "MenuButton", "MENU", new Vector2(-350f, -410f), SideButton, InterfaceKit.Neutral, () => ui().LoadMenu());
         var restart = InterfaceKit.TextButton(card, "RestartButton", "RESTART", new Vector2(0f, -410f), MiddleButton, InterfaceKit.Accent, () => ui().RestartGame());
-        var next = InterfaceKit.TextButton(card, "NextButton", "NEXT", new Vector2(340f, -410f), SideButton, InterfaceKit.Go, () => ui().LoadNext());
+        var next = InterfaceKit.TextButton(card, "NextButton", "NEXT", new Vector2(350f, -410f), SideButton, InterfaceKit.Go, () => ui().LoadNext());
         foreach (var button in new[] { menu, restart, next }) InterfaceKit.OneLineCaption(button);
         return new WonParts(panel, next.GameObject, restart.Transform.Find("Text")!.GameObject.GetComponent<Text>()!, time, best, reward, collected, stars, bar, multiplier);
     }

@@ -27,6 +27,7 @@ public static class HudScene
         });
         // The panels are laid out in the reference area: at 21:9 the won panel ran off the top and bottom.
         canvas.GameObject.AddComponent<ReferenceAreaFit>();
+        canvas.GameObject.AddComponent<ReadableText>();
         ButtonClickSound.AddTo(canvas.GameObject);
         var root = canvas.Transform;
         UIManager ui = null!;
@@ -89,9 +90,10 @@ public static class HudScene
         InterfaceKit.Star(card.Transform, "Star", new Vector2(20f, 80f), 44f, InterfaceKit.Gold);
         var startBest = InterfaceKit.Label(card.Transform, "BestLine", "NO BEST TIME YET", new Vector2(0f, -95f), new Vector2(680f, 44f), 30f, InterfaceKit.Muted, bold: true);
         // The first level's card tells a new player how to get back on the bike quickly.
-        var hint = InterfaceKit.Rounded(card.Transform, "FirstLevelHint", new Vector2(0f, -175f), new Vector2(720f, 64f), InterfaceKit.PanelColor, 24f);
+        // Wider than the card, so the line keeps its height where a small window raises it.
+        var hint = InterfaceKit.Rounded(card.Transform, "FirstLevelHint", new Vector2(0f, -175f), new Vector2(820f, 64f), InterfaceKit.PanelColor, 24f);
         hint.RaycastTarget = false;
-        InterfaceKit.Label(hint.Transform, "Text", "Crashing a lot? Try QUICK RESTART in the settings", Vector2.Zero, new Vector2(680f, 50f), 26f, InterfaceKit.Muted, bold: true);
+        InterfaceKit.Label(hint.Transform, "Text", "Crashing a lot? Try QUICK RESTART in the settings", Vector2.Zero, new Vector2(780f, 50f), 26f, InterfaceKit.Muted, bold: true);
         hint.GameObject.SetActive(false);
         card.GameObject.AddComponent<DeactivateOverTime>(d => d.deactivateTime = 3f);
         card.GameObject.SetActive(false);

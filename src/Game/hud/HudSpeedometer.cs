@@ -19,7 +19,8 @@ internal static class HudSpeedometer
 
     // The stock bike tops out near 30 m/s (about 67 mph): a 100 mph scale uses most of the sweep.
     private const float MaxSpeed = 100f;
-    private const int Steps = 10;
+    // A number every 20 mph (a tick every 10): six numbers keep apart on the small dial of a small window.
+    private const int Steps = 5;
 
     public static SpeedometerCtrl Build(Transform root)
     {
@@ -31,10 +32,10 @@ internal static class HudSpeedometer
         face.RaycastTarget = false;
 
         var label = UIBuilder.Element(dial.Transform, "SpeedLabel", Vector2.Zero, Vector2.Zero);
-        InterfaceKit.Label(label.Transform, "Text", "0", new Vector2(0f, LabelRadius), new Vector2(44f, 24f), 17f, InterfaceKit.Muted, bold: true);
+        InterfaceKit.Label(label.Transform, "Text", "0", new Vector2(0f, LabelRadius), new Vector2(60f, 30f), 20f, InterfaceKit.Muted, bold: true);
 
         var number = InterfaceKit.Label(dial.Transform, "Speed", "00", new Vector2(0f, -34f), new Vector2(100f, 46f), 40f, Color.White, bold: true);
-        var unit = InterfaceKit.Label(dial.Transform, "Unit", "MPH", new Vector2(0f, -64f), new Vector2(80f, 22f), 16f, InterfaceKit.Muted, bold: true);
+        var unit = InterfaceKit.Label(dial.Transform, "Unit", "MPH", new Vector2(0f, -70f), new Vector2(80f, 22f), 16f, InterfaceKit.Muted, bold: true);
 
         var retry = InterfaceKit.TextButton(dial.Transform, "RetryButton", "RETRY", new Vector2(0f, -50f), new Vector2(150f, 56f), InterfaceKit.Accent, () => ctrl.RetryClickButton());
         retry.GameObject.SetActive(false);

@@ -79,8 +79,9 @@ internal static class MenuShopPanel
         var renderer = skin.GetComponentInChildren<MeshRenderer>(true);
         var colour = renderer is not null ? renderer.SharedMaterial.Color : Color.White;
         UIBuilder.Image(back.Transform, "Swatch", new Vector2(0f, 28f), new Vector2(96f, 96f), colour, ImageShape.Circle).RaycastTarget = false;
-        // 21 units fit the longest name, NIGHTSHADE, inside the tile.
-        InterfaceKit.Label(back.Transform, "Name", skin.Name.ToUpperInvariant(), new Vector2(0f, -58f), new Vector2(156f, 40f), 21f, Color.White, bold: true);
+        // 21 units fit the longest name, NIGHTSHADE, inside the tile; its box takes the gap to the next
+        // tile too, for the size a small window raises it to.
+        InterfaceKit.Label(back.Transform, "Name", skin.Name.ToUpperInvariant(), new Vector2(0f, -58f), new Vector2(172f, 40f), 21f, Color.White);
         var lockImage = InterfaceKit.Rounded(back.Transform, "Lock", Vector2.Zero, new Vector2(160f, 200f), new Color(0.02f, 0.03f, 0.06f, 0.62f), 26f);
         lockImage.RaycastTarget = false;
         InterfaceKit.Label(lockImage.Transform, "Price", Prices[Math.Min(index, Prices.Length - 1)].ToString(), new Vector2(0f, 28f), new Vector2(140f, 50f), 40f, InterfaceKit.Orb, bold: true);

@@ -32,7 +32,7 @@ public sealed class SpeedDialTests
         var labels = new List<string>();
         foreach (var text in dial.GetComponentsInChildren<Text>())
             if (text.Name == "Text" && text.Transform.Parent!.Name != "RetryButton") labels.Add(text.Value);
-        Assert.Equal(new[] { "0", "10", "20", "30", "40", "50", "60", "70", "80", "90", "100" }, labels);
+        Assert.Equal(new[] { "0", "20", "40", "60", "80", "100" }, labels);
 
         Input.Play(InputScript.Parse("0 down W"));
         run.Step(100);

@@ -28,6 +28,7 @@ public sealed class ServiceOverlay
         // and the card with its close button stays inside the window in every shape.
         banners.GameObject.AddComponent<ReferenceAreaFit>();
         cards.GameObject.AddComponent<ReferenceAreaFit>();
+        cards.GameObject.AddComponent<ReadableText>();
         card = new OverlayCard(cards.Transform);
     }
 
