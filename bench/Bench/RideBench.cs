@@ -111,20 +111,27 @@ public sealed class RideBench : IBenchmark
         return null;
     }
 
-    /// <summary>Stops drawing the named parts: "bg" the far scenery, "haze" the fog band, "ground" the terrain, "hud" every canvas.</summary>
-    private static void Hide(string[] parts)
+    /// <summary>
+    /// Stops drawing the named parts: "bg" the far scenery, "haze" the fog band, "ground" the terrain,
+    /// "hud" every canvas. Returns what shows them again.
+    /// </summary>
+    internal static List<Action> Hide(string[] parts)
     {
+        var undo = new List<Action>();
         foreach (var part in parts)
         {
             if (part == "hud")
             {
-                foreach (var c in EngineObject.FindObjectsOfType<Engine.UI.Canvas>()) c.Enabled = false;
+                foreach (var c in EngineObject.FindObjectsOfType<Engine.UI.Canvas>())
+                    if (c.Enabled) { c.Enabled = false; undo.Add(() => c.Enabled = true); }
                 continue;
             }
             string tag = part switch { "bg" => "BG", "haze" => "Fog", "ground" => "Ground", _ => part };
             foreach (var go in GameObject.FindGameObjectsWithTag(tag))
-                foreach (var r in go.GetComponentsInChildren<MeshRenderer>()) r.Enabled = false;
+                foreach (var r in go.GetComponentsInChildren<MeshRenderer>())
+                    if (r.Enabled) { r.Enabled = false; undo.Add(() => r.Enabled = true); }
         }
+        return undo;
     }
 
     private static void EmptyWindow()
