@@ -51,22 +51,18 @@ internal sealed class SceneShader
         #version 330
         in vec4 fragColor;
         in float fragDepth;
-        uniform int fogMode;
         uniform vec3 fogColor;
-        uniform vec3 fogParams;
+        uniform vec4 fogTerms;
         out vec4 finalColor;
         void main()
         {
-            float f = 1.0;
-            if (fogMode == 1) f = clamp((fogParams.z - fragDepth) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-            else if (fogMode == 2) f = exp(-fogParams.x * fragDepth);
-            else if (fogMode == 3) { float k = fogParams.x * fragDepth; f = exp(-k * k); }
+            float f = clamp(fogTerms.x + fogTerms.y * fragDepth, 0.0, 1.0) * exp(-(fogTerms.z + fogTerms.w * fragDepth) * fragDepth);
             finalColor = vec4(mix(fogColor, fragColor.rgb, f), fragColor.a);
         }
         """;
 
     public readonly Shader Shader;
-    private readonly int emission, lightTint, unlit, lightDir, lightColor, ambient, fogMode, fogColor, fogParams;
+    private readonly int emission, lightTint, unlit, lightDir, lightColor, ambient, fogColor, fogTerms;
 
     public SceneShader()
     {
@@ -77,9 +73,8 @@ internal sealed class SceneShader
         lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        fogMode = Raylib.GetShaderLocation(Shader, "fogMode");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        fogTerms = Raylib.GetShaderLocation(Shader, "fogTerms");
     }
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambientColor)
@@ -89,7 +84,25 @@ internal sealed class SceneShader
         Raylib.SetShaderValue(Shader, ambient, ambientColor, ShaderUniformDataType.Vec3);
     }
 
-    public void SetFog(int mode, Vector3 color, Vector3 parameters) => SetFog(Shader, fogMode, fogColor, fogParams, mode, color, parameters);
+    /// <summary>
+    /// Fog of any mode as one sum, so that the pixel shader has no branches (a software rasteriser may
+    /// work through every side of a branch for every pixel): the fog factor is a clamped line times an
+    /// exponential, clamp(x + y·d, 0, 1)·exp(−(z + w·d)·d) at eye depth d, each mode setting its terms.
+    /// </summary>
+    public void SetFog(int mode, Vector3 color, Vector3 parameters)
+    {
+        float density = parameters.X, start = parameters.Y, end = parameters.Z;
+        float range = MathF.Max(end - start, 0.0001f);
+        var terms = mode switch
+        {
+            1 => new Vector4(end / range, -1f / range, 0f, 0f),
+            2 => new Vector4(1f, 0f, density, 0f),
+            3 => new Vector4(1f, 0f, 0f, density * density),
+            _ => new Vector4(1f, 0f, 0f, 0f),
+        };
+        Raylib.SetShaderValue(Shader, fogColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogTerms, terms, ShaderUniformDataType.Vec4);
+    }
 
     internal static void SetFog(Shader shader, int modeLoc, int colorLoc, int paramsLoc, int mode, Vector3 color, Vector3 parameters)
     {
