@@ -180,6 +180,21 @@ public sealed class ReplayDriver : Component
 
     private void Reopen(int frame, bool paused)
     {
+        // A player's level file may have been edited, or others added beside it, since the watch
+        // began: the run is found again by the file's contents, or the watch ends.
+        if (CustomLevels.IsCustom(replay!.Sector))
+        {
+            var custom = CustomLevels.Load(CustomLevels.Folder, new List<string>());
+            if (ReplayCheck.CustomRefusal(replay, custom, out int level) is { } refusal)
+            {
+                Debug.LogWarning("replays: the watched run stops: " + refusal);
+                Exit();
+                return;
+            }
+            replay = replay with { Level = level };
+            ReplayPlayback.Current = replay;
+            ReplayPlayback.ChooseLevel(replay);
+        }
         reopening = true;
         ReplayPlayback.ResumeAtFrame = frame;
         ReplayPlayback.ResumePaused = paused;

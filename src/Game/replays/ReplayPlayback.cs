@@ -49,6 +49,13 @@ public static class ReplayPlayback
         Watching = true;
         ResumeAtFrame = 0;
         ResumePaused = false;
+        ChooseLevel(replay);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+    }
+
+    /// <summary>Makes the level scene open the replay's level.</summary>
+    internal static void ChooseLevel(Replay replay)
+    {
         GameManager.openedDirectly = (replay.Sector, replay.Level);
         var record = LevelsStarCount.Instance;
         // A watched run shows the run, not the control pages a first level would.
@@ -56,7 +63,6 @@ public static class ReplayPlayback
         record.SetSelectedSector(replay.Sector);
         Prefs.SetInt(record.sectorTag, replay.Sector);
         record.SetSelectedLevel(replay.Level);
-        SceneManager.LoadScene(LevelScene.BuildIndex);
     }
 
     public static void Stop()

@@ -206,13 +206,29 @@ public sealed class CustomLevelTests : MenuFixture
         Seconds(3f);
         Assert.Equal(orbs, Store.GetInt("TotalOrbs", -1));
         Assert.Equal(kept, Directory.GetFiles(replays));
-        GameObject.Find("PlaybackBar")!.Transform.FindDeep("ExitButton")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+
+        // Back 5 s opens the level again: a file added before it in the folder does not change which
+        // level that is, an edit of the file ends the watch.
+        File.WriteAllText(Path.Combine(levels, "a-first.json"), WalkThroughLevel().Replace("\"levelTime\": 12", "\"levelTime\": 20"));
+        PressOnBar("BackButton");
+        Frames(5);
+        gm = GameManager.gmInstance!;
+        Assert.True(ReplayPlayback.Watching);
+        Assert.Equal("first", gm.customLevelNames![gm.levelID]);
+        Host.StepUntil(() => gm.GameWon, maxFrames: 1500, frameTime: 0.02f);
+        Assert.Equal((time, stars), (gm.currentLevelTimer, gm.numberOfStars));
+        string path = Path.Combine(levels, "first.json");
+        string original = File.ReadAllText(path);
+        File.AppendAllText(path, " ");
+        PressOnBar("BackButton");
         Frames(3);
         Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Null(ReplayPlayback.Current);
+        Assert.Contains(Host.LogLines, l => l.Contains("the watched run stops: it was ridden on another version of your level levels/first.json"));
+        File.WriteAllText(path, original);
 
         // The file changed after the page was drawn: its best run would ride another road.
         OpenCustomPage();
-        string path = Path.Combine(levels, "first.json");
         File.AppendAllText(path, " ");
         Click("CustomPanel/Custom first/WatchButton");
         Frames(10);
@@ -227,6 +243,9 @@ public sealed class CustomLevelTests : MenuFixture
         Assert.Equal("first.json is no longer in levels/.", TextOf("LockedNotice/Message"));
         Assert.Equal(kept, Directory.GetFiles(replays));
     }
+
+    private static void PressOnBar(string button)
+        => GameObject.Find("PlaybackBar")!.Transform.FindDeep(button)!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
 
     private void OpenCustomPage()
     {
