@@ -2,12 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
-using Game.Cameras;
 using Game.Play;
 using Game.Replays;
 
@@ -99,20 +97,15 @@ public sealed class BikeController : Component
     public float horizontalValue;
     public bool isReverse;
     public float _prvTapTimer;
-    public bool flip;
+    /// <summary>A flip is under way (armed).</summary>
+    public bool flip { get => flipRule.Armed; set => flipRule.Armed = value; }
     public bool onGround;
     public bool inAir;
 
-    // Where the body stood at the last physics steps the rear wheel was on the ground, a second of
-    // them, before any crash: the revive puts the rider back a second of riding before the ground
-    // was last left. At the crash itself, in a spike pit, the revived rider fell back onto the
-    // spikes; at the last touch of the ground, it rolled off the lip it had jumped from.
-    private const int GroundTrailSteps = 50;
-    private readonly Vector3[] groundTrail = new Vector3[GroundTrailSteps];
-    private int groundSteps;
+    private readonly GroundTrail groundTrail = new();
 
-    /// <summary>Where the revive puts this bike's rider back (see the ground trail above); null when it never stood on the ground.</summary>
-    public Vector3? RevivePlace => groundSteps == 0 ? null : groundTrail[groundSteps < GroundTrailSteps ? 0 : groundSteps % GroundTrailSteps];
+    /// <summary>Where the revive puts this bike's rider back (see <see cref="GroundTrail"/>); null when it never stood on the ground.</summary>
+    public Vector3? RevivePlace => groundTrail.RevivePlace;
     public RaycastHit hit;
     public float pitch;
     public Material? targetColor;
@@ -121,81 +114,37 @@ public sealed class BikeController : Component
 
     /// <summary>The body's z angle at the last physics step, where this step's turn starts for the flip rule.</summary>
     private float lastBodyAngle;
-    // Button presses no step has seen yet; the keys are read in the step itself (applyingKeys).
-    private TapHold driveTap, leanTap;
-    private bool applyingKeys;
     private PC_Controls? keys;
-    private CameraFollow2D? follow2D;
-    private SmoothFollow? smoothFollow;
-    private Rigidbody[]? parts;
+    private readonly FlipRule flipRule = new();
+    private readonly CameraHandOff camera = new();
+    // The controller's parts are serializable so that each copy of the bike (Instantiate) gets its own, pointed at the copy.
+    private readonly RideForces forces;
+    private readonly BikeInput input;
+
+    public BikeController()
+    {
+        forces = new RideForces(this, groundTrail);
+        input = new BikeInput(this);
+    }
 
     // ----- Input setters (HUD buttons, PC_Controls, rotation gates) -----
 
-    public void SetLeftOrRight(int value)
-    {
-        left = value < 0;
-        right = value > 0;
-        horizontalValue = value;
-        leanTap.Press(seenAtOnce: value == 0 || applyingKeys);
-    }
+    public void SetLeftOrRight(int value) => input.SetLeftOrRight(value);
 
     /// <summary>Ends the lean; a lean the buttons pressed since the last physics step is held for the next step first.</summary>
-    public void SetFalseInput()
-    {
-        if (leanTap.TryRelease()) ReleaseLean();
-    }
+    public void SetFalseInput() => input.SetFalseInput();
 
     /// <summary>A lean key tapped since the last step: it leans for this step and ends after it.</summary>
-    internal void EndLeanAfterStep() => leanTap.ReleaseAfterStep();
-
-    private void ReleaseLean()
-    {
-        left = false;
-        right = false;
-        horizontalValue = 0f;
-    }
+    internal void EndLeanAfterStep() => input.EndLeanAfterStep();
 
     /// <summary>+1 accelerate, −1 brake (a second press within <see cref="reverseTapTimer"/> selects reverse), 0 clears both.</summary>
-    public void SetAcceleration(int value)
-    {
-        driveTap.Press(seenAtOnce: value == 0 || applyingKeys);
-        int v = IsTurned ? -value : value;
-        accelerate = v > 0;
-        brake = v < 0;
-        if (v > 0)
-        {
-            targetColor = accelerateMat;
-            // A turned rider's brake button drives forward: it leaves the reverse gear the throttle took.
-            if (value < 0) isReverse = false;
-            return;
-        }
-        if (v < 0)
-        {
-            targetColor = brakeAndReverseMat;
-            if (isReverse) isReverse = false;
-            // The drive torques act about the world axis, so a turned rider's throttle is the reverse
-            // gear, at once: held, it rides the way the rider now faces.
-            if (_prvTapTimer > 0f || value > 0) isReverse = true;
-            else _prvTapTimer = reverseTapTimer;
-        }
-    }
+    public void SetAcceleration(int value) => input.SetAcceleration(value);
 
     /// <summary>Ends throttle or brake; one the buttons pressed since the last physics step is held for the next step first.</summary>
-    public void SetAccelerationFalse()
-    {
-        if (driveTap.TryRelease()) ReleaseDrive();
-    }
+    public void SetAccelerationFalse() => input.SetAccelerationFalse();
 
     /// <summary>A throttle or brake key tapped since the last step: it acts for this step and ends after it.</summary>
-    internal void EndDriveAfterStep() => driveTap.ReleaseAfterStep();
-
-    private void ReleaseDrive()
-    {
-        accelerate = false;
-        brake = false;
-        isReverse = false;
-        targetColor = normalMat;
-    }
+    internal void EndDriveAfterStep() => input.EndDriveAfterStep();
 
     // ----- Other operations -----
 
@@ -243,33 +192,7 @@ public sealed class BikeController : Component
     public float TrackedBodySpeed() => trackedBody != null ? trackedBody.Velocity.Length() : 0f;
 
     /// <summary>Drives both wheels: forward is negative torque about z.</summary>
-    public void WheelTorque(float _speed)
-    {
-        var impulse = new Vector3(0f, 0f, Time.DeltaTime * _speed);
-        SetRotationFrozen(rearWheel, false);
-        rearWheel.AddTorque(impulse, ForceMode.Impulse);
-        SetRotationFrozen(frontWheel, false);
-        frontWheel.AddTorque(impulse, ForceMode.Impulse);
-    }
-
-    /// <summary>
-    /// Engine braking on the rear wheel and rolling resistance on both, against their spin, while the
-    /// tyres are on the ground; in the air the wheels keep their spin for the landing.
-    /// </summary>
-    private void Coast()
-    {
-        var t = BikeTuning.Standard;
-        Resist(rearWheel, t.EngineBraking, t.RollingResistance);
-        Resist(frontWheel, 0f, t.RollingResistance);
-    }
-
-    private static void Resist(Rigidbody wheel, float perSpin, float rolling)
-    {
-        float spin = wheel.AngularVelocity.Z;
-        // The rolling torque fades out below 1 rad/s so that a wheel at rest is not rocked back and forth.
-        float torque = -(perSpin * spin + rolling * Mathf.Clamp(spin, -1f, 1f));
-        wheel.AddTorque(new Vector3(0f, 0f, torque), ForceMode.Force);
-    }
+    public void WheelTorque(float _speed) => forces.WheelTorque(_speed);
 
     public void ReverseCheck()
     {
@@ -309,8 +232,8 @@ public sealed class BikeController : Component
         flags.crashed = false;
         flags.isControllable = true;
 
-        TakeCameraFollower();
-        SetCameraTarget(body.Transform);
+        camera.Take(is2D);
+        camera.SetTarget(body.Transform);
 
         IgnoreWheelAgainstBody(frontWheel);
         IgnoreWheelAgainstBody(rearWheel);
@@ -340,53 +263,8 @@ public sealed class BikeController : Component
         var gm = GameManager.gmInstance;
         if (gm == null || !(gm.GameOver || gm.GamePaused || gm.GameWon)) Steer(gm);
         lastBodyAngle = body.Transform.EulerAngles.Z;
-        Ride();
-        SettleTaps();
-    }
-
-    /// <summary>The step has acted on every press made before it: a tap released meanwhile ends now.</summary>
-    private void SettleTaps()
-    {
-        if (driveTap.Settle()) ReleaseDrive();
-        if (leanTap.Settle()) ReleaseLean();
-    }
-
-    /// <summary>The step's forces: drive, brake lock, lean torque and lift, and the ground probe.</summary>
-    private void Ride()
-    {
-        if (!flags.isControllable)
-        {
-            dirt?.Stop();
-            if (BodyCollisionWithGr.finish && !flags.crashed) BrakeAfterFinish(Time.DeltaTime);
-            return;
-        }
-        float dt = Time.DeltaTime;
-
-        // Drive and dust
-        if (accelerate)
-        {
-            if (!isReverse) WheelTorque(-speed);
-            if (onGround)
-            {
-                if (dirt != null)
-                {
-                    if (!dirt.IsPlaying) dirt.Play();
-                    dirt.Transform.Position = rearWheel.Position;
-                }
-            }
-            else dirt?.Stop();
-        }
-        else dirt?.Stop();
-
-        if (isReverse && brake) WheelTorque(speed);
-        else if (!accelerate && !brake && !inAir) Coast();
-
-        // Brake lock: a held brake locks both wheels; reverse without brake leaves them as they are.
-        if (brake && !isReverse) { SetRotationFrozen(rearWheel, true); SetRotationFrozen(frontWheel, true); }
-        else if (brake || !isReverse) { SetRotationFrozen(rearWheel, false); SetRotationFrozen(frontWheel, false); }
-
-        ApplyRotationTorque(dt);
-        ProbeGround();
+        forces.Ride(flags);
+        input.SettleTaps();
     }
 
     protected override void OnDestroy() => DestructionEvent.Invoke();
@@ -404,72 +282,19 @@ public sealed class BikeController : Component
 
         if (flags.isControllable)
         {
-            ReadInput();
+            input.ReadAxes();
             DetectFlip(lastBodyAngle, body.Transform.EulerAngles.Z, gm);
             Lean();
         }
 
-        if (flags.crash && !flags.crashed) ReleaseRider(gm);
+        if (flags.crash && !flags.crashed) RiderRelease.Release(this, flags, camera, gm);
         ReverseCheck();
         if (keys == null) return;
-        applyingKeys = true;
-        keys.Apply(this);
-        applyingKeys = false;
+        input.ApplyKeys(keys);
     }
 
-    private void ReadInput()
-    {
-        if (!forMobile)
-        {
-            var controls = ControlBindings.Current;
-            float h = controls.Lean();
-            float v = controls.Drive();
-            leftORright = h != 0f;
-            right = h > 0f;
-            left = h < 0f;
-            bool up = v > 0f || controls.PadHeld(ControlAction.Throttle);
-            bool down = v < 0f || controls.PadHeld(ControlAction.Brake);
-            // The keys swap on a turned rider, as the buttons do in SetAcceleration.
-            bool turned = IsTurned;
-            accelerate = turned ? down : up;
-            brake = turned ? up : down;
-            // A turned rider's throttle is the reverse gear, held through a turn-around gate or pressed after it.
-            if (turned && up) isReverse = true;
-        }
-        else if (usingAccelerometer && IsLandscape(Input.DeviceOrientation))
-        {
-            float x = Input.Acceleration.X;
-            if (x > 0.07f) left = true;
-            else if (x < -0.07f) right = true;
-            if (left || right) leftORright = true;
-        }
-    }
-
-    private static bool IsLandscape(DeviceOrientation o)
-        => o == DeviceOrientation.LandscapeLeft || o == DeviceOrientation.LandscapeRight;
-
-    /// <summary>
-    /// The flip rule on the body's z angle (degrees, 0 to 360), over the turn of one step from
-    /// <paramref name="from"/> to <paramref name="to"/>: the turn arms a flip when it passes through
-    /// the window strictly between 210 and 220, and a flip is paid when the turn reaches past 320
-    /// (back flip) or below 30 (front flip). A fast turn that steps over the window still arms it.
-    /// </summary>
-    internal void DetectFlip(float from, float to, GameManager? gm)
-    {
-        // Armed before this step, the whole turn may pay; armed by it, only where the turn ends.
-        bool armed = flip;
-        if (AngleSweep.Passes(from, to, 210f, 220f)) flip = true;
-        if (flip && (armed ? AngleSweep.Passes(from, to, 320f, 360f) : to > 320f))
-        {
-            flip = false;
-            gm?.AddOrbs(40, 2);
-        }
-        if (flip && (armed ? AngleSweep.Passes(from, to, 0f, 30f) : to < 30f))
-        {
-            flip = false;
-            gm?.AddOrbs(50, 1);
-        }
-    }
+    /// <summary>The flip rule (see <see cref="FlipRule"/>) over the turn of one step of the body's z angle.</summary>
+    internal void DetectFlip(float from, float to, GameManager? gm) => flipRule.Detect(from, to, gm);
 
     private void Lean()
     {
@@ -495,112 +320,7 @@ public sealed class BikeController : Component
         }
     }
 
-    /// <summary>The crash: the camera turns to the rider, the rider's grip and seat go, the bike falls apart from him.</summary>
-    private void ReleaseRider(GameManager? gm)
-    {
-        if (leftHand != null) SetCameraTarget(leftHand.Transform);
-        LetGo(leftHand);
-        LetGo(rightHand);
-        LetGo(leftFoot);
-        LetGo(rightFoot);
-        LetGo(hips);
-        Physics.IgnoreLayerCollision(LayerMask.Define("Motorcycle"), LayerMask.Define("Ragdoll"), false);
-        Unconstrain(body);
-        Unconstrain(frontFork);
-        Unconstrain(frontWheel);
-        Unconstrain(rearFork);
-        Unconstrain(rearWheel);
-        flags.isControllable = false;
-        flags.crashed = true;
-        gm?.CallGameOver(2);
-    }
-
-    /// <summary>A joint leaves the world at once, so the step that sees the crash already rides without it; the component goes at the end of the frame.</summary>
-    private static void LetGo(Joint? joint)
-    {
-        if (joint == null) return;
-        joint.Enabled = false;
-        Destroy(joint);
-    }
-
-    private static void Unconstrain(Rigidbody? rb)
-    {
-        if (rb != null) rb.Constraints = RigidbodyConstraints.None;
-    }
-
-    // ----- Physics-step steps -----
-
-    private void ApplyRotationTorque(float dt)
-    {
-        float a = forMobile ? MathF.Abs(horizontalValue) : 1f;
-        if (left)
-        {
-            if (inAir) body.AddTorque(new Vector3(0f, 0f, 100f * a * inAirRotationSpeed * dt));
-            else
-            {
-                body.AddTorque(new Vector3(0f, 0f, 100f * a * groundedWeightFactor * dt));
-                var lift = wheelieStrength * MathF.Abs(horizontalValue) * body.Transform.Up * body.Velocity.LengthSquared() / 100f;
-                var front = frontWheel.Position;
-                body.AddForceAtPosition(lift, new Vector3(front.X, front.Y - 0.5f, body.Position.Z));
-            }
-        }
-        else if (right)
-        {
-            float rate = inAir ? inAirRotationSpeed : groundedWeightFactor;
-            body.AddTorque(new Vector3(0f, 0f, -100f * a * rate * dt));
-        }
-    }
-
-    private void BrakeAfterFinish(float dt)
-    {
-        SetRotationFrozen(rearWheel, true);
-        SetRotationFrozen(frontWheel, true);
-        parts ??= GetComponentsInChildren<Rigidbody>();
-        for (int i = 0; i < parts.Length; i++)
-        {
-            var rb = parts[i];
-            if (rb == null || rb.IsKinematic) continue;
-            var v = rb.Velocity;
-            float cut = finishBrake * dt;
-            v.X = MathF.Abs(v.X) <= cut ? 0f : v.X - MathF.Sign(v.X) * cut;
-            rb.Velocity = v;
-        }
-    }
-
-    private void ProbeGround()
-    {
-        if (Physics.Raycast(rearWheel.Position, -body.Transform.Up, out hit, groundProbeLength, LayerMask.DefaultRaycastLayers))
-        {
-            onGround = hit.Collider.CompareTag("Ground");
-            inAir = false;
-            if (onGround && !flags.crash) groundTrail[groundSteps++ % GroundTrailSteps] = body.Position;
-        }
-        else
-        {
-            onGround = false;
-            inAir = true;
-        }
-    }
-
     // ----- Start-up helpers -----
-
-    private void TakeCameraFollower()
-    {
-        var cam = Camera.Main;
-        if (cam == null)
-        {
-            Debug.Log("BikeController: no main camera to follow the bike");
-            return;
-        }
-        if (is2D) follow2D = cam.GetComponent<CameraFollow2D>();
-        else smoothFollow = cam.GetComponent<SmoothFollow>();
-    }
-
-    private void SetCameraTarget(Transform t)
-    {
-        if (follow2D != null) follow2D.target = t;
-        if (smoothFollow != null) smoothFollow.target = t;
-    }
 
     private void IgnoreWheelAgainstBody(Rigidbody wheel)
     {
