@@ -59,7 +59,7 @@ public sealed class NVutils : Component, IConversionDataListener
     public ISecondNetworkInterstitial? interstitial;
     public RewardVideoCallback? RewardSuccessEvent;
 
-    private bool mediationEventsRegistered;
+    private readonly MediationNotifications notifications;
     private bool hiddenBySocial;
 
     public ServiceOverlay Overlay { get; private set; } = null!;
@@ -69,6 +69,8 @@ public sealed class NVutils : Component, IConversionDataListener
     public IAttribution Attribution { get; private set; } = null!;
     public IPushNotifications Push { get; private set; } = null!;
     public ISocialService Social { get; private set; } = null!;
+
+    public NVutils() => notifications = new MediationNotifications(this);
 
     // ----- Start-up -----
 
@@ -123,40 +125,7 @@ public sealed class NVutils : Component, IConversionDataListener
     }
 
     /// <summary>Subscribes the hub to every mediation notification, once for the hub's life.</summary>
-    public void RegisterMediationEvents()
-    {
-        if (mediationEventsRegistered) return;
-        mediationEventsRegistered = true;
-        var m = Mediation;
-        m.SetClientSideRewards(true);
-        m.InterstitialReady += OnInterstitialReady;
-        m.InterstitialLoadFailed += OnInterstitialLoadFailed;
-        m.InterstitialShowSucceeded += OnInterstitialShowSucceeded;
-        m.InterstitialShowFailed += OnInterstitialShowFailed;
-        m.InterstitialClicked += OnInterstitialClicked;
-        m.InterstitialOpened += OnInterstitialOpened;
-        m.InterstitialClosed += OnInterstitialClosed;
-        m.BannerLoaded += OnBannerLoaded;
-        m.BannerLoadFailed += OnBannerLoadFailed;
-        m.BannerClicked += OnBannerClicked;
-        m.BannerScreenPresented += OnBannerScreenPresented;
-        m.BannerScreenDismissed += OnBannerScreenDismissed;
-        m.BannerLeftApplication += OnBannerLeftApplication;
-        m.OfferwallClosed += OnOfferwallClosed;
-        m.OfferwallOpened += OnOfferwallOpened;
-        m.OfferwallShowFailed += OnOfferwallShowFailed;
-        m.OfferwallCredited += OnOfferwallCredited;
-        m.OfferwallCreditsFailed += OnOfferwallCreditsFailed;
-        m.OfferwallAvailable += OnOfferwallAvailable;
-        m.RewardedVideoOpened += OnRewardedVideoOpened;
-        m.RewardedVideoClicked += OnRewardedVideoClicked;
-        m.RewardedVideoClosed += OnRewardedVideoClosed;
-        m.RewardedVideoAvailabilityChanged += OnRewardedVideoAvailabilityChanged;
-        m.RewardedVideoStarted += OnRewardedVideoStarted;
-        m.RewardedVideoEnded += OnRewardedVideoEnded;
-        m.RewardedVideoRewarded += OnRewardedVideoRewarded;
-        m.RewardedVideoShowFailed += OnRewardedVideoShowFailed;
-    }
+    public void RegisterMediationEvents() => notifications.Register();
 
     /// <summary>Starts the outside services, in this order: mediation, push, attribution, social, second network, analytics.</summary>
     public void Insitialize_SDKS()
@@ -345,149 +314,11 @@ public sealed class NVutils : Component, IConversionDataListener
 
     // ----- Reports -----
 
-    private void ReportMediation(AdAction action, AdType type, float? duration = null)
+    internal void ReportMediation(AdAction action, AdType type, float? duration = null)
         => Analytics.AdEvent(action, type, settings.MediationNetworkName, Placement, duration);
 
     private void ReportSecondNetwork(AdAction action, AdType type)
         => Analytics.AdEvent(action, type, settings.SecondNetworkName, Placement);
-
-    // ----- Mediation interstitial notifications -----
-
-    private void OnInterstitialReady()
-    {
-        Debug.Log("mediation interstitial: ready");
-        ReportMediation(AdAction.Loaded, AdType.Interstitial);
-    }
-
-    private void OnInterstitialLoadFailed(AdError error)
-        => Debug.Log($"mediation interstitial: load failed, code {error.Code}: {error.Description}");
-
-    private void OnInterstitialShowSucceeded()
-    {
-        Debug.Log("mediation interstitial: show succeeded");
-        ReportMediation(AdAction.Show, AdType.Interstitial);
-    }
-
-    private void OnInterstitialShowFailed(AdError error)
-    {
-        Debug.Log($"mediation interstitial: show failed, code {error.Code}: {error.Description}");
-        ReportMediation(AdAction.FailedShow, AdType.Interstitial);
-    }
-
-    private void OnInterstitialClicked()
-    {
-        Debug.Log("mediation interstitial: clicked");
-        ReportMediation(AdAction.Clicked, AdType.Interstitial);
-    }
-
-    private void OnInterstitialOpened()
-    {
-        Debug.Log("mediation interstitial: opened");
-        ReportMediation(AdAction.Show, AdType.Interstitial);
-    }
-
-    private void OnInterstitialClosed() => Debug.Log("mediation interstitial: closed");
-
-    // ----- Mediation banner notifications -----
-
-    private void OnBannerLoaded()
-    {
-        Debug.Log("mediation banner: loaded");
-        ReportMediation(AdAction.Show, AdType.Banner);
-    }
-
-    private void OnBannerLoadFailed(AdError error)
-    {
-        Debug.Log($"mediation banner: load failed, code {error.Code}: {error.Description}");
-        ReportMediation(AdAction.FailedShow, AdType.Banner);
-    }
-
-    private void OnBannerClicked()
-    {
-        Debug.Log("mediation banner: clicked");
-        ReportMediation(AdAction.Clicked, AdType.Banner);
-    }
-
-    private void OnBannerScreenPresented() => Debug.Log("mediation banner: screen presented");
-
-    private void OnBannerScreenDismissed() => Debug.Log("mediation banner: screen dismissed");
-
-    private void OnBannerLeftApplication() => Debug.Log("mediation banner: left application");
-
-    // ----- Mediation offerwall notifications -----
-
-    private void OnOfferwallOpened()
-    {
-        Debug.Log("mediation offerwall: opened");
-        ReportMediation(AdAction.Show, AdType.Offerwall);
-    }
-
-    private void OnOfferwallCredited(OfferwallCredit credit)
-    {
-        Debug.Log($"mediation offerwall: credited, credits {credit.Credits}, totalCredits {credit.TotalCredits}");
-        ReportMediation(AdAction.RewardReceived, AdType.Offerwall);
-    }
-
-    private void OnOfferwallClosed() => Debug.Log("mediation offerwall: closed");
-
-    private void OnOfferwallShowFailed(AdError error)
-        => Debug.Log($"mediation offerwall: show failed, code {error.Code}: {error.Description}");
-
-    private void OnOfferwallCreditsFailed(AdError error)
-        => Debug.Log($"mediation offerwall: credits failed, code {error.Code}: {error.Description}");
-
-    private void OnOfferwallAvailable(bool available) => Debug.Log($"mediation offerwall: availability {available}");
-
-    // ----- Mediation rewarded-video notifications -----
-
-    private void OnRewardedVideoAvailabilityChanged(bool available)
-        => Debug.Log($"mediation rewarded video: availability changed {available}");
-
-    private void OnRewardedVideoStarted()
-    {
-        Debug.Log("mediation rewarded video: started");
-        currentRewardedVideoPlacement = Placement;
-        Analytics.StartTimer(currentRewardedVideoPlacement);
-    }
-
-    private void OnRewardedVideoOpened()
-    {
-        Debug.Log("mediation rewarded video: opened");
-        ReportMediation(AdAction.Show, AdType.RewardedVideo);
-    }
-
-    private void OnRewardedVideoEnded()
-    {
-        Debug.Log("mediation rewarded video: ended");
-        ReportMediation(AdAction.RewardReceived, AdType.RewardedVideo);
-        if (currentRewardedVideoPlacement is not null)
-        {
-            float elapsed = Analytics.StopTimer(currentRewardedVideoPlacement);
-            ReportMediation(AdAction.Show, AdType.RewardedVideo, elapsed);
-            currentRewardedVideoPlacement = null;
-        }
-        ReportMediation(AdAction.RewardReceived, AdType.RewardedVideo);
-    }
-
-    private void OnRewardedVideoRewarded(RewardPlacement placement)
-    {
-        Debug.Log($"mediation rewarded video: rewarded: {placement.RewardName} {placement.RewardAmount}");
-        VideoWatchedSuccessfully(true);
-    }
-
-    private void OnRewardedVideoClosed() => Debug.Log("mediation rewarded video: closed");
-
-    private void OnRewardedVideoClicked(RewardPlacement placement)
-    {
-        Debug.Log($"mediation rewarded video: clicked: {placement.Name}");
-        ReportMediation(AdAction.Clicked, AdType.RewardedVideo);
-    }
-
-    private void OnRewardedVideoShowFailed(AdError error)
-    {
-        Debug.Log($"mediation rewarded video: show failed, code {error.Code}: {error.Description}");
-        ReportMediation(AdAction.FailedShow, AdType.RewardedVideo);
-    }
 
     // ----- Second network interstitial notifications -----
 
