@@ -220,22 +220,8 @@ public sealed class UIManager : Component
         if (progressBar) progressBar!.FillAmount = amount;
     }
 
-    /// <summary>
-    /// The won panel's stars from the bar's value: above 0.8 all, between 0.4 and 0.6 all but the
-    /// last, at 0.33 or below the first alone; other values leave them as they are.
-    /// </summary>
-    public void ActivateAndDeactivateStars(float value)
-    {
-        int last = starImages.Length - 1;
-        for (int i = 0; i < starImages.Length; i++)
-        {
-            var star = starImages[i];
-            if (!star) continue;
-            if (value > 0.8f) star!.GameObject.SetActive(true);
-            else if (value > 0.4f && value < 0.6f) star!.GameObject.SetActive(i != last);
-            else if (value <= 0.33f) star!.GameObject.SetActive(i == 0);
-        }
-    }
+    /// <summary>The won panel's stars from the bar's value (see <see cref="WonPanelStars.ShowFor"/>).</summary>
+    public void ActivateAndDeactivateStars(float value) => WonPanelStars.ShowFor(starImages, value);
 
     /// <summary>Closes the won (0), game-over (1) or pause (2) panel if it is open.</summary>
     public void ClosePanels(int i)
@@ -250,18 +236,8 @@ public sealed class UIManager : Component
         if (panel && panel!.ActiveInHierarchy) panel.SetActive(false);
     }
 
-    /// <summary>Refreshes the three switch labels and mutes every registered source by its kind.</summary>
-    public void SetGameSettingsProperties()
-    {
-        if (levelSO is null) return;
-        RefreshSwitchLabels();
-        for (int i = 0; i < allSoundSources.Count; i++)
-        {
-            var s = allSoundSources[i];
-            if (!s) continue;
-            s.MuteAudio(s.isMusicSource ? levelSO.isMusicMuted : levelSO.isSoundMuted);
-        }
-    }
+    /// <summary>Refreshes the switch labels and mutes every registered source by its kind.</summary>
+    public void SetGameSettingsProperties() => HudSwitches.Apply(this);
 
     /// <summary>Back to the main menu at once (also when the chosen level is locked).</summary>
     public void LoadMenu()
@@ -321,7 +297,7 @@ public sealed class UIManager : Component
         // The restart gives the lives back: neither the revive offer nor the lost panel holds any more.
         SetActive(lostRevivePanel, false);
         SetActive(LevelLostPanel, false);
-        SetStarsActive(false);
+        WonPanelStars.SetAll(starImages, false);
     }
 
     /// <summary>Next level of the sector in this scene.</summary>
@@ -335,7 +311,7 @@ public sealed class UIManager : Component
         SetLevelOrbCountText("0", 0f);
         SetLevelOrbCollectedtext("0", 0f);
         Gm?.LoadNextLevel();
-        SetStarsActive(false);
+        WonPanelStars.SetAll(starImages, false);
     }
 
     public void LoadSceneInt(int sceneID) => SceneManager.LoadScene(sceneID);
@@ -350,21 +326,7 @@ public sealed class UIManager : Component
     }
 
     /// <summary>The level's switch buttons: 0 sound, 1 music, 2 haptics, 3 quick restart, 4 ghost.</summary>
-    public void ToggleMute(int iD)
-    {
-        if (levelSO is null) return;
-        levelSO.ToggleGameSettings(iD);
-        RefreshSwitchLabels();
-        for (int i = 0; i < allSoundSources.Count; i++)
-        {
-            var s = allSoundSources[i];
-            if (!s) continue;
-            if (iD == 0 && !s.isMusicSource) s.MuteAudio(levelSO.isSoundMuted);
-            else if (iD == 1 && s.isMusicSource) s.MuteAudio(levelSO.isMusicMuted);
-        }
-        if (iD == 2 && !levelSO.isHapticsDisabled) Gm?.Vibrate();
-        levelSO.SaveGame();
-    }
+    public void ToggleMute(int iD) => HudSwitches.Toggle(this, iD);
 
     /// <summary>Multiplies the level's orb reward by the slider's zone and replays its count-up.</summary>
     public void AdsSliderMultiplier(int m)
@@ -399,22 +361,6 @@ public sealed class UIManager : Component
 
     /// <summary>The tutorial overlay's way back to the menu; the tutorial stays due for the next level.</summary>
     public void ReturnToMainMenuForTut() => LoadMenu();
-
-    private void RefreshSwitchLabels()
-    {
-        if (levelSO is null) return;
-        if (soundText) levelSO.TextOpacity(soundText!, levelSO.isSoundMuted);
-        if (musicText) levelSO.TextOpacity(musicText!, levelSO.isMusicMuted);
-        if (hapticText) levelSO.TextOpacity(hapticText!, levelSO.isHapticsDisabled);
-        if (quickRestartText) levelSO.TextOpacity(quickRestartText!, !levelSO.isQuickRestart);
-        if (ghostText) levelSO.TextOpacity(ghostText!, levelSO.isGhostOff);
-    }
-
-    private void SetStarsActive(bool value)
-    {
-        for (int i = 0; i < starImages.Length; i++)
-            if (starImages[i]) starImages[i]!.GameObject.SetActive(value);
-    }
 
     // Callers pass formatted integers; anything else counts from and to 0 with a log line.
     private static int ParseWhole(string value)
