@@ -65,7 +65,7 @@ public abstract class Collider : Component
         get
         {
             float z = Transform.Position.Z;
-            if (Fixtures is null || Fixtures.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            if (Fixtures is null || Fixtures.Count == 0 || Holder!.Parked) return new Bounds(Transform.Position, Vector3.Zero);
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             foreach (var f in Fixtures)
             {
@@ -91,7 +91,14 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => World.AddCollider(this);
 
-    protected internal override void OnDisable() => World.RemoveCollider(this);
+    protected internal override void OnDisable()
+    {
+        // Hidden with the object of its rigid body, it stays on the body that waits for the object.
+        if (Holder?.Rigidbody is { } rb && !rb.GameObject.ActiveInHierarchy) return;
+        World.RemoveCollider(this);
+    }
+
+    protected internal override void OnDestroy() => World.RemoveCollider(this);
 
     protected internal override void OnCloned(Component source, CloneMap map)
     {

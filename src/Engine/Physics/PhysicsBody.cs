@@ -20,6 +20,9 @@ internal sealed class PhysicsBody
     /// <summary>The transform turns this body to face −x: its shapes and anchors are built reflected.</summary>
     public bool Mirrored;
 
+    /// <summary>Its object is inactive: the body waits in the world, disabled, to be shown again.</summary>
+    public bool Parked;
+
     /// <summary>The object's rotation at planar angle 0; written rotation = Rz(angle) · base, so tilt and turn are kept.</summary>
     public Quaternion RotationBase = Quaternion.Identity;
 

@@ -322,7 +322,11 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        if (rb.Handle is not null) return;
+        if (rb.Handle is { } kept)
+        {
+            if (kept.Parked) Unpark(kept);
+            return;
+        }
         var t = rb.Transform;
         var pos = t.Position;
         float angle = PlaneMath.Angle(t.Rotation, out bool mirrored);
@@ -384,6 +388,68 @@ public sealed class PhysicsWorld : IEngineSystem
         forced.Remove(h);
         foreach (var c in colliders)
             if (c.isOn) AddCollider(c);
+    }
+
+    /// <summary>
+    /// Sets aside the body of a rigid body whose object went inactive: it stays in the world, disabled,
+    /// with its shapes, so that showing the object again (a pooled copy, a prepared fragment) makes
+    /// nothing. Its joints go as they would with the body.
+    /// </summary>
+    internal void Park(Rigidbody rb)
+    {
+        var h = rb.Handle;
+        if (h is null || h.Parked) return;
+        for (int i = h.Joints.Count - 1; i >= 0; i--)
+        {
+            var j = h.Joints[i];
+            RemoveNative(j);
+            if (j.isOn) pendingJoints.Add(j);
+        }
+        foreach (var c in h.Colliders) Contacts.Forget(c);
+        Contacts.Suppress = true;
+        try
+        {
+            h.Body.Enabled = false;
+        }
+        finally
+        {
+            Contacts.Suppress = false;
+        }
+        h.Parked = true;
+        h.Force = AVec2.Zero;
+        h.Torque = 0f;
+        h.HasForce = false;
+        bodies.Remove(h);
+        rigidBodies.Remove(h);
+        forced.Remove(h);
+    }
+
+    /// <summary>Brings a parked body back where its transform now stands, as a body made there would be.</summary>
+    private void Unpark(PhysicsBody h)
+    {
+        h.Parked = false;
+        var t = h.Transform;
+        float angle = PlaneMath.Angle(t.Rotation, out bool mirrored);
+        if (mirrored != h.Mirrored)
+        {
+            h.Mirrored = mirrored;
+            RebuildShapes(h);
+        }
+        var pos = PlaneMath.ToPlane(t.Position);
+        h.Body.SetTransformIgnoreContacts(ref pos, angle);
+        h.Body.Enabled = true;
+        h.Body.Awake = h.Body.BodyType == BodyType.Dynamic;
+        h.SeenPosition = t.Position;
+        h.SeenRotation = t.Rotation;
+        h.SeenAngle = angle;
+        h.RotationBase = Quaternion.Normalize(PlaneMath.RotationZ(-angle) * t.Rotation);
+        h.SeenChain = PhysicsBody.ChainVersion(t, out h.Depth);
+        h.GoodPosition = pos;
+        h.GoodAngle = angle;
+        h.SettleDrawPose();
+        h.Rigidbody!.FrozenPosition = pos;
+        bodies.Add(h);
+        rigidBodies.Add(h);
     }
 
     internal void ApplyBodyType(PhysicsBody h)
@@ -604,12 +670,12 @@ public sealed class PhysicsWorld : IEngineSystem
     private bool TryCreate(Joint j)
     {
         var own = j.GetComponent<Rigidbody>()?.Handle;
-        if (own is null) return false;
+        if (own is null || own.Parked) return false;
         PhysicsBody? con = null;
         if (j.ConnectedBody is { } cb)
         {
             con = cb.Handle;
-            if (con is null) return false;
+            if (con is null || con.Parked) return false;
         }
         if (!j.Configured) Configure(j, own, con);
         j.Own = own;

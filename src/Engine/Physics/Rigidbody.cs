@@ -258,8 +258,12 @@ public sealed class Rigidbody : Component
             velocity = PlaneMath.ToWorld(Handle.Body.LinearVelocity);
             angularVelocity = new Vector3(0f, 0f, Handle.Body.AngularVelocity);
         }
-        World.RemoveRigidbody(this);
+        // Hidden with its object, it keeps its body for when the object shows again.
+        if (!GameObject.ActiveInHierarchy) World.Park(this);
+        else World.RemoveRigidbody(this);
     }
+
+    protected internal override void OnDestroy() => World.RemoveRigidbody(this);
 
     protected internal override void OnCloned(Component source, CloneMap map) => Handle = null;
 }

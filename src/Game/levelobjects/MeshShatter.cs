@@ -12,9 +12,9 @@ namespace Game.LevelObjects;
 /// a rigid body of its share of the mass that flies apart from the middle, then fades and goes. The
 /// fragments carry the shatterable tag, so the rider may touch them without crashing. The object is
 /// hidden, not destroyed, so that a reset can bring it back.
-/// The fragments are made while the level builds (<see cref="Prepare"/>), hidden, and shown when the
-/// object shatters: breaking mid-ride makes nothing. Their bodies enter the world as they are shown,
-/// in the order fresh fragments would, so the ride is the same as with fragments made on the spot.
+/// The fragments are made while the level builds (<see cref="Prepare"/>), bodies and shapes with
+/// them, hidden, and shown when the object shatters: breaking mid-ride makes nothing. A hidden
+/// fragment's body waits in the world, disabled, so it keeps its place in the world's order.
 /// </summary>
 public sealed class MeshShatter
 {
@@ -52,6 +52,9 @@ public sealed class MeshShatter
             fragment.AddComponent<BoxCollider>(b => b.Size = piece);
             fragment.AddComponent<Rigidbody>(r => r.Mass = totalMass / (columns * rows));
             fragment.AddComponent<ShatterFragment>(f => f.life = fragmentLife);
+            // Shown once, so its body and shapes are made now and wait, hidden, for the break.
+            fragment.SetActive(true);
+            fragment.SetActive(false);
             fragments[k] = fragment;
         }
         return fragments;
