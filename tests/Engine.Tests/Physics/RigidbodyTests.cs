@@ -39,6 +39,54 @@ public class RigidbodyTests : PhysicsFixture
         Assert.True(made.Transform.Position.Y < 2f);
     }
 
+    [Fact]
+    public void A_body_hidden_with_its_object_waits_in_the_world_and_shows_again_where_it_is_put_making_nothing()
+    {
+        Ground();
+        var box = Box(new Vector3(0f, 3f, 0f));
+        var world = EngineHost.Current.Physics.World;
+        int inWorld = world.BodyList.Count;
+        Frames(10);
+        box.GameObject.SetActive(false);
+        Assert.Equal(inWorld, world.BodyList.Count);
+        Frames(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        box.Transform.Position = new Vector3(20f, 3f, 0f);
+        box.GameObject.SetActive(true);
+        box.Velocity = new Vector3(2f, 0f, 0f);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Frames(100);
+        // Shown far from where it hid, it falls from there onto the ground and slides on with its new push.
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(box.Transform.Position.X > 20.5f, $"the box stands at x = {box.Transform.Position.X}");
+
+        box.GameObject.SetActive(false);
+        EngineObject.Destroy(box.GameObject);
+        Frames(1);
+        Assert.Equal(inWorld - 1, world.BodyList.Count);
+    }
+
+    [Fact]
+    public void A_joint_to_a_hidden_body_waits_for_it_to_show_again()
+    {
+        var anchor = Box(new Vector3(0f, 5f, 0f), name: "anchor");
+        anchor.IsKinematic = true;
+        var hung = Box(new Vector3(0f, 3f, 0f), name: "hung");
+        var joint = hung.GameObject.AddComponent<HingeJoint>(j => j.ConnectedBody = anchor);
+        Frames(2);
+        Assert.NotNull(joint.Native);
+        anchor.GameObject.SetActive(false);
+        Assert.Null(joint.Native);
+        Frames(20);
+        Assert.Null(joint.Native);
+        Assert.True(hung.Transform.Position.Y < 2.5f, "with its anchor hidden the box falls");
+        anchor.GameObject.SetActive(true);
+        Frames(1);
+        Assert.NotNull(joint.Native);
+    }
+
     [Theory]
     [InlineData(ForceMode.Impulse, 2f, 3f)]        // momentum change = value: Δv = value / mass
     [InlineData(ForceMode.VelocityChange, 2f, 6f)] // Δv = value
