@@ -29,6 +29,33 @@ public sealed class SmallBehaviourTests : LevelObjectFixture
     }
 
     [Fact]
+    public void A_spawned_tyre_hidden_in_free_fall_is_shown_again_at_rest_at_the_spawner()
+    {
+        var tyre = GameObject.CreateTemplate("Tyre");
+        tyre.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
+        tyre.AddComponent<Rigidbody>(r => r.Mass = 6f);
+        tyre.AddComponent<Destroy>(d => d.Delay = 1f);
+        var spawner = new GameObject("Spawner");
+        spawner.Transform.Position = new Vector3(0f, 50f, 0f);
+        spawner.AddComponent<TireSpawner_D>(s => { s.TiretoSpawn = tyre; s.Delay = 0.1f; s.RepeatRate = 0.4f; });
+        var copies = new HashSet<Rigidbody>();
+        int reshown = 0;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            var before = EngineObject.FindObjectsOfType<Rigidbody>().ToHashSet();
+            Frames(1);
+            foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody>().Where(r => !before.Contains(r)))
+            {
+                if (!copies.Add(rb)) reshown++;
+                Assert.Equal(new Vector3(0f, 50f, 0f), rb.Transform.Position);
+                Assert.True(rb.Velocity.Length() < 0.01f, $"a tyre shown again falling at {rb.Velocity}");
+            }
+        }
+        Assert.True(reshown >= 3, $"{copies.Count} copies, shown again {reshown} times");
+        Assert.True(copies.Count <= 4, $"{copies.Count} copies for at most three out at once");
+    }
+
+    [Fact]
     public void Respawning_twice_leaves_one_live_copy()
     {
         var prop = GameObject.CreateTemplate("Prop");
