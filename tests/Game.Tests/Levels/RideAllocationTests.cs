@@ -60,22 +60,22 @@ public class RideAllocationTests
 
     /// <summary>
     /// Each level that ever allocated while riding, through its recorded run from the warm-up to the
-    /// frame before the finish: the splashes, spray, chips and fragments are copies made at load, the
-    /// pieces' delayed calls are delegates made as they wake, and the physics keeps room for the
-    /// bodies a level may show; what remains is bounded (bytes over the whole run, with room for what
+    /// frame before the finish: the splashes, spray, chips, fragments (their bodies with them) and
+    /// spawned tyres are copies made at load, the pieces' delayed calls are delegates made as they
+    /// wake, and the physics keeps room for the bodies a level may show; what remains is bounded (bytes over the whole run, with room for what
     /// other tests in the process have already run) and named in each case.
     /// </summary>
     [Theory]
     [InlineData(0, 0, 0, "nothing")]
     [InlineData(0, 6, 600, "the rider's first touch of the ground, about 300 B")]
     [InlineData(0, 8, 600, "the rider's first touch of the ground, about 300 B")]
-    [InlineData(1, 0, 100_000, "a copy of a tyre at each spawn and its body entering the world, about 4.5 KB each")]
+    [InlineData(1, 0, 1_500, "the first drop of each tyre spawner, about 280 B each")]
     [InlineData(1, 2, 700, "a joint's break, the first chips played")]
     [InlineData(1, 3, 1_500, "a bike parented to a moving platform at each touch")]
-    [InlineData(1, 8, 240_000, "the fragments' bodies and shapes entering the world at each break, about 12 KB a break")]
-    [InlineData(2, 4, 115_000, "the fragments' bodies and shapes entering the world at each break")]
+    [InlineData(1, 8, 5_000, "the physics making room for the fragments' first touches at the breaks, about 3.5 KB")]
+    [InlineData(2, 4, 2_000, "the physics making room for the fragments' first touches at a break, about 1.3 KB")]
     [InlineData(2, 5, 36_000, "the turn-around gate mirroring the bike (its shapes and joints made anew, about 27 KB), the dust played again while it still shows")]
-    [InlineData(2, 9, 50_000, "the fragments' bodies and shapes entering the world at four breaks")]
+    [InlineData(2, 9, 1_000, "a fragment's first touch at a break, about 150 B")]
     [MemberData(nameof(TheOtherLevels))]
     public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound, string remaining)
     {
