@@ -27,9 +27,9 @@ public sealed class RideAllocationBench : IBenchmark
 
     public void Run(string[] args)
     {
-        int shown = IntOption(args, "--frames", 0);
+        int shown = RideBench.IntOption(args, "--frames", 0);
         bool hash = Array.IndexOf(args, "--hash") >= 0;
-        var levels = LevelsOption(args) ?? AllLevels();
+        var levels = RideBench.LevelsOption(args) ?? AllLevels();
         Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
         long all = 0;
         int allFrames = 0;
@@ -108,24 +108,5 @@ public sealed class RideAllocationBench : IBenchmark
             for (int l = 0; l < runs; l++) list.Add((sector, l));
         }
         return list;
-    }
-
-    private static List<(int, int)>? LevelsOption(string[] args)
-    {
-        int at = Array.IndexOf(args, "--levels");
-        if (at < 0 || at + 1 >= args.Length) return null;
-        var list = new List<(int, int)>();
-        foreach (var part in args[at + 1].Split(','))
-        {
-            var sl = part.Split(':');
-            list.Add((int.Parse(sl[0]), int.Parse(sl[1])));
-        }
-        return list;
-    }
-
-    private static int IntOption(string[] args, string name, int fallback)
-    {
-        int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int v) ? v : fallback;
     }
 }

@@ -169,7 +169,8 @@ public sealed class RideBench : IBenchmark
         return found;
     }
 
-    private static List<(int, int)>? LevelsOption(string[] args)
+    /// <summary>The levels of "--levels 0:0,1:2", or null without the option.</summary>
+    internal static List<(int, int)>? LevelsOption(string[] args)
     {
         int at = Array.IndexOf(args, "--levels");
         if (at < 0 || at + 1 >= args.Length) return null;
@@ -182,7 +183,7 @@ public sealed class RideBench : IBenchmark
         return list;
     }
 
-    private static int IntOption(string[] args, string name, int fallback)
+    internal static int IntOption(string[] args, string name, int fallback)
     {
         int at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int v) ? v : fallback;

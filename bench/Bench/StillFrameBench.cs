@@ -25,13 +25,9 @@ public sealed class StillFrameBench : IBenchmark
 
     public void Run(string[] args)
     {
-        var levels = Option(args, "--levels", "0:8,1:8,2:9").Split(',');
+        var levels = RideBench.LevelsOption(args) ?? [(0, 8), (1, 8), (2, 9)];
         var moments = Array.ConvertAll(Option(args, "--at", "300,700,1100").Split(','), int.Parse);
-        foreach (var lv in levels)
-        {
-            var sl = lv.Split(':');
-            Still(int.Parse(sl[0]), int.Parse(sl[1]), moments);
-        }
+        foreach (var (sector, level) in levels) Still(sector, level, moments);
     }
 
     private static void Still(int sector, int level, int[] moments)
