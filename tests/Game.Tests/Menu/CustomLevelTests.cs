@@ -261,11 +261,7 @@ public sealed class CustomLevelTests : MenuFixture
     // Through the menu, as a player opens it; the row shows the best time (or none) before the click.
     private void OpenCustomLevel(string? expectBest = null)
     {
-        OpenGame();
-        if (GameObject.Find("TutorialPrompt") is not null) Click("TutorialPrompt/Card/NoButton");
-        Click("PlayButton");
-        Seconds(0.7f);
-        Click("Sector" + CustomLevels.SectorIndex);
+        OpenCustomPage();
         var row = GameObject.Find("Custom first")!.Transform;
         if (expectBest is null) Assert.Null(row.Find("Best"));
         else Assert.Equal("BEST " + expectBest, row.Find("Best")!.GameObject.GetComponent<Text>()!.Value);
