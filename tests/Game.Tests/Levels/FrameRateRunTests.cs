@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Input;
 using Game.Scenes;
 
 namespace Game.Tests.Levels;
@@ -30,8 +31,8 @@ public static class FrameRateRunTests
         int sector = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
         int level = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture) - 1;
         string text = RecordedRuns.Text(sector, level);
-        string recorded = Regex.Match(text, @"finishes in (\d+\.\d\d) s").Groups[1].Value;
-        var script = RecordedRuns.Script(sector, level);
+        string recorded = RecordedRuns.Header(text).Time;
+        var script = InputScript.Parse(text);
 
         using var ride = new LevelRun(sector, level);
         ride.Play(script, (int)(Math.Max(script.LastStep + 500, 6000) * LevelRun.FrameTime / clock.Average()), stopAtCrash: false, clock);

@@ -128,8 +128,7 @@ public static class LevelPieceReset
     private static (InputScript Script, int Frames) RecordedRun(int sector, int level)
     {
         string text = RecordedRuns.Text(sector, level);
-        var time = System.Text.RegularExpressions.Regex.Match(text, @"finishes in ([0-9.]+) s");
-        float seconds = float.Parse(time.Groups[1].Value, CultureInfo.InvariantCulture);
+        float seconds = RecordedRuns.RecordedTime(text);
         return (InputScript.Parse(text), (int)(seconds / LevelRun.FrameTime));
     }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Game.Scenes;
 
 namespace Game.Tests.Levels;
@@ -26,8 +24,7 @@ public sealed class LevelWarmUpTests : IDisposable
         run.Play(RecordedRuns.Script(0, 2), 4000, stopAtCrash: false);
         Assert.True(await warmUp.WaitAsync(TimeSpan.FromSeconds(30)), "the unseen load should reach a playable level");
 
-        var recorded = Regex.Match(File.ReadLines(RecordedRuns.PathOf(0, 2)).First(), @"finishes in ([0-9.]+) s");
         Assert.True(run.Won, "the ride should finish");
-        Assert.Equal(float.Parse(recorded.Groups[1].Value, CultureInfo.InvariantCulture), run.Timer, 0.005f);
+        Assert.Equal(RecordedRuns.RecordedTime(RecordedRuns.Text(0, 2)), run.Timer, 0.005f);
     }
 }

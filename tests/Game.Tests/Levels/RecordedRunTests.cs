@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Engine.Input;
 using Game.Progress;
 using Game.Scenes;
@@ -81,7 +80,7 @@ public class RecordedRunTests
         var (sector, level) = LevelOf(path);
         string text = File.ReadAllText(path);
         int stars = StarsIn(text);
-        var (time, crashes) = HeaderOf(text);
+        var (time, crashes) = RecordedRuns.Header(text);
         var script = InputScript.Parse(text);
 
         using var play = new LevelRun(sector, level);
@@ -108,14 +107,6 @@ public class RecordedRunTests
             if (l >= 0) return (s, l);
         }
         throw new InvalidOperationException($"{runPath} belongs to no level that loads ({string.Join("; ", report)})");
-    }
-
-    /// <summary>The time (as written, two decimals) and crashes of the "# recorded run: finishes in T s with N crashes" line.</summary>
-    private static (string Time, int Crashes) HeaderOf(string text)
-    {
-        var header = Regex.Match(text, @"^# recorded run: finishes in (\d+\.\d\d) s with (\d+) crash", RegexOptions.Multiline);
-        if (!header.Success) throw new InvalidOperationException("a recorded run starts with a '# recorded run: finishes in T s with N crashes' line");
-        return (header.Groups[1].Value, int.Parse(header.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
     private static int StarsIn(string text)

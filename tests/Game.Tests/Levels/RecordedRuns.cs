@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine.Input;
 using Game.Scenes;
 
@@ -12,6 +14,17 @@ internal static class RecordedRuns
     public static string Text(int sector, int level) => File.ReadAllText(PathOf(sector, level));
 
     public static InputScript Script(int sector, int level) => InputScript.Parse(Text(sector, level));
+
+    /// <summary>The time (as written, two decimals) and crashes of the "# recorded run: finishes in T s with N crashes" line.</summary>
+    public static (string Time, int Crashes) Header(string text)
+    {
+        var header = Regex.Match(text, @"^# recorded run: finishes in (\d+\.\d\d) s with (\d+) crash", RegexOptions.Multiline);
+        if (!header.Success) throw new InvalidOperationException("a recorded run starts with a '# recorded run: finishes in T s with N crashes' line");
+        return (header.Groups[1].Value, int.Parse(header.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The seconds the run finishes in, as its header line says.</summary>
+    public static float RecordedTime(string text) => float.Parse(Header(text).Time, CultureInfo.InvariantCulture);
 
     /// <summary>The run's input lines, without its comments and blank lines.</summary>
     public static List<string> Lines(int sector, int level)
