@@ -65,18 +65,10 @@ public sealed class MergedDrawTests : IDisposable
         foreach (var p in pieces)
         {
             var at = camera.WorldToScreenPoint(new Vector3(p.X, 0f, 20f));
-            AssertNear(p.Seen, rgba, width, (int)at.X, height - (int)at.Y, p.Name);
+            ShotPixel.AssertNear(p.Seen, rgba, width, (int)at.X, height - (int)at.Y, p.Name);
         }
         // The sky shows overhead and, paler, towards the bottom, wherever no piece stands.
-        AssertNear(sky, rgba, width, width / 2, 0, "sky overhead");
-        AssertNear(Color.Lerp(sky, Color.White, 0.35f), rgba, width, width / 2, height - 1, "sky below");
-    }
-
-    private static void AssertNear(Color expected, byte[] rgba, int width, int x, int y, string what)
-    {
-        int i = (y * width + x) * 4;
-        byte r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
-        bool near = Math.Abs(r - expected.R * 255f) <= 3 && Math.Abs(g - expected.G * 255f) <= 3 && Math.Abs(b - expected.B * 255f) <= 3;
-        Assert.True(near, $"{what}: expected {expected}, saw {r},{g},{b}");
+        ShotPixel.AssertNear(sky, rgba, width, width / 2, 0, "sky overhead");
+        ShotPixel.AssertNear(Color.Lerp(sky, Color.White, 0.35f), rgba, width, width / 2, height - 1, "sky below");
     }
 }

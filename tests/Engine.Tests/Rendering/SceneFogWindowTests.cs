@@ -58,7 +58,7 @@ public sealed class SceneFogWindowTests : IDisposable
         {
             var screen = camera.WorldToScreenPoint(at);
             float f = MathF.Exp(-Density * depth);
-            AssertNear(Color.Lerp(FogColor, Surface, f), rgba, width, (int)screen.X, height - (int)screen.Y, what);
+            ShotPixel.AssertNear(Color.Lerp(FogColor, Surface, f), rgba, width, (int)screen.X, height - (int)screen.Y, what);
         }
     }
 
@@ -69,13 +69,5 @@ public sealed class SceneFogWindowTests : IDisposable
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = look;
-    }
-
-    private static void AssertNear(Color expected, byte[] rgba, int width, int x, int y, string what)
-    {
-        int i = (y * width + x) * 4;
-        byte r = rgba[i], g = rgba[i + 1], b = rgba[i + 2];
-        bool near = Math.Abs(r - expected.R * 255f) <= 3 && Math.Abs(g - expected.G * 255f) <= 3 && Math.Abs(b - expected.B * 255f) <= 3;
-        Assert.True(near, $"{what}: expected {expected}, saw {r},{g},{b}");
     }
 }
