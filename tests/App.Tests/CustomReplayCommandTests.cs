@@ -16,12 +16,7 @@ public sealed class CustomReplayCommandTests : IClassFixture<KeptCustomRide>, ID
 
     public CustomReplayCommandTests(KeptCustomRide ride)
     {
-        foreach (var path in Directory.GetFiles(ride.Save, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(save, Path.GetRelativePath(ride.Save, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(path, target);
-        }
+        FolderCopy.Copy(ride.Save, save);
         replay = Assert.Single(Directory.GetFiles(Path.Combine(save, ReplayFolder.Name), "custom-*-best" + ReplayFile.Extension));
     }
 

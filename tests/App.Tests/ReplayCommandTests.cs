@@ -26,12 +26,7 @@ public sealed class ReplayCommandTests : IClassFixture<KeptRide>, IDisposable
     private string KeptReplay()
     {
         string save = Path.Combine(dir, "save");
-        foreach (var path in Directory.GetFiles(ride.Save, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(save, Path.GetRelativePath(ride.Save, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(path, target);
-        }
+        FolderCopy.Copy(ride.Save, save);
         var kept = Directory.GetFiles(Path.Combine(save, ReplayFolder.Name), "*" + ReplayFile.Extension);
         return Assert.Single(kept);
     }
@@ -105,12 +100,7 @@ public sealed class ReplayCommandTests : IClassFixture<KeptRide>, IDisposable
     private string ChangedLevels()
     {
         string root = Path.Combine(dir, "levels");
-        foreach (var path in Directory.GetFiles(LevelLibrary.DefaultFolder, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(root, Path.GetRelativePath(LevelLibrary.DefaultFolder, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(path, target);
-        }
+        FolderCopy.Copy(LevelLibrary.DefaultFolder, root);
         File.AppendAllText(Path.Combine(root, "sector0", "level03.json"), " ");
         return root;
     }

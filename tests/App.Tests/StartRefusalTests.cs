@@ -53,12 +53,7 @@ public sealed class StartRefusalTests : IDisposable
     public void A_broken_level_is_refused_by_name_and_its_neighbours_still_play()
     {
         string levels = Path.Combine(dir, "levels");
-        foreach (var path in Directory.GetFiles(Game.Scenes.LevelLibrary.DefaultFolder, "*.json", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(levels, Path.GetRelativePath(Game.Scenes.LevelLibrary.DefaultFolder, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(path, target);
-        }
+        FolderCopy.Copy(Game.Scenes.LevelLibrary.DefaultFolder, levels, "*.json");
         string broken = Path.Combine(levels, "sector0", "level08.json");
         File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"terrain\": [", "\"terrain\": [null, "));
         string save = Path.Combine(dir, "save");
