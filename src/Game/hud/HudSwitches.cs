@@ -11,16 +11,9 @@ internal static class HudSwitches
     /// <summary>Refreshes the switch labels and mutes every registered source by its kind.</summary>
     public static void Apply(UIManager ui)
     {
-        var levelSO = ui.levelSO;
-        if (levelSO is null) return;
+        if (ui.levelSO is null) return;
         RefreshLabels(ui);
-        var sources = ui.allSoundSources;
-        for (int i = 0; i < sources.Count; i++)
-        {
-            var s = sources[i];
-            if (!s) continue;
-            s.MuteAudio(s.isMusicSource ? levelSO.isMusicMuted : levelSO.isSoundMuted);
-        }
+        Mute(ui, sounds: true, music: true);
     }
 
     /// <summary>0 sound, 1 music, 2 haptics, 3 quick restart, 4 ghost.</summary>
@@ -30,16 +23,22 @@ internal static class HudSwitches
         if (levelSO is null) return;
         levelSO.ToggleGameSettings(iD);
         RefreshLabels(ui);
+        Mute(ui, sounds: iD == 0, music: iD == 1);
+        if (iD == 2 && !levelSO.isHapticsDisabled && GameManager.gmInstance is { } gm && gm) gm.Vibrate();
+        levelSO.SaveGame();
+    }
+
+    /// <summary>Sets the registered sources of the kinds asked for to their saved mute.</summary>
+    private static void Mute(UIManager ui, bool sounds, bool music)
+    {
+        var levelSO = ui.levelSO!;
         var sources = ui.allSoundSources;
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (!s) continue;
-            if (iD == 0 && !s.isMusicSource) s.MuteAudio(levelSO.isSoundMuted);
-            else if (iD == 1 && s.isMusicSource) s.MuteAudio(levelSO.isMusicMuted);
+            if (!s || !(s.isMusicSource ? music : sounds)) continue;
+            s.MuteAudio(s.isMusicSource ? levelSO.isMusicMuted : levelSO.isSoundMuted);
         }
-        if (iD == 2 && !levelSO.isHapticsDisabled && GameManager.gmInstance is { } gm && gm) gm.Vibrate();
-        levelSO.SaveGame();
     }
 
     private static void RefreshLabels(UIManager ui)
