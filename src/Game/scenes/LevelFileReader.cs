@@ -23,10 +23,6 @@ public static class LevelFileReader
         TypeInfoResolver = LevelJson.Default,
     };
 
-    /// <summary>Reads and validates the file at <paramref name="path"/>; <paramref name="source"/> names it in the report.</summary>
-    public static LevelFile? Read(string path, string source, List<string> report)
-        => ReadText(path, source, report) is { } text ? Parse(text, source, report) : null;
-
     /// <summary>The file's text, or null with a report line when it cannot be read or is larger than a level file may be.</summary>
     public static string? ReadText(string path, string source, List<string> report)
         => ReadBytes(path, source, report) is { } bytes ? BoundedText.Decode(bytes) : null;
