@@ -1,5 +1,3 @@
-using Engine;
-using Engine.Core;
 using Game.Progress;
 using Game.Replays;
 
@@ -24,11 +22,9 @@ public static class LevelWarmUp
     {
         try
         {
-            using var host = new EngineHost(new EngineOptions { Headless = true });
-            GameEntry.RegisterScenes();
-            GameEntry.PrepareLevel(0, 0);
-            SceneManager.LoadScene(LevelScene.BuildIndex);
-            host.Step(Frames, 0.02f);
+            // The level's first frame runs as it opens.
+            using var run = new LevelRun(0, 0);
+            run.Step(Frames - 1);
             bool playable = GameEntry.LevelPlayable;
             ReadABestRun();
             return playable;
