@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using System.Text.Json;
 using Engine;
 using Engine.Core;
@@ -234,7 +233,6 @@ public static class Program
     /// <summary>Where the saved game lives unless --data-dir says otherwise: the user's data folder.</summary>
     private static string DefaultDataDirectory()
         => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "MotoStunt");
-
 
     private static void WriteReport(EngineHost host, int frames, FrameTimes times, Replay? replay)
     {
