@@ -9,6 +9,7 @@ using Game.Cameras;
 using Game.Hud;
 using Game.LevelObjects;
 using Game.Progress;
+using Game.Scenes;
 using Game.Services;
 
 namespace Game.Play;
@@ -99,6 +100,9 @@ public sealed class GameManager : Component
 
     /// <summary>The names of the player's own levels in their sector's order, under which their stars are kept.</summary>
     public string[]? customLevelNames;
+
+    /// <summary>The name of the player's own level being played; null for a shipped level.</summary>
+    public string? CustomLevelName => CustomLevels.IsCustom(sectorID) && customLevelNames is { } names && levelID < names.Length ? names[levelID] : null;
 
     // One for each engine host: a level opened directly in one run is not unlocked in the next.
     private sealed class DirectStart

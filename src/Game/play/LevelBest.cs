@@ -26,7 +26,7 @@ internal static class LevelBest
     public static int Stars(GameManager gm)
     {
         if (!CustomLevels.IsCustom(gm.sectorID)) return gm.levelSO?.GetStarsHere(gm.sectorID, gm.levelID) ?? 0;
-        return gm.customLevelNames is { } names && gm.levelID < names.Length ? CustomLevels.GetStars(names[gm.levelID]) : 0;
+        return gm.CustomLevelName is { } name ? CustomLevels.GetStars(name) : 0;
     }
 
     private static string Hash(GameManager gm) => gm.sectors[gm.sectorID].levels[gm.levelID]?.fileHash ?? "";

@@ -98,7 +98,7 @@ internal sealed class LevelScore
         if (CustomLevels.IsCustom(sectorID))
         {
             // The player's own levels keep their stars apart: they open nothing of the shipped game.
-            if (gm.customLevelNames is { } names && levelID < names.Length) CustomLevels.RecordStars(names[levelID], gm.numberOfStars);
+            if (gm.CustomLevelName is { } name) CustomLevels.RecordStars(name, gm.numberOfStars);
         }
         else BankStarsAndUnlock(record, sectorID, levelID);
         // Add to the balance a running count ends at, not to the figure it shows mid-count.

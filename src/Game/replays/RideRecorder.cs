@@ -263,7 +263,7 @@ public sealed class RideRecorder : Component
             Sector = gm.sectorID,
             Level = gm.levelID,
             LevelHash = file.fileHash,
-            LevelName = CustomLevels.IsCustom(gm.sectorID) && gm.customLevelNames is { } names && gm.levelID < names.Length ? names[gm.levelID] : null,
+            LevelName = gm.CustomLevelName,
             Seed = EngineHost.Current.Options.Seed,
             Bike = BikeSetup.Current(gm.levelSO),
             Time = gm.currentLevelTimer,

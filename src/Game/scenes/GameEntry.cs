@@ -101,7 +101,7 @@ public static class GameEntry
             writer.WriteNull("level");
             return;
         }
-        string? customName = CustomLevels.IsCustom(gm.sectorID) && gm.customLevelNames is { } names && gm.levelID < names.Length ? names[gm.levelID] : null;
+        string? customName = gm.CustomLevelName;
         writer.WriteString("level", customName is not null ? "custom:" + customName : $"{gm.sectorID}:{gm.levelID}");
         writer.WriteNumber("timer", Math.Round(gm.currentLevelTimer, 2));
         writer.WriteNumber("stars", gm.numberOfStars);
