@@ -14,9 +14,14 @@ public sealed class Destroy : Component
     /// <summary>Set on a spawner's pooled copy (see <see cref="SpawnPool"/>).</summary>
     public bool pooled;
 
+    // Made when the piece wakes, so that a pooled copy shown mid-ride schedules its end for nothing.
+    private Action switchOff = null!;
+
+    protected override void Awake() => switchOff = SwitchOff;
+
     protected override void OnEnable()
     {
-        if (pooled) Invoke(nameof(SwitchOff), Delay);
+        if (pooled) Invoke(switchOff, Delay);
     }
 
     protected override void OnDisable()
@@ -33,7 +38,7 @@ public sealed class Destroy : Component
             return;
         }
         LevelObjectHooks.BindReset(this, OnReset);
-        Invoke(nameof(SwitchOff), Delay);
+        Invoke(switchOff, Delay);
     }
 
     public void SwitchOff() => GameObject.SetActive(false);
@@ -41,6 +46,6 @@ public sealed class Destroy : Component
     private void OnReset()
     {
         CancelInvoke();
-        Invoke(nameof(SwitchOff), Delay);
+        Invoke(switchOff, Delay);
     }
 }
