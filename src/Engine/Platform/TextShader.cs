@@ -13,22 +13,6 @@ namespace Engine.Platform;
 /// </summary>
 internal sealed class TextShader
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string PlainSource = """
         #version 330
         in vec2 fragTexCoord;
@@ -71,8 +55,8 @@ internal sealed class TextShader
     /// <param name="spread">Atlas pixels of distance the atlas's grey spans, from the letter (0) to 255.</param>
     public TextShader(float spread)
     {
-        plain = Raylib.LoadShaderFromMemory(VertexSource, PlainSource);
-        ringed = Raylib.LoadShaderFromMemory(VertexSource, RingedSource);
+        plain = Raylib.LoadShaderFromMemory(QuadVertexShader.Source, PlainSource);
+        ringed = Raylib.LoadShaderFromMemory(QuadVertexShader.Source, RingedSource);
         ringColor = Raylib.GetShaderLocation(ringed, "ringColor");
         ringReach = Raylib.GetShaderLocation(ringed, "ringReach");
         Raylib.SetShaderValue(ringed, Raylib.GetShaderLocation(ringed, "ringSpread"), spread, ShaderUniformDataType.Float);
