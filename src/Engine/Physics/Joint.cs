@@ -36,7 +36,7 @@ public abstract class Joint : Component
         {
             connectedBody = value;
             Configured = false;
-            if (Native is not null) World.RebuildJoint(this);
+            if (Native is not null) World.Joints.Rebuild(this);
         }
     }
 
@@ -48,7 +48,7 @@ public abstract class Joint : Component
         {
             anchor = value;
             Configured = false;
-            if (Native is not null) World.RebuildJoint(this);
+            if (Native is not null) World.Joints.Rebuild(this);
         }
     }
 
@@ -73,9 +73,9 @@ public abstract class Joint : Component
     /// <summary>Rest angle of this body relative to the connected one, as the plane solver reads it.</summary>
     internal static float Mirror(float angle, bool mirrored) => mirrored ? -angle : angle;
 
-    protected internal override void OnEnable() => World.AddJoint(this);
+    protected internal override void OnEnable() => World.Joints.Add(this);
 
-    protected internal override void OnDisable() => World.RemoveJoint(this);
+    protected internal override void OnDisable() => World.Joints.Remove(this);
 
     protected internal override void OnCloned(Component source, CloneMap map)
     {

@@ -19,20 +19,15 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private readonly EngineHost host;
     internal readonly AetherWorld World;
-    private readonly Body ground;
     internal readonly ContactTracker Contacts = new();
     internal readonly CollisionFilter Filter = new();
     internal readonly PhysicsQueries Queries;
+    internal readonly PhysicsJoints Joints;
     private readonly ShapeBuilder builder = new();
 
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<PhysicsBody> rigidBodies = new();
     private readonly List<PhysicsBody> forced = new();
-    private readonly List<Joint> pendingJoints = new();
-    private readonly List<Joint> liveJoints = new();
-    private readonly List<ConfigurableJoint> dampedJoints = new();
-    private readonly List<Joint> brokenJoints = new();
-    private readonly Action<nkast.Aether.Physics2D.Dynamics.Joints.Joint, float> onBroke;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private int nextColliderId;
 
@@ -40,12 +35,11 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         this.host = host;
         World = new AetherWorld(new AVec2(gravity.X, gravity.Y));
-        ground = World.CreateBody(AVec2.Zero, 0f, BodyType.Static);
+        Joints = new PhysicsJoints(World);
         World.ContactManager.ContactFilter = Filter.ShouldCollide;
         World.ContactManager.BeginContact = Contacts.OnBegin;
         World.ContactManager.EndContact = Contacts.OnEnd;
         Queries = new PhysicsQueries(World);
-        onBroke = OnJointBroke;
     }
 
     /// <summary>Whether rays and overlaps report trigger colliders (default true).</summary>
@@ -96,7 +90,7 @@ public sealed class PhysicsWorld : IEngineSystem
         Contacts.BeginTick();
         SyncFromTransforms(dt);
         DrawPoses.AtTickStart(bodies);
-        CreatePendingJoints();
+        Joints.CreatePending();
 
         float h = dt / SubSteps;
         for (int s = 0; s < SubSteps; s++)
@@ -108,7 +102,7 @@ public sealed class PhysicsWorld : IEngineSystem
         ClearForces();
         WriteToTransforms();
         DrawPoses.AtTickEnd(bodies);
-        ReleaseBrokenJoints();
+        Joints.ReleaseBroken();
         Contacts.Deliver();
     }
 
@@ -166,7 +160,7 @@ public sealed class PhysicsWorld : IEngineSystem
             if (b.Rigidbody is not null) b.Rigidbody.FrozenPosition = body.Position;
         }
         if (body.BodyType == BodyType.Dynamic) body.Awake = true;
-        if (flip) RebuildJointsOf(b);
+        if (flip) Joints.RebuildOf(b);
     }
 
     private void SortByDepth()
@@ -194,7 +188,7 @@ public sealed class PhysicsWorld : IEngineSystem
             if (b.Force.X != 0f || b.Force.Y != 0f) b.Body.ApplyForce(b.Force);
             if (b.Torque != 0f) b.Body.ApplyTorque(b.Torque);
         }
-        for (int i = 0; i < dampedJoints.Count; i++) ApplyDriveDamping(dampedJoints[i]);
+        Joints.ApplyDriveDamping();
         for (int i = 0; i < rigidBodies.Count; i++)
         {
             var b = rigidBodies[i];
@@ -205,17 +199,6 @@ public sealed class PhysicsWorld : IEngineSystem
             if (rb.FreezeY) v.Y = 0f;
             b.Body.LinearVelocity = v;
         }
-    }
-
-    private static void ApplyDriveDamping(ConfigurableJoint j)
-    {
-        if (j.Own is null || j.DriveDamper <= 0f) return;
-        var own = j.Own.Body;
-        var p = own.WorldCenter;
-        var rel = own.LinearVelocity - (j.Connected?.Body.GetLinearVelocityFromWorldPoint(p) ?? AVec2.Zero);
-        var f = rel * -j.DriveDamper;
-        own.ApplyForce(f);
-        j.Connected?.Body.ApplyForce(-f, p);
     }
 
     private void AfterSubStep()
@@ -372,12 +355,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var h = rb.Handle;
         if (h is null) return;
-        for (int i = h.Joints.Count - 1; i >= 0; i--)
-        {
-            var j = h.Joints[i];
-            RemoveNative(j);
-            if (j.isOn) pendingJoints.Add(j);
-        }
+        Joints.Detach(h);
         rb.Handle = null;
         // Its colliders fall to a body higher up, or become static, while they stay enabled.
         var colliders = h.Colliders.ToArray();
@@ -399,12 +377,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var h = rb.Handle;
         if (h is null || h.Parked) return;
-        for (int i = h.Joints.Count - 1; i >= 0; i--)
-        {
-            var j = h.Joints[i];
-            RemoveNative(j);
-            if (j.isOn) pendingJoints.Add(j);
-        }
+        Joints.Detach(h);
         foreach (var c in h.Colliders) Contacts.Forget(c);
         Contacts.Suppress = true;
         try
@@ -637,110 +610,6 @@ public sealed class PhysicsWorld : IEngineSystem
             f.CollidesWith = Category.All;
         }
         c.Holder?.Body.Awake = true;
-    }
-
-    // ----- Joints -----
-
-    internal void AddJoint(Joint j)
-    {
-        if (j.Native is not null || pendingJoints.Contains(j)) return;
-        pendingJoints.Add(j);
-    }
-
-    internal void RemoveJoint(Joint j)
-    {
-        pendingJoints.Remove(j);
-        RemoveNative(j);
-    }
-
-    internal void RebuildJoint(Joint j)
-    {
-        RemoveNative(j);
-        if (j.isOn && !pendingJoints.Contains(j)) pendingJoints.Add(j);
-    }
-
-    private void CreatePendingJoints()
-    {
-        for (int i = pendingJoints.Count - 1; i >= 0; i--)
-        {
-            if (TryCreate(pendingJoints[i])) pendingJoints.RemoveAt(i);
-        }
-    }
-
-    private bool TryCreate(Joint j)
-    {
-        var own = j.GetComponent<Rigidbody>()?.Handle;
-        if (own is null || own.Parked) return false;
-        PhysicsBody? con = null;
-        if (j.ConnectedBody is { } cb)
-        {
-            con = cb.Handle;
-            if (con is null || con.Parked) return false;
-        }
-        if (!j.Configured) Configure(j, own, con);
-        j.Own = own;
-        j.Connected = con;
-        var native = j.CreateNative(con?.Body ?? ground, con, own, own.Mirrored);
-        j.Native = native;
-        if (!float.IsPositiveInfinity(j.BreakForce)) native.Breakpoint = j.BreakForce;
-        native.Broke += onBroke;
-        native.Tag = j;
-        World.Add(native);
-        own.Joints.Add(j);
-        con?.Joints.Add(j);
-        liveJoints.Add(j);
-        if (j is ConfigurableJoint cj) dampedJoints.Add(cj);
-        return true;
-    }
-
-    /// <summary>Takes the connected anchor and rest placement from where the bodies stand now (unmirrored terms).</summary>
-    private static void Configure(Joint j, PhysicsBody own, PhysicsBody? con)
-    {
-        var worldAnchor = own.Transform.TransformPoint(j.Anchor);
-        j.ConnectedAnchor = con is null ? worldAnchor : con.WorldToLocal(worldAnchor);
-        j.RestOffset = con is null ? own.Transform.Position : con.WorldToLocal(own.Transform.Position);
-        float rel = own.Body.Rotation - (con?.Body.Rotation ?? 0f);
-        j.RestAngle = own.Mirrored ? -rel : rel;
-        j.Configured = true;
-    }
-
-    private void RemoveNative(Joint j)
-    {
-        if (j.Native is null) return;
-        if (j.Native.World is not null) World.Remove(j.Native);
-        j.Native.Broke -= onBroke;
-        j.Own?.Joints.Remove(j);
-        j.Connected?.Joints.Remove(j);
-        j.Native = null;
-        j.Own = j.Connected = null;
-        liveJoints.Remove(j);
-        if (j is ConfigurableJoint cj) dampedJoints.Remove(cj);
-    }
-
-    private void RebuildJointsOf(PhysicsBody b)
-    {
-        for (int i = b.Joints.Count - 1; i >= 0; i--)
-        {
-            var j = b.Joints[i];
-            RemoveNative(j);
-            TryCreate(j);
-        }
-    }
-
-    private void OnJointBroke(nkast.Aether.Physics2D.Dynamics.Joints.Joint native, float force)
-    {
-        if (native.Tag is Joint j) brokenJoints.Add(j);
-    }
-
-    private void ReleaseBrokenJoints()
-    {
-        for (int i = 0; i < brokenJoints.Count; i++)
-        {
-            var j = brokenJoints[i];
-            RemoveNative(j);
-            EngineObject.Destroy(j);
-        }
-        brokenJoints.Clear();
     }
 
     void IEngineSystem.Shutdown()
