@@ -23,11 +23,11 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly CollisionFilter Filter = new();
     internal readonly PhysicsQueries Queries;
     internal readonly PhysicsJoints Joints;
+    internal readonly ContinuousForces Forces = new();
     private readonly ShapeBuilder builder = new();
 
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<PhysicsBody> rigidBodies = new();
-    private readonly List<PhysicsBody> forced = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private int nextColliderId;
 
@@ -99,7 +99,7 @@ public sealed class PhysicsWorld : IEngineSystem
             World.Step(h);
             AfterSubStep();
         }
-        ClearForces();
+        Forces.Clear();
         WriteToTransforms();
         DrawPoses.AtTickEnd(bodies);
         Joints.ReleaseBroken();
@@ -182,12 +182,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void ApplyContinuous()
     {
-        for (int i = 0; i < forced.Count; i++)
-        {
-            var b = forced[i];
-            if (b.Force.X != 0f || b.Force.Y != 0f) b.Body.ApplyForce(b.Force);
-            if (b.Torque != 0f) b.Body.ApplyTorque(b.Torque);
-        }
+        Forces.Apply();
         Joints.ApplyDriveDamping();
         for (int i = 0; i < rigidBodies.Count; i++)
         {
@@ -222,18 +217,6 @@ public sealed class PhysicsWorld : IEngineSystem
                 if (p != body.Position) body.SetTransformIgnoreContacts(ref p, body.Rotation);
             }
         }
-    }
-
-    private void ClearForces()
-    {
-        for (int i = 0; i < forced.Count; i++)
-        {
-            var b = forced[i];
-            b.Force = AVec2.Zero;
-            b.Torque = 0f;
-            b.HasForce = false;
-        }
-        forced.Clear();
     }
 
     private void WriteToTransforms()
@@ -276,20 +259,6 @@ public sealed class PhysicsWorld : IEngineSystem
         body.LinearVelocity = AVec2.Zero;
         body.AngularVelocity = 0f;
         body.SetTransform(b.GoodPosition, b.GoodAngle);
-    }
-
-    internal void AddContinuous(PhysicsBody b, AVec2 force, float torque)
-    {
-        if (!PlaneMath.IsFinite(force) || !float.IsFinite(torque))
-        {
-            Debug.LogWarning($"physics: non-finite force on '{b.Transform.Name}' ignored");
-            return;
-        }
-        b.Force += force;
-        b.Torque += torque;
-        if (b.HasForce) return;
-        b.HasForce = true;
-        forced.Add(b);
     }
 
     /// <summary>Touching contacts reserved per body: a body on the ground, its neighbours and a wheel or two.</summary>
@@ -363,7 +332,7 @@ public sealed class PhysicsWorld : IEngineSystem
         World.Remove(h.Body);
         bodies.Remove(h);
         rigidBodies.Remove(h);
-        forced.Remove(h);
+        Forces.Forget(h);
         foreach (var c in colliders)
             if (c.isOn) AddCollider(c);
     }
@@ -389,12 +358,9 @@ public sealed class PhysicsWorld : IEngineSystem
             Contacts.Suppress = false;
         }
         h.Parked = true;
-        h.Force = AVec2.Zero;
-        h.Torque = 0f;
-        h.HasForce = false;
         bodies.Remove(h);
         rigidBodies.Remove(h);
-        forced.Remove(h);
+        Forces.Forget(h);
     }
 
     /// <summary>Brings a parked body back where its transform now stands, as a body made there would be.</summary>

@@ -176,8 +176,8 @@ public sealed class Rigidbody : Component
         var f = PlaneMath.ToPlane(force);
         switch (mode)
         {
-            case ForceMode.Force: World.AddContinuous(Handle, f, 0f); break;
-            case ForceMode.Acceleration: World.AddContinuous(Handle, f * Handle.Body.Mass, 0f); break;
+            case ForceMode.Force: World.Forces.Add(Handle, f, 0f); break;
+            case ForceMode.Acceleration: World.Forces.Add(Handle, f * Handle.Body.Mass, 0f); break;
             case ForceMode.Impulse: Handle.Body.ApplyLinearImpulse(f); break;
             case ForceMode.VelocityChange: Handle.Body.ApplyLinearImpulse(f * Handle.Body.Mass); break;
         }
@@ -195,8 +195,8 @@ public sealed class Rigidbody : Component
         float t = torque.Z;
         switch (mode)
         {
-            case ForceMode.Force: World.AddContinuous(Handle, default, t); break;
-            case ForceMode.Acceleration: World.AddContinuous(Handle, default, t * CentralInertia(b)); break;
+            case ForceMode.Force: World.Forces.Add(Handle, default, t); break;
+            case ForceMode.Acceleration: World.Forces.Add(Handle, default, t * CentralInertia(b)); break;
             case ForceMode.Impulse: b.ApplyAngularImpulse(t); break;
             case ForceMode.VelocityChange: b.ApplyAngularImpulse(t * CentralInertia(b)); break;
         }
@@ -214,10 +214,10 @@ public sealed class Rigidbody : Component
         var p = PlaneMath.ToPlane(position);
         switch (mode)
         {
-            case ForceMode.Force: World.AddContinuous(Handle, f, PlaneMath.Cross(p - b.WorldCenter, f)); break;
+            case ForceMode.Force: World.Forces.Add(Handle, f, PlaneMath.Cross(p - b.WorldCenter, f)); break;
             case ForceMode.Acceleration:
                 f *= b.Mass;
-                World.AddContinuous(Handle, f, PlaneMath.Cross(p - b.WorldCenter, f));
+                World.Forces.Add(Handle, f, PlaneMath.Cross(p - b.WorldCenter, f));
                 break;
             case ForceMode.Impulse: b.ApplyLinearImpulse(f, p); break;
             case ForceMode.VelocityChange: b.ApplyLinearImpulse(f * b.Mass, p); break;
