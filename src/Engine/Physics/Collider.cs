@@ -86,19 +86,19 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shapes after a size or flag changed.</summary>
     protected void Rebuild()
     {
-        if (Holder is not null) World.RebuildCollider(this);
+        if (Holder is not null) World.Colliders.Rebuild(this);
     }
 
-    protected internal override void OnEnable() => World.AddCollider(this);
+    protected internal override void OnEnable() => World.Colliders.Add(this);
 
     protected internal override void OnDisable()
     {
         // Hidden with the object of its rigid body, it stays on the body that waits for the object.
         if (Holder?.Rigidbody is { } rb && !rb.GameObject.ActiveInHierarchy) return;
-        World.RemoveCollider(this);
+        World.Colliders.Remove(this);
     }
 
-    protected internal override void OnDestroy() => World.RemoveCollider(this);
+    protected internal override void OnDestroy() => World.Colliders.Remove(this);
 
     protected internal override void OnCloned(Component source, CloneMap map)
     {

@@ -68,6 +68,30 @@ internal sealed class PhysicsBody
         DrawFromRotation = DrawToRotation = TickStartRotation = SeenRotation;
     }
 
+    /// <summary>Spreads the body's mass over its solid shapes (Aether derives mass from density).</summary>
+    public void ApplyMass()
+    {
+        var rb = Rigidbody;
+        if (rb is null || Body.BodyType != BodyType.Dynamic) return;
+        float area = 0f;
+        var fixtures = Body.FixtureList;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (!fixtures[i].IsSensor) area += fixtures[i].Shape.MassData.Area;
+        if (area > 1e-9f)
+        {
+            float density = rb.Mass / area;
+            for (int i = 0; i < fixtures.Count; i++)
+                if (!fixtures[i].IsSensor) fixtures[i].Shape.Density = density;
+            Body.ResetMassData();
+        }
+        else
+        {
+            Body.ResetMassData();
+            Body.Mass = rb.Mass;
+        }
+        if (rb.CustomCenterOfMass is { } com) Body.LocalCenter = LocalToBody(com);
+    }
+
     /// <summary>A cheap fingerprint of the local placements and parents from this object to the root.</summary>
     public static uint ChainVersion(Transform t, out int depth)
     {

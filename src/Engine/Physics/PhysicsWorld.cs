@@ -24,12 +24,11 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly PhysicsQueries Queries;
     internal readonly PhysicsJoints Joints;
     internal readonly ContinuousForces Forces = new();
-    private readonly ShapeBuilder builder = new();
+    internal readonly PhysicsColliders Colliders;
 
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<PhysicsBody> rigidBodies = new();
     private Vector3 gravity = new(0f, -9.81f, 0f);
-    private int nextColliderId;
 
     public PhysicsWorld(EngineHost host)
     {
@@ -40,6 +39,7 @@ public sealed class PhysicsWorld : IEngineSystem
         World.ContactManager.BeginContact = Contacts.OnBegin;
         World.ContactManager.EndContact = Contacts.OnEnd;
         Queries = new PhysicsQueries(World);
+        Colliders = new PhysicsColliders(World, bodies, Contacts);
     }
 
     /// <summary>Whether rays and overlaps report trigger colliders (default true).</summary>
@@ -152,7 +152,7 @@ public sealed class PhysicsWorld : IEngineSystem
         if (flip)
         {
             b.Mirrored = mirrored;
-            RebuildShapes(b);
+            Colliders.RebuildShapes(b);
         }
         if (body.BodyType != BodyType.Kinematic || flip)
         {
@@ -310,12 +310,12 @@ public sealed class PhysicsWorld : IEngineSystem
         var colliders = rb.GetComponentsInChildren<Collider>();
         foreach (var c in colliders)
         {
-            if (FindRigidbody(c) != rb) continue;
-            if (c.InWorld) RemoveCollider(c);
+            if (PhysicsColliders.FindRigidbody(c) != rb) continue;
+            if (c.InWorld) Colliders.Remove(c);
             else if (!c.isOn) continue;
-            AddCollider(c);
+            Colliders.Add(c);
         }
-        ApplyMass(h);
+        h.ApplyMass();
         body.LinearVelocity = PlaneMath.ToPlane(rb.InitialVelocity);
         body.AngularVelocity = rb.InitialAngularVelocity;
     }
@@ -328,13 +328,13 @@ public sealed class PhysicsWorld : IEngineSystem
         rb.Handle = null;
         // Its colliders fall to a body higher up, or become static, while they stay enabled.
         var colliders = h.Colliders.ToArray();
-        foreach (var c in colliders) RemoveCollider(c);
+        foreach (var c in colliders) Colliders.Remove(c);
         World.Remove(h.Body);
         bodies.Remove(h);
         rigidBodies.Remove(h);
         Forces.Forget(h);
         foreach (var c in colliders)
-            if (c.isOn) AddCollider(c);
+            if (c.isOn) Colliders.Add(c);
     }
 
     /// <summary>
@@ -372,7 +372,7 @@ public sealed class PhysicsWorld : IEngineSystem
         if (mirrored != h.Mirrored)
         {
             h.Mirrored = mirrored;
-            RebuildShapes(h);
+            Colliders.RebuildShapes(h);
         }
         var pos = PlaneMath.ToPlane(t.Position);
         h.Body.SetTransformIgnoreContacts(ref pos, angle);
@@ -401,7 +401,7 @@ public sealed class PhysicsWorld : IEngineSystem
             h.Body.LinearVelocity = AVec2.Zero;
             h.Body.AngularVelocity = 0f;
         }
-        ApplyMass(h);
+        h.ApplyMass();
         h.Body.Awake = true;
     }
 
@@ -411,144 +411,18 @@ public sealed class PhysicsWorld : IEngineSystem
         if (h.Body.FixedRotation != rb.FreezeRotationZ)
         {
             h.Body.FixedRotation = rb.FreezeRotationZ;
-            ApplyMass(h);
+            h.ApplyMass();
         }
         rb.FrozenPosition = h.Body.Position;
         h.Body.Awake = true;
-    }
-
-    /// <summary>Spreads the body's mass over its solid shapes (Aether derives mass from density).</summary>
-    internal void ApplyMass(PhysicsBody h)
-    {
-        var rb = h.Rigidbody;
-        if (rb is null || h.Body.BodyType != BodyType.Dynamic) return;
-        float area = 0f;
-        var fixtures = h.Body.FixtureList;
-        for (int i = 0; i < fixtures.Count; i++)
-            if (!fixtures[i].IsSensor) area += fixtures[i].Shape.MassData.Area;
-        if (area > 1e-9f)
-        {
-            float density = rb.Mass / area;
-            for (int i = 0; i < fixtures.Count; i++)
-                if (!fixtures[i].IsSensor) fixtures[i].Shape.Density = density;
-            h.Body.ResetMassData();
-        }
-        else
-        {
-            h.Body.ResetMassData();
-            h.Body.Mass = rb.Mass;
-        }
-        if (rb.CustomCenterOfMass is { } com) h.Body.LocalCenter = h.LocalToBody(com);
-    }
-
-    /// <summary>An enabled rigid body on the collider's own object that the activation under way has not reached yet.</summary>
-    private static bool BodyWakingWith(Collider c)
-    {
-        var rb = c.GameObject.GetComponent<Rigidbody>();
-        return rb is not null && rb.Handle is null && rb.Enabled && !rb.isOn && !rb.destroyed && c.GameObject.activeInHierarchy;
-    }
-
-    private static Rigidbody? FindRigidbody(Collider c)
-    {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            var rb = t.GameObject.GetComponent<Rigidbody>();
-            if (rb is not null && rb.Handle is not null) return rb;
-        }
-        return null;
-    }
-
-    // ----- Colliders -----
-
-    internal void EnsureId(Collider c)
-    {
-        if (c.Id == 0) c.Id = ++nextColliderId;
-    }
-
-    internal void AddCollider(Collider c)
-    {
-        if (c.Holder is not null) return;
-        EnsureId(c);
-        var rb = FindRigidbody(c);
-        // Its object's rigid body wakes next in this activation and takes it: no static body meanwhile.
-        if (rb is null && BodyWakingWith(c)) return;
-        PhysicsBody holder;
-        if (rb is not null) holder = rb.Handle!;
-        else
-        {
-            var t = c.Transform;
-            float angle = PlaneMath.Angle(t.Rotation, out bool mirrored);
-            var body = World.CreateBody(PlaneMath.ToPlane(t.Position), angle, BodyType.Static);
-            holder = new PhysicsBody(body, t, null) { Mirrored = mirrored };
-            body.Tag = holder;
-            holder.SeenPosition = t.Position;
-            holder.SeenRotation = t.Rotation;
-            holder.SeenAngle = angle;
-            holder.SeenChain = PhysicsBody.ChainVersion(t, out holder.Depth);
-            holder.SettleDrawPose();
-            bodies.Add(holder);
-        }
-        c.Holder = holder;
-        holder.Colliders.Add(c);
-        builder.Build(holder, c);
-        if (rb is not null) ApplyMass(holder);
-    }
-
-    internal void RemoveCollider(Collider c)
-    {
-        var h = c.Holder;
-        if (h is null) return;
-        DestroyFixtures(c);
-        h.Colliders.Remove(c);
-        c.Holder = null;
-        if (h.IsStaticHolder)
-        {
-            World.Remove(h.Body);
-            bodies.Remove(h);
-        }
-        else ApplyMass(h);
-    }
-
-    internal void RebuildCollider(Collider c)
-    {
-        var h = c.Holder!;
-        DestroyFixtures(c);
-        builder.Build(h, c);
-        ApplyMass(h);
-    }
-
-    private void RebuildShapes(PhysicsBody h)
-    {
-        foreach (var c in h.Colliders)
-        {
-            DestroyFixtures(c);
-            builder.Build(h, c);
-        }
-        ApplyMass(h);
-    }
-
-    private void DestroyFixtures(Collider c)
-    {
-        Contacts.Forget(c);
-        if (c.Fixtures is null) return;
-        Contacts.Suppress = true;
-        try
-        {
-            foreach (var f in c.Fixtures) c.Holder!.Body.Remove(f);
-        }
-        finally
-        {
-            Contacts.Suppress = false;
-        }
-        c.Fixtures.Clear();
     }
 
     // ----- Filtering -----
 
     internal void IgnoreCollision(Collider a, Collider b, bool ignore)
     {
-        EnsureId(a);
-        EnsureId(b);
+        Colliders.EnsureId(a);
+        Colliders.EnsureId(b);
         Filter.SetPair(a, b, ignore);
         Refilter(a);
         Refilter(b);

@@ -35,7 +35,7 @@ public sealed class Rigidbody : Component
     public float Mass
     {
         get => mass;
-        set { mass = MathF.Max(1e-4f, value); if (Handle is not null) World.ApplyMass(Handle); }
+        set { mass = MathF.Max(1e-4f, value); if (Handle is not null) Handle.ApplyMass(); }
     }
 
     /// <summary>Linear damping per second.</summary>
@@ -134,7 +134,7 @@ public sealed class Rigidbody : Component
             var s = Transform.LossyScale;
             return new Vector3((Handle.Mirrored ? -c.X : c.X) / NonZero(s.X), c.Y / NonZero(s.Y), 0f);
         }
-        set { centerOfMass = value; if (Handle is not null) World.ApplyMass(Handle); }
+        set { centerOfMass = value; if (Handle is not null) Handle.ApplyMass(); }
     }
 
     internal Vector3? CustomCenterOfMass => centerOfMass;
