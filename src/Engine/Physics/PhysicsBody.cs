@@ -68,6 +68,34 @@ internal sealed class PhysicsBody
         DrawFromRotation = DrawToRotation = TickStartRotation = SeenRotation;
     }
 
+    /// <summary>Takes the rigid body's kinematic switch; a body turned dynamic starts at rest.</summary>
+    public void ApplyBodyType()
+    {
+        var rb = Rigidbody!;
+        Body.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        if (!rb.IsKinematic)
+        {
+            Body.IgnoreGravity = !rb.UseGravity;
+            Body.LinearVelocity = AVec2.Zero;
+            Body.AngularVelocity = 0f;
+        }
+        ApplyMass();
+        Body.Awake = true;
+    }
+
+    /// <summary>Takes the rigid body's frozen rotation and holds its position where it stands now.</summary>
+    public void ApplyConstraints()
+    {
+        var rb = Rigidbody!;
+        if (Body.FixedRotation != rb.FreezeRotationZ)
+        {
+            Body.FixedRotation = rb.FreezeRotationZ;
+            ApplyMass();
+        }
+        rb.FrozenPosition = Body.Position;
+        Body.Awake = true;
+    }
+
     /// <summary>Spreads the body's mass over its solid shapes (Aether derives mass from density).</summary>
     public void ApplyMass()
     {

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly PhysicsJoints Joints;
     internal readonly ContinuousForces Forces = new();
     internal readonly PhysicsColliders Colliders;
+    internal readonly PhysicsRigidbodies Rigidbodies;
 
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<PhysicsBody> rigidBodies = new();
@@ -40,6 +41,7 @@ public sealed class PhysicsWorld : IEngineSystem
         World.ContactManager.EndContact = Contacts.OnEnd;
         Queries = new PhysicsQueries(World);
         Colliders = new PhysicsColliders(World, bodies, Contacts);
+        Rigidbodies = new PhysicsRigidbodies(World, bodies, rigidBodies, Colliders, Joints, Forces, Contacts);
     }
 
     /// <summary>Whether rays and overlaps report trigger colliders (default true).</summary>
@@ -268,153 +270,6 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         int room = World.BodyList.Count + Math.Max(0, moreBodies);
         World.Reserve(room, room * ContactsPerBody);
-    }
-
-    // ----- Rigid bodies -----
-
-    internal void AddRigidbody(Rigidbody rb)
-    {
-        if (rb.Handle is { } kept)
-        {
-            if (kept.Parked) Unpark(kept);
-            return;
-        }
-        var t = rb.Transform;
-        var pos = t.Position;
-        float angle = PlaneMath.Angle(t.Rotation, out bool mirrored);
-        var body = World.CreateBody(PlaneMath.ToPlane(pos), angle, rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
-        var h = new PhysicsBody(body, t, rb) { Mirrored = mirrored };
-        body.Tag = h;
-        h.SeenPosition = pos;
-        h.SeenRotation = t.Rotation;
-        h.SeenAngle = angle;
-        h.RotationBase = Quaternion.Normalize(PlaneMath.RotationZ(-angle) * t.Rotation);
-        h.SeenChain = PhysicsBody.ChainVersion(t, out h.Depth);
-        h.GoodPosition = body.Position;
-        h.GoodAngle = angle;
-        h.SettleDrawPose();
-        rb.Handle = h;
-        rb.FrozenPosition = body.Position;
-        bodies.Add(h);
-        rigidBodies.Add(h);
-
-        body.LinearDamping = rb.Drag;
-        body.AngularDamping = rb.AngularDrag;
-        body.IgnoreGravity = !rb.UseGravity;
-        body.SleepingAllowed = rb.CanSleep;
-        body.IsBullet = rb.ContinuousCollision;
-        body.FixedRotation = rb.FreezeRotationZ;
-
-        // Colliders below that were static (or on a body higher up) now move with this body, and
-        // those of its own object that woke just before it, waiting for it, enter the world on it.
-        var colliders = rb.GetComponentsInChildren<Collider>();
-        foreach (var c in colliders)
-        {
-            if (PhysicsColliders.FindRigidbody(c) != rb) continue;
-            if (c.InWorld) Colliders.Remove(c);
-            else if (!c.isOn) continue;
-            Colliders.Add(c);
-        }
-        h.ApplyMass();
-        body.LinearVelocity = PlaneMath.ToPlane(rb.InitialVelocity);
-        body.AngularVelocity = rb.InitialAngularVelocity;
-    }
-
-    internal void RemoveRigidbody(Rigidbody rb)
-    {
-        var h = rb.Handle;
-        if (h is null) return;
-        Joints.Detach(h);
-        rb.Handle = null;
-        // Its colliders fall to a body higher up, or become static, while they stay enabled.
-        var colliders = h.Colliders.ToArray();
-        foreach (var c in colliders) Colliders.Remove(c);
-        World.Remove(h.Body);
-        bodies.Remove(h);
-        rigidBodies.Remove(h);
-        Forces.Forget(h);
-        foreach (var c in colliders)
-            if (c.isOn) Colliders.Add(c);
-    }
-
-    /// <summary>
-    /// Sets aside the body of a rigid body whose object went inactive: it stays in the world, disabled,
-    /// with its shapes, so that showing the object again (a pooled copy, a prepared fragment) makes
-    /// nothing. Its joints go as they would with the body.
-    /// </summary>
-    internal void Park(Rigidbody rb)
-    {
-        var h = rb.Handle;
-        if (h is null || h.Parked) return;
-        Joints.Detach(h);
-        foreach (var c in h.Colliders) Contacts.Forget(c);
-        Contacts.Suppress = true;
-        try
-        {
-            h.Body.Enabled = false;
-        }
-        finally
-        {
-            Contacts.Suppress = false;
-        }
-        h.Parked = true;
-        bodies.Remove(h);
-        rigidBodies.Remove(h);
-        Forces.Forget(h);
-    }
-
-    /// <summary>Brings a parked body back where its transform now stands, as a body made there would be.</summary>
-    private void Unpark(PhysicsBody h)
-    {
-        h.Parked = false;
-        var t = h.Transform;
-        float angle = PlaneMath.Angle(t.Rotation, out bool mirrored);
-        if (mirrored != h.Mirrored)
-        {
-            h.Mirrored = mirrored;
-            Colliders.RebuildShapes(h);
-        }
-        var pos = PlaneMath.ToPlane(t.Position);
-        h.Body.SetTransformIgnoreContacts(ref pos, angle);
-        h.Body.Enabled = true;
-        h.Body.Awake = h.Body.BodyType == BodyType.Dynamic;
-        h.SeenPosition = t.Position;
-        h.SeenRotation = t.Rotation;
-        h.SeenAngle = angle;
-        h.RotationBase = Quaternion.Normalize(PlaneMath.RotationZ(-angle) * t.Rotation);
-        h.SeenChain = PhysicsBody.ChainVersion(t, out h.Depth);
-        h.GoodPosition = pos;
-        h.GoodAngle = angle;
-        h.SettleDrawPose();
-        h.Rigidbody!.FrozenPosition = pos;
-        bodies.Add(h);
-        rigidBodies.Add(h);
-    }
-
-    internal void ApplyBodyType(PhysicsBody h)
-    {
-        var rb = h.Rigidbody!;
-        h.Body.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
-        if (!rb.IsKinematic)
-        {
-            h.Body.IgnoreGravity = !rb.UseGravity;
-            h.Body.LinearVelocity = AVec2.Zero;
-            h.Body.AngularVelocity = 0f;
-        }
-        h.ApplyMass();
-        h.Body.Awake = true;
-    }
-
-    internal void ApplyConstraints(PhysicsBody h)
-    {
-        var rb = h.Rigidbody!;
-        if (h.Body.FixedRotation != rb.FreezeRotationZ)
-        {
-            h.Body.FixedRotation = rb.FreezeRotationZ;
-            h.ApplyMass();
-        }
-        rb.FrozenPosition = h.Body.Position;
-        h.Body.Awake = true;
     }
 
     // ----- Filtering -----

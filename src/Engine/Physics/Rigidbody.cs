@@ -63,7 +63,7 @@ public sealed class Rigidbody : Component
         {
             if (isKinematic == value) return;
             isKinematic = value;
-            if (Handle is not null) World.ApplyBodyType(Handle);
+            if (Handle is not null) Handle.ApplyBodyType();
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class Rigidbody : Component
         set
         {
             constraints = value;
-            if (Handle is not null) World.ApplyConstraints(Handle);
+            if (Handle is not null) Handle.ApplyConstraints();
         }
     }
 
@@ -249,7 +249,7 @@ public sealed class Rigidbody : Component
     internal Vector3 InitialVelocity => velocity;
     internal float InitialAngularVelocity => angularVelocity.Z;
 
-    protected internal override void OnEnable() => World.AddRigidbody(this);
+    protected internal override void OnEnable() => World.Rigidbodies.Add(this);
 
     protected internal override void OnDisable()
     {
@@ -259,11 +259,11 @@ public sealed class Rigidbody : Component
             angularVelocity = new Vector3(0f, 0f, Handle.Body.AngularVelocity);
         }
         // Hidden with its object, it keeps its body for when the object shows again.
-        if (!GameObject.ActiveInHierarchy) World.Park(this);
-        else World.RemoveRigidbody(this);
+        if (!GameObject.ActiveInHierarchy) World.Rigidbodies.Park(this);
+        else World.Rigidbodies.Remove(this);
     }
 
-    protected internal override void OnDestroy() => World.RemoveRigidbody(this);
+    protected internal override void OnDestroy() => World.Rigidbodies.Remove(this);
 
     protected internal override void OnCloned(Component source, CloneMap map) => Handle = null;
 }
