@@ -160,13 +160,13 @@ internal sealed class MediationNotifications
     private void OnRewardedVideoEnded()
     {
         Debug.Log("mediation rewarded video: ended");
-        hub.ReportMediation(AdAction.RewardReceived, AdType.RewardedVideo);
         if (hub.currentRewardedVideoPlacement is not null)
         {
             float elapsed = hub.Analytics.StopTimer(hub.currentRewardedVideoPlacement);
             hub.ReportMediation(AdAction.Show, AdType.RewardedVideo, elapsed);
             hub.currentRewardedVideoPlacement = null;
         }
+        // One view earns one reward: reported once, or the figures would count every video twice.
         hub.ReportMediation(AdAction.RewardReceived, AdType.RewardedVideo);
     }
 

@@ -7,6 +7,7 @@ using Game.Hud;
 using Game.Play;
 using Game.Progress;
 using Game.Scenes;
+using Game.Tests.Services;
 using TestSupport;
 
 namespace Game.Tests.Hud;
@@ -40,16 +41,10 @@ public sealed class WonPanelTests
 /// <summary>The won panel's video multiplier in the game as it ships, with the boot scene's services hub.</summary>
 public sealed class WonPanelVideoTests : HeadlessFixture
 {
-    /// <summary>A left click on the middle of a real button, timed in frames so that it also works while the game is paused.</summary>
-    private void Click(Button button)
-    {
-        var at = button.GetComponent<RectTransform>()!.ScreenCenter;
-        Input.Play(InputScript.Parse($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n1 down Mouse0\n2 up Mouse0"));
-        Frames(4);
-    }
+    private void Click(Button button) => Host.ClickAt(button.GetComponent<RectTransform>()!.ScreenCenter);
 
     [Fact]
-    public void Every_win_of_the_scene_offers_the_video_again_and_each_multiplies_its_reward()
+    public void Every_win_of_the_scene_offers_the_video_again_and_each_multiplies_its_reward_once()
     {
         GameEntry.RegisterScenes();
         SceneManager.LoadScene(GameEntry.FirstScene);
@@ -76,6 +71,7 @@ public sealed class WonPanelVideoTests : HeadlessFixture
             Assert.True(ads.isStopped, $"win {win}: the video granted nothing");
             int zone = (int)MathF.Floor(ads.adsSlider!.Value);
             Assert.Equal((reward * zone, banked + reward * (zone - 1)), (gm.numberOfOrbs, record.OrbCountTarget));
+            Assert.Equal(win, AdReports.RewardsReceived());
             Click(GameObject.Find("AdCard")!.Transform.Find("Close")!.GameObject.GetComponent<Button>()!);
             Click(UIManager.uiInstance!.gameWonPanel!.Transform.Find("Card/RestartButton")!.GameObject.GetComponent<Button>()!);
             Frames(150);

@@ -1,4 +1,5 @@
 using Game.Hud;
+using Game.Tests.Services;
 
 namespace Game.Tests.Menu;
 
@@ -32,7 +33,7 @@ public sealed class FirstRunTests : MenuFixture
     }
 
     [Fact]
-    public void The_free_orbs_video_watched_to_the_end_adds_50_to_the_balance_and_saves_it()
+    public void The_free_orbs_video_watched_to_the_end_adds_50_once_to_the_balance_and_saves_it()
     {
         OpenFromBoot();
         Click("TutorialPrompt/Card/NoButton");
@@ -43,6 +44,7 @@ public sealed class FirstRunTests : MenuFixture
         Assert.Equal(250, Record.totalOrbs);
         Assert.Equal(250, Store.GetInt("TotalOrbs", -1));
         Assert.Equal("250", Menu.orbsUI[0]!.Value);
+        Assert.Equal(1, AdReports.RewardsReceived());
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Core;
-using Engine.Input;
 using Engine.Storage;
 using Engine.UI;
 using Game.Menu;
@@ -111,11 +110,10 @@ public abstract class MenuFixture : HeadlessFixture
     /// <summary>A left click with the mouse on the middle of the element, as a player makes it; whatever is on top there takes it.</summary>
     protected void Click(string path) => ClickAt(Element(path).ScreenCenter);
 
-    protected void ClickAt(Vector2 at)
-    {
-        Input.Play(InputScript.Parse($"0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
-        Frames(2);
-    }
+    protected void ClickAt(Vector2 at) => Host.ClickAt(at);
+
+    /// <inheritdoc cref="PlayerClicks.ClickDeep"/>
+    protected void ClickDeep(string under, string name) => Host.ClickDeep(under, name);
 
     /// <summary>The top-most drawn graphic (not fully clear) under a window pixel, as the player sees it.</summary>
     protected Graphic? TopGraphicAt(Vector2 at)

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Input;
-using Engine.UI;
 using Game.Play;
 using Game.Scenes;
 using Game.Tests.Levels;
@@ -45,18 +44,8 @@ public sealed class LevelRide : IDisposable
         Run.Step(2);
     }
 
-    /// <summary>
-    /// A left click on the middle of the element named <paramref name="name"/> below the object
-    /// named <paramref name="under"/> (a panel), as a player makes it: whatever is on top takes it.
-    /// </summary>
-    public void Click(string under, string name)
-    {
-        var root = GameObject.Find(under) ?? throw new InvalidOperationException("no object " + under);
-        var t = root.Transform.FindDeep(name) ?? throw new InvalidOperationException($"no {name} under {under}");
-        var at = t.GameObject.GetComponent<RectTransform>()!.ScreenCenter;
-        Play($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0");
-        Run.Step(3);
-    }
+    /// <inheritdoc cref="PlayerClicks.ClickDeep"/>
+    public void Click(string under, string name) => Run.Host.ClickDeep(under, name);
 
     public void Seconds(float s) => Run.Host.Seconds(s);
 

@@ -75,14 +75,4 @@ public sealed class RecordingAcrossLoadsTests : MenuFixture
             Seconds(0.3f);
         }
     }
-
-    // Counted in frames: the pause panel stops the physics steps a script counts by default.
-    private void ClickDeep(string under, string name)
-    {
-        var root = GameObject.Find(under) ?? throw new InvalidOperationException("no object " + under);
-        var t = root.Transform.FindDeep(name) ?? throw new InvalidOperationException($"no {name} under {under}");
-        var at = t.GameObject.GetComponent<Engine.UI.RectTransform>()!.ScreenCenter;
-        Input.Play(InputScript.Parse($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
-        Frames(3);
-    }
 }

@@ -75,7 +75,7 @@ public class RewardedVideoTests : ServicesFixture
     }
 
     [Fact]
-    public void A_full_video_reports_its_show_with_the_watched_time_between_two_rewards()
+    public void A_full_video_reports_its_show_then_the_watched_time_then_one_reward()
     {
         var hub = BootAndLoad();
         hub.ShowRewardedVideo(First);
@@ -83,9 +83,9 @@ public class RewardedVideoTests : ServicesFixture
         Card.CloseButton.SimulateClick();
 
         var events = AdEvents().Where(e => e.Type == "rewarded video").ToList();
-        Assert.Equal(["show", "reward received", "show", "reward received"], events.Select(e => e.Action));
+        Assert.Equal(["show", "show", "reward received"], events.Select(e => e.Action));
         Assert.Null(events[0].Duration);
-        Assert.InRange(events[2].Duration!.Value, Settings.RewardedVideoSeconds - 0.05, Settings.RewardedVideoSeconds + 0.05);
+        Assert.InRange(events[1].Duration!.Value, Settings.RewardedVideoSeconds - 0.05, Settings.RewardedVideoSeconds + 0.05);
         Assert.Null(hub.currentRewardedVideoPlacement);
     }
 
