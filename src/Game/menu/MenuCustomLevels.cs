@@ -17,10 +17,14 @@ namespace Game.Menu;
 /// </summary>
 internal static class MenuCustomLevels
 {
-    /// <summary>Rows that fit the page: two columns under the sector cards.</summary>
+    /// <summary>
+    /// Rows that fit the page: two columns under the sector cards, and under them the line of files
+    /// not shown, clear of the level selection's notice line (a refused WATCH says why there).
+    /// </summary>
     private const int Columns = 2, RowsPerColumn = 6;
 
-    private static readonly Vector2 RowSize = new(860f, 84f);
+    private static readonly Vector2 RowSize = new(860f, 72f);
+    private const float FirstRowY = 56f, RowGap = 8f, MoreLineY = -402f;
 
     public static GameObject Build(Transform parent, MenuManager menu, LoadedSector custom, LockedLevelNotice notice)
     {
@@ -37,14 +41,14 @@ internal static class MenuCustomLevels
         int shown = Math.Min(count, Columns * RowsPerColumn);
         for (int l = 0; l < shown; l++) Row(p, menu, custom, l, notice);
         if (count > shown)
-            InterfaceKit.Label(p, "More", $"and {count - shown} more in {CustomLevels.FolderName}/", new Vector2(0f, -420f), new Vector2(1600f, 50f), 30f, InterfaceKit.Muted);
+            InterfaceKit.Label(p, "More", $"and {count - shown} more in {CustomLevels.FolderName}/", new Vector2(0f, MoreLineY), new Vector2(1600f, 34f), 30f, InterfaceKit.Muted);
         return page.GameObject;
     }
 
     private static void Row(Transform page, MenuManager menu, LoadedSector custom, int level, LockedLevelNotice notice)
     {
         int column = level / RowsPerColumn, line = level % RowsPerColumn;
-        var position = new Vector2((column - 0.5f) * (RowSize.X + 40f), 40f - line * (RowSize.Y + 12f));
+        var position = new Vector2((column - 0.5f) * (RowSize.X + 40f), FirstRowY - line * (RowSize.Y + RowGap));
         string name = CustomLevels.NameOf(custom, level);
         bool playable = custom.Levels[level] is not null;
         var frame = InterfaceKit.Rounded(page, "Custom " + name, position, RowSize, playable ? InterfaceKit.Neutral : InterfaceKit.PanelColor, 24f);
@@ -61,9 +65,9 @@ internal static class MenuCustomLevels
             bool watchable = ReplayFolder.OfDataDirectory() is { } replays && File.Exists(replays.BestPath(CustomLevels.SectorIndex, level, hash));
             // The name and best time make room for WATCH before the stars.
             var textAt = new Vector2(watchable ? -170f : -110f, 0f);
-            var textSize = new Vector2(watchable ? 480f : 600f, 52f);
-            InterfaceKit.Label(r, "Name", name, textAt + new Vector2(0f, best > 0f ? 14f : 0f), textSize, 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
-            if (best > 0f) InterfaceKit.Label(r, "Best", "BEST " + RunTimeText.Of(best), textAt + new Vector2(0f, -24f), textSize with { Y = 32f }, 24f, InterfaceKit.Muted, alignment: TextAnchor.MiddleLeft);
+            var textSize = new Vector2(watchable ? 480f : 600f, 40f);
+            InterfaceKit.Label(r, "Name", name, textAt + new Vector2(0f, best > 0f ? 12f : 0f), textSize, 36f, Color.White, bold: true, TextAnchor.MiddleLeft);
+            if (best > 0f) InterfaceKit.Label(r, "Best", "BEST " + RunTimeText.Of(best), textAt + new Vector2(0f, -20f), textSize with { Y = 28f }, 24f, InterfaceKit.Muted, alignment: TextAnchor.MiddleLeft);
             if (watchable)
                 InterfaceKit.TextButton(r, "WatchButton", "WATCH", new Vector2(150f, 0f), new Vector2(130f, 48f), InterfaceKit.Go, () => WatchBest(notice, hash, custom.LevelFiles[level]));
             int stars = CustomLevels.GetStars(name);
@@ -71,8 +75,8 @@ internal static class MenuCustomLevels
                 InterfaceKit.Star(r, "Star" + k, new Vector2(280f + k * 52f, 0f), 44f, k < stars ? InterfaceKit.Gold : InterfaceKit.SlotStar);
             return;
         }
-        InterfaceKit.Label(r, "Name", name, new Vector2(0f, 18f), new Vector2(820f, 44f), 30f, Color.White, bold: true, TextAnchor.MiddleLeft);
-        InterfaceKit.Label(r, "Error", ErrorOf(custom, level), new Vector2(0f, -20f), new Vector2(820f, 36f), 22f, InterfaceKit.Stop, alignment: TextAnchor.MiddleLeft);
+        InterfaceKit.Label(r, "Name", name, new Vector2(0f, 15f), new Vector2(820f, 36f), 30f, Color.White, bold: true, TextAnchor.MiddleLeft);
+        InterfaceKit.Label(r, "Error", ErrorOf(custom, level), new Vector2(0f, -18f), new Vector2(820f, 30f), 22f, InterfaceKit.Stop, alignment: TextAnchor.MiddleLeft);
     }
 
     /// <summary>

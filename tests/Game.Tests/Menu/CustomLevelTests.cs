@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine.Core;
 using Engine.Input;
@@ -242,6 +243,60 @@ public sealed class CustomLevelTests : MenuFixture
         Assert.Equal(MenuScene.BuildIndex, SceneManager.GetActiveScene().BuildIndex);
         Assert.Equal("first.json is no longer in levels/.", TextOf("LockedNotice/Message"));
         Assert.Equal(kept, Directory.GetFiles(replays));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void A_full_custom_page_with_a_refusal_line_under_it_overlaps_nowhere_and_stays_in_the_window(int width, int height)
+    {
+        for (int i = 0; i < 14; i++) File.WriteAllText(Path.Combine(levels, $"road{i:00}.json"), WalkThroughLevel());
+        // The kept best run of "first" (the second row) cannot be read: WATCH answers with the line under the page.
+        var custom = CustomLevels.Load(levels, new List<string>());
+        var replays = new ReplayFolder(Path.Combine(Host.Options.DataDirectory!, ReplayFolder.Name));
+        Directory.CreateDirectory(Path.GetDirectoryName(replays.BestPath(CustomLevels.SectorIndex, 1, custom.Hashes[1]))!);
+        File.WriteAllText(replays.BestPath(CustomLevels.SectorIndex, 1, custom.Hashes[1]), "not a replay");
+        UseWindow(width, height);
+        OpenCustomPage();
+        Click("CustomPanel/Custom first/WatchButton");
+        Assert.Equal("The best run of this level cannot be read.", TextOf("LockedNotice/Message"));
+
+        // Each row, the line of levels not shown, the refusal line and the sector cards: one box each.
+        var boxes = new List<(string Name, Vector2 Min, Vector2 Max)>();
+        void Add(Transform t)
+        {
+            var drawn = t.GameObject.GetComponentsInChildren<Graphic>().Where(g => g.GameObject.ActiveInHierarchy && g.Color.A > 0f).ToList();
+            if (drawn.Count == 0) return;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var g in drawn)
+            {
+                var rt = g.RectTransform;
+                // A label's box is the room it is laid out in; its letters are kept inside it.
+                var a = rt.LocalToScreen(rt.Rect.Min);
+                var b = rt.LocalToScreen(rt.Rect.Max);
+                min = Vector2.Min(min, Vector2.Min(a, b));
+                max = Vector2.Max(max, Vector2.Max(a, b));
+            }
+            boxes.Add((t.GameObject.Name, min, max));
+        }
+        var page = Element("CustomPanel").Transform;
+        for (int i = 0; i < page.ChildCount; i++) Add(page.GetChild(i));
+        Add(Element("LockedNotice").Transform);
+        for (int s = 0; s <= CustomLevels.SectorIndex; s++) Add(Element("Sector" + s).Transform);
+        Assert.Contains(boxes, b => b.Name == "More");
+
+        var faults = new List<string>();
+        foreach (var (name, min, max) in boxes)
+            if (min.X < 0f || min.Y < 0f || max.X > width || max.Y > height) faults.Add($"{name} leaves the window ({min}-{max})");
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                if (a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y)
+                    faults.Add($"{a.Name} ({a.Min}-{a.Max}) overlaps {b.Name} ({b.Min}-{b.Max})");
+            }
+        Assert.True(faults.Count == 0, $"{width}x{height}: " + string.Join("; ", faults));
     }
 
     private static void PressOnBar(string button)

@@ -28,8 +28,9 @@ public abstract class MenuFixture : HeadlessFixture
 
     protected KeyValueStore Store => Host.Store;
 
-    /// <summary>Starts again in a window of the given size (before <see cref="Open"/>).</summary>
-    protected void UseWindow(int width, int height) => Restart(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
+    /// <summary>Starts again in a window of the given size, on the same saved data (before <see cref="Open"/>).</summary>
+    protected void UseWindow(int width, int height)
+        => Restart(new EngineOptions { Headless = true, DataDirectory = Host.Options.DataDirectory, WindowWidth = width, WindowHeight = height });
 
     /// <summary>Loads the menu as scene 1 (preset store keys first) and runs its first frame.</summary>
     protected void Open()
