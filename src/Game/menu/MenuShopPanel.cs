@@ -20,13 +20,18 @@ internal static class MenuShopPanel
 
     public const int RandomPickPrice = 200;
 
+    // Tiles wide enough for the longest name, NIGHTSHADE, at the smallest size a label is drawn
+    // (12 px in an 800×600 window, 29 units): it needs 170 units.
+    private static readonly Vector2 TileSize = new(184f, 200f);
+    private const float TileStep = 194f, FirstTileX = -632f;
+
     public static Parts Build(Transform root, Transform dialogs, GameObject[] skins, Animate animate)
     {
         var panel = UIBuilder.Element(root, "SkinShopPanel");
         panel.Stretch();
         // The strip ends 120 units above the bottom edge, clear of a banner there (100 units tall); the
         // hint sits above it, left of the bike on the turntable.
-        var strip = InterfaceKit.Rounded(panel.Transform, "Strip", new Vector2(0f, -285f), new Vector2(1560f, 270f), InterfaceKit.PanelColor, 40f);
+        var strip = InterfaceKit.Rounded(panel.Transform, "Strip", new Vector2(0f, -285f), new Vector2(1640f, 270f), InterfaceKit.PanelColor, 40f);
         var s = strip.Transform;
         InterfaceKit.Label(panel.Transform, "Title", "SKINS", new Vector2(-760f, -55f), new Vector2(300f, 80f), 60f, Color.White, bold: true, TextAnchor.MiddleLeft);
         InterfaceKit.TextButton(panel.Transform, "BackButton", "BACK", new Vector2(-500f, -55f), new Vector2(200f, 80f), InterfaceKit.Neutral, () => animate.ButtonMethod("SkinShopOut"));
@@ -37,16 +42,16 @@ internal static class MenuShopPanel
         for (int i = 0; i < skins.Length; i++)
         {
             int index = i;
-            tiles.Add(Tile(s, skins[i], i, new Vector2(-555f + i * 174f, 0f), () => shop.ShopItemButton(index)));
+            tiles.Add(Tile(s, skins[i], i, new Vector2(FirstTileX + i * TileStep, 0f), () => shop.ShopItemButton(index)));
         }
-        InterfaceKit.TextButton(s, "Previous", "<", new Vector2(-700f, 0f), new Vector2(80f, 150f), InterfaceKit.Neutral, () => shop.PreviousButton());
-        InterfaceKit.TextButton(s, "Next", ">", new Vector2(460f, 0f), new Vector2(80f, 150f), InterfaceKit.Neutral, () => shop.NextButton());
+        InterfaceKit.TextButton(s, "Previous", "<", new Vector2(-770f, 0f), new Vector2(64f, 150f), InterfaceKit.Neutral, () => shop.PreviousButton());
+        InterfaceKit.TextButton(s, "Next", ">", new Vector2(476f, 0f), new Vector2(64f, 150f), InterfaceKit.Neutral, () => shop.NextButton());
 
-        var priceBox = InterfaceKit.Rounded(s, "PriceBox", new Vector2(630f, 78f), new Vector2(220f, 64f), InterfaceKit.TrackColor, 24f);
+        var priceBox = InterfaceKit.Rounded(s, "PriceBox", new Vector2(670f, 78f), new Vector2(220f, 64f), InterfaceKit.TrackColor, 24f);
         UIBuilder.Image(priceBox.Transform, "Orb", new Vector2(-70f, 0f), new Vector2(34f, 34f), InterfaceKit.Orb, ImageShape.Circle).RaycastTarget = false;
         var price = InterfaceKit.Label(priceBox.Transform, "Price", "00", new Vector2(20f, 0f), new Vector2(140f, 60f), 44f, Color.White, bold: true);
-        var buy = InterfaceKit.TextButton(s, "BuyButton", "BUY", new Vector2(630f, 0f), new Vector2(220f, 76f), InterfaceKit.Go, () => shop.BuyThisSkin());
-        InterfaceKit.TextButton(s, "RandomButton", "RANDOM", new Vector2(630f, -78f), new Vector2(220f, 64f), InterfaceKit.Accent, () => shop.UnlockRandom());
+        var buy = InterfaceKit.TextButton(s, "BuyButton", "BUY", new Vector2(670f, 0f), new Vector2(220f, 76f), InterfaceKit.Go, () => shop.BuyThisSkin());
+        InterfaceKit.TextButton(s, "RandomButton", "RANDOM", new Vector2(670f, -78f), new Vector2(220f, 64f), InterfaceKit.Accent, () => shop.UnlockRandom());
 
         var (money, card) = InterfaceKit.Dialog(dialogs, "NotEnoughMoneyPanel", new Vector2(780f, 420f), "NOT ENOUGH ORBS", InterfaceKit.Stop);
         InterfaceKit.Label(card, "Hint", "Win levels and flip to earn more", new Vector2(0f, 30f), new Vector2(700f, 50f), 34f, InterfaceKit.Muted);
@@ -70,19 +75,17 @@ internal static class MenuShopPanel
 
     private static ShopIndex Tile(Transform strip, GameObject skin, int index, Vector2 at, Action onClick)
     {
-        var glow = InterfaceKit.Rounded(strip, "Highlight" + index, at, new Vector2(172f, 212f), InterfaceKit.Gold, 30f);
+        var glow = InterfaceKit.Rounded(strip, "Highlight" + index, at, TileSize + new Vector2(12f, 12f), InterfaceKit.Gold, 30f);
         glow.RaycastTarget = false;
-        var back = InterfaceKit.Rounded(strip, "Skin" + index, at, new Vector2(160f, 200f), InterfaceKit.CardColor, 26f);
+        var back = InterfaceKit.Rounded(strip, "Skin" + index, at, TileSize, InterfaceKit.CardColor, 26f);
         var button = back.GameObject.AddComponent<Button>();
         button.TargetGraphic = back;
         button.OnClick.AddListener(onClick);
         var renderer = skin.GetComponentInChildren<MeshRenderer>(true);
         var colour = renderer is not null ? renderer.SharedMaterial.Color : Color.White;
         UIBuilder.Image(back.Transform, "Swatch", new Vector2(0f, 28f), new Vector2(96f, 96f), colour, ImageShape.Circle).RaycastTarget = false;
-        // 21 units fit the longest name, NIGHTSHADE, inside the tile; its box takes the gap to the next
-        // tile too, for the size a small window raises it to.
-        InterfaceKit.Label(back.Transform, "Name", skin.Name.ToUpperInvariant(), new Vector2(0f, -58f), new Vector2(172f, 40f), 21f, Color.White);
-        var lockImage = InterfaceKit.Rounded(back.Transform, "Lock", Vector2.Zero, new Vector2(160f, 200f), new Color(0.02f, 0.03f, 0.06f, 0.62f), 26f);
+        InterfaceKit.Label(back.Transform, "Name", skin.Name.ToUpperInvariant(), new Vector2(0f, -58f), new Vector2(TileSize.X - 8f, 40f), 21f, Color.White);
+        var lockImage = InterfaceKit.Rounded(back.Transform, "Lock", Vector2.Zero, TileSize, new Color(0.02f, 0.03f, 0.06f, 0.62f), 26f);
         lockImage.RaycastTarget = false;
         InterfaceKit.Label(lockImage.Transform, "Price", Prices[Math.Min(index, Prices.Length - 1)].ToString(), new Vector2(0f, 28f), new Vector2(140f, 50f), 40f, InterfaceKit.Orb, bold: true);
         var selected = InterfaceKit.Rounded(back.Transform, "InUse", new Vector2(0f, 86f), new Vector2(110f, 34f), InterfaceKit.Go, 14f);

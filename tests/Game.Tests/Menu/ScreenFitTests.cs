@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Hud;
+using Game.Interface;
+using Game.Menu;
 using Game.Scenes;
 using Game.Tests.Levels;
 
@@ -79,6 +81,41 @@ public sealed class ScreenFitTests : MenuFixture
         Assert.True(run.Won);
         faults.AddRange(Overflowing(UIManager.uiInstance!.GameObject));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_skin_tile_holds_its_name_and_price_readably_inside_its_edges(int width, int height)
+    {
+        UseWindow(width, height);
+        Store.SetInt("isTut", 0);
+        Open();
+        Click("SkinsButton");
+        Seconds(0.7f);
+        Host.Canvases.LayOut();
+        var faults = new List<string>();
+        float scale = GameObject.Find("MenuCanvas")!.GetComponent<Canvas>()!.ScaleFactor;
+        for (int i = 0; i < ShopManagerNoView.instance!.skinList.Count; i++)
+        {
+            var tile = Element("SkinShopPanel/Strip/Skin" + i);
+            var (min, max) = ScreenBox(tile.GetComponent<Image>()!);
+            foreach (var label in new[] { tile.Transform.Find("Name")!, tile.Transform.Find("Lock/Price")! })
+            {
+                var text = label.GameObject.GetComponent<Text>()!;
+                // The letters as drawn: centred in the label's box, as wide and tall as they measure.
+                var rt = text.RectTransform;
+                var half = text.MeasuredSize / 2f;
+                var a = rt.LocalToScreen(rt.Rect.Center - half);
+                var b = rt.LocalToScreen(rt.Rect.Center + half);
+                var (from, to) = (Vector2.Min(a, b), Vector2.Max(a, b));
+                float pixels = text.DrawnFontSize * scale;
+                if (from.X < min.X || to.X > max.X || from.Y < min.Y || to.Y > max.Y)
+                    faults.Add($"'{text.Value}' drawn at {from}-{to}, tile {i} at {min}-{max}");
+                if (pixels < ReadableText.MinPixels - 0.1f)
+                    faults.Add($"'{text.Value}' drawn {pixels:F1} px tall");
+            }
+        }
+        Assert.True(faults.Count == 0, $"{width}x{height}: " + string.Join("; ", faults));
     }
 
     [Theory]
