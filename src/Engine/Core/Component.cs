@@ -28,7 +28,7 @@ public abstract class Component : EngineObject
     internal bool awoken, started, startQueued, isOn;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
     internal Callbacks callbacks;
-    internal Dictionary<string, Action>? invokeCache;
+    internal InvokeTargets? invokeTargets;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
 
@@ -64,6 +64,7 @@ public abstract class Component : EngineObject
     {
         gameObject = go;
         callbacks = CallbacksExtensions.Of(GetType());
+        invokeTargets = InvokeTargets.Of(GetType());
     }
 
     protected internal virtual void Awake() { }
@@ -143,7 +144,6 @@ public abstract class Component : EngineObject
         c.awoken = c.started = c.startQueued = c.isOn = false;
         c.updateSlot = c.fixedSlot = c.lateSlot = -1;
         c.destroyed = c.destroyQueued = false;
-        c.invokeCache = null;
         return c;
     }
 }

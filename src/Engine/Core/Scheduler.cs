@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Engine.Core;
 
@@ -18,7 +17,9 @@ internal sealed class Scheduler
         public Component Owner = null!;
         /// <summary>The method's name; null for a call given as a delegate, named by its method when asked.</summary>
         public string? Name;
-        public Action Call = null!;
+        /// <summary>A call given as a delegate; null for one by name, which is <see cref="ByName"/> on the owner.</summary>
+        public Action? Call;
+        public Action<Component>? ByName;
         public double Due;
         public float Repeat;
         public long Seq;
@@ -49,17 +50,21 @@ internal sealed class Scheduler
 
     public void Invoke(Component owner, string name, float delay, float repeat)
     {
-        var call = Resolve(owner, name);
-        if (call is null) return;
-        Schedule(owner, name, call, delay, repeat);
+        var call = owner.invokeTargets!.Find(name);
+        if (call is null)
+        {
+            Debug.LogError($"Invoke: no parameterless method '{name}' on {owner.GetType().Name} of '{owner.Name}'.");
+            return;
+        }
+        Schedule(owner, name, null, call, delay, repeat);
     }
 
-    public void Invoke(Component owner, Action call, float delay, float repeat) => Schedule(owner, null, call, delay, repeat);
+    public void Invoke(Component owner, Action call, float delay, float repeat) => Schedule(owner, null, call, null, delay, repeat);
 
-    private void Schedule(Component owner, string? name, Action call, float delay, float repeat)
+    private void Schedule(Component owner, string? name, Action? call, Action<Component>? byName, float delay, float repeat)
     {
         var e = entryPool.Count > 0 ? entryPool.Pop() : new InvokeEntry();
-        e.Owner = owner; e.Name = name; e.Call = call; e.Repeat = repeat; e.Cancelled = false;
+        e.Owner = owner; e.Name = name; e.Call = call; e.ByName = byName; e.Repeat = repeat; e.Cancelled = false;
         e.OnSteps = clock.InFixedStep;
         e.Due = (e.OnSteps ? clock.FixedTime : clock.Time) + Math.Max(0f, delay);
         e.Seq = seq++;
@@ -77,31 +82,6 @@ internal sealed class Scheduler
             if (m.Due < e.Due || (m.Due == e.Due && m.Seq < e.Seq)) lo = mid + 1; else hi = mid;
         }
         entries.Insert(lo, e);
-    }
-
-    private static Action? Resolve(Component owner, string name)
-    {
-        owner.invokeCache ??= new Dictionary<string, Action>();
-        if (owner.invokeCache.TryGetValue(name, out var a)) return a;
-        var m = FindMethod(owner.GetType(), name);
-        if (m is null)
-        {
-            Debug.LogError($"Invoke: no parameterless method '{name}' on {owner.GetType().Name} of '{owner.Name}'.");
-            return null;
-        }
-        a = m.CreateDelegate<Action>(owner);
-        owner.invokeCache[name] = a;
-        return a;
-    }
-
-    private static MethodInfo? FindMethod(Type? t, string name)
-    {
-        for (; t is not null; t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is not null && m.ReturnType == typeof(void)) return m;
-        }
-        return null;
     }
 
     public void CancelInvoke(Component owner, string? name)
@@ -125,7 +105,7 @@ internal sealed class Scheduler
         return false;
     }
 
-    private static string NameOf(InvokeEntry e) => e.Name ?? e.Call.Method.Name;
+    private static string NameOf(InvokeEntry e) => e.Name ?? e.Call!.Method.Name;
 
     /// <summary>The calls scheduled outside the physics steps that fall due by this frame.</summary>
     public void TickInvokes() => Tick(invokes, clock.Time);
@@ -146,7 +126,11 @@ internal sealed class Scheduler
                 entryPool.Push(e);
                 continue;
             }
-            try { e.Call(); }
+            try
+            {
+                if (e.ByName is not null) e.ByName(e.Owner);
+                else e.Call!();
+            }
             catch (Exception ex) { Debug.LogException(ex, e.Owner); }
             if (e.Repeat >= 0f && !e.Cancelled && !e.Owner.destroyed)
             {

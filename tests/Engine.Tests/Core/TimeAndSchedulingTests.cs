@@ -65,6 +65,59 @@ public class TimeAndSchedulingTests : EngineFixture
         Assert.Equal(4, s.Ticks);
     }
 
+    /// <summary>At its first physics step it calls a method by name, and notes what that cost.</summary>
+    private sealed class CallsByNameMidStep : Component
+    {
+        public long Bytes = -1;
+        public int Fired;
+
+        protected internal override void FixedUpdate()
+        {
+            if (Bytes >= 0) return;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Invoke(nameof(Fire), 0.1f);
+            Bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        private void Fire() => Fired++;
+    }
+
+    [Fact]
+    public void The_first_call_by_name_made_mid_ride_makes_nothing()
+    {
+        var c = new GameObject("c").AddComponent<CallsByNameMidStep>();
+        Frames(1);
+        Assert.Equal(0, c.Bytes);
+        Frames(6);
+        Assert.Equal(1, c.Fired);
+    }
+
+    private class Base : Component
+    {
+        public readonly List<string> Log = new();
+        private void Hidden() => Log.Add("base hidden");
+        public void Shadowed() => Log.Add("base shadowed");
+        public virtual void Turn() => Log.Add("base turn");
+    }
+
+    private sealed class Derived : Base
+    {
+        public new void Shadowed() => Log.Add("derived shadowed");
+        public override void Turn() => Log.Add("derived turn");
+        public int Shadowed(int x) => x;
+    }
+
+    [Fact]
+    public void A_call_by_name_reaches_the_nearest_class_that_declares_the_method()
+    {
+        var d = new GameObject("d").AddComponent<Derived>();
+        foreach (var name in new[] { "Hidden", "Shadowed", "Turn", "StopAllCoroutines" }) d.Invoke(name, 0f);
+        d.Invoke("NoSuchMethod", 0f);
+        Frames(1);
+        Assert.Equal(new[] { "base hidden", "derived shadowed", "derived turn" }, d.Log);
+        Assert.Contains(Host.LogLines, l => l.Contains("no parameterless method 'NoSuchMethod'"));
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_scaled_things()
     {
