@@ -9,11 +9,6 @@ public sealed class DelaytoReleaseRigidBody : Component
     public float sec = 2f;
     public Rigidbody? rb;
 
-    // Made when the piece wakes, so that a call scheduled mid-ride costs nothing.
-    private Action release = null!;
-
-    protected override void Awake() => release = SetRB;
-
     protected override void Start()
     {
         rb = FallingPiece.Hold(GameObject);
@@ -22,7 +17,7 @@ public sealed class DelaytoReleaseRigidBody : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.CompareTag("Wheel")) Invoke(release, sec);
+        if (collision.GameObject.CompareTag("Wheel")) Invoke(nameof(SetRB), sec);
     }
 
     public void SetRB() => FallingPiece.Release(rb);

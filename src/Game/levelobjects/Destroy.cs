@@ -14,14 +14,9 @@ public sealed class Destroy : Component
     /// <summary>Set on a spawner's pooled copy (see <see cref="SpawnPool"/>).</summary>
     public bool pooled;
 
-    // Made when the piece wakes, so that a pooled copy shown mid-ride schedules its end for nothing.
-    private Action switchOff = null!;
-
-    protected override void Awake() => switchOff = SwitchOff;
-
     protected override void OnEnable()
     {
-        if (pooled) Invoke(switchOff, Delay);
+        if (pooled) Invoke(nameof(SwitchOff), Delay);
     }
 
     protected override void OnDisable()
@@ -38,7 +33,7 @@ public sealed class Destroy : Component
             return;
         }
         LevelObjectHooks.BindReset(this, OnReset);
-        Invoke(switchOff, Delay);
+        Invoke(nameof(SwitchOff), Delay);
     }
 
     public void SwitchOff() => GameObject.SetActive(false);
@@ -46,6 +41,6 @@ public sealed class Destroy : Component
     private void OnReset()
     {
         CancelInvoke();
-        Invoke(switchOff, Delay);
+        Invoke(nameof(SwitchOff), Delay);
     }
 }

@@ -7,7 +7,7 @@ namespace Game.LevelObjects;
 /// A breakable: <see cref="delay"/> seconds after a touch by an object tagged <see cref="TagName"/>, it
 /// shatters into fragments. The piece itself is only hidden, so its reset hooks bring it back whole at
 /// every respawn and full restart: a bridge the rider must cross again is there again. Its fragments
-/// and its delayed break are made as the level builds, so a break mid-ride makes nothing.
+/// are made as the level builds, so a break mid-ride makes nothing.
 /// </summary>
 public sealed class ExplodeObject : Component
 {
@@ -15,14 +15,9 @@ public sealed class ExplodeObject : Component
     public string TagName = "Wheel";
 
     private GameObject[]? fragments;
-    private Action? shatter;
     private bool breaking;
 
-    protected override void Awake()
-    {
-        LevelObjectLooks.Cracks(GameObject);
-        shatter = Shatter;
-    }
+    protected override void Awake() => LevelObjectLooks.Cracks(GameObject);
 
     protected override void Start()
     {
@@ -35,7 +30,7 @@ public sealed class ExplodeObject : Component
         // Later touches fall within the first one's delay: the first breaks it.
         if (breaking || !collision.GameObject.CompareTag(TagName)) return;
         breaking = true;
-        Invoke(shatter!, delay);
+        Invoke(nameof(Shatter), delay);
     }
 
     private void Shatter()

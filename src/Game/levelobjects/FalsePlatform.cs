@@ -9,15 +9,7 @@ public sealed class FalsePlatform : Component
     public float delay = 0.5f;
 
     private Rigidbody? rb;
-    // Made when the piece wakes, so that a call scheduled mid-ride costs nothing.
-    private Action fall = null!, deactivate = null!;
-
-    protected override void Awake()
-    {
-        fall = Fall;
-        deactivate = Deactivate;
-        LevelObjectLooks.Cracks(GameObject);
-    }
+    protected override void Awake() => LevelObjectLooks.Cracks(GameObject);
 
     protected override void Start()
     {
@@ -29,8 +21,8 @@ public sealed class FalsePlatform : Component
     {
         if (!collision.GameObject.CompareTag("Wheel")) return;
         // Every touch schedules both again.
-        Invoke(fall, delay);
-        Invoke(deactivate, 2f * delay);
+        Invoke(nameof(Fall), delay);
+        Invoke(nameof(Deactivate), 2f * delay);
     }
 
     public void Fall() => FallingPiece.Release(rb);

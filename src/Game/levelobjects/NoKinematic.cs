@@ -19,15 +19,6 @@ public sealed class NoKinematic : Component
     public bool onHit;
 
     private EffectPool? effect;
-    // Made when the piece wakes, so that a call scheduled mid-ride costs nothing.
-    private Action release = null!, showEffect = null!;
-
-    protected override void Awake()
-    {
-        release = Kmf;
-        showEffect = instPart;
-    }
-
     protected override void Start()
     {
         OGP = Transform;
@@ -41,8 +32,8 @@ public sealed class NoKinematic : Component
     {
         if (onHit) return;
         if (CompareTag("Wheel")) onHit = true;
-        Invoke(release, Delay);
-        Invoke(showEffect, Delay);
+        Invoke(nameof(Kmf), Delay);
+        Invoke(nameof(instPart), Delay);
     }
 
     public void Kmf() => FallingBlockRelease.Kmf(rb, Transform, Force);

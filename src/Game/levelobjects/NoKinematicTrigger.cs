@@ -17,15 +17,6 @@ public sealed class NoKinematicTrigger : Component
     public bool onHit;
 
     private EffectPool? effect;
-    // Made when the piece wakes, so that a call scheduled mid-ride costs nothing.
-    private Action release = null!, showEffect = null!;
-
-    protected override void Awake()
-    {
-        release = Kmf;
-        showEffect = instPart;
-    }
-
     protected override void Start()
     {
         OGP = Transform;
@@ -39,8 +30,8 @@ public sealed class NoKinematicTrigger : Component
     {
         if (!CompareTag("Wheel") || onHit) return;
         onHit = true;
-        Invoke(release, Delay);
-        Invoke(showEffect, Delay);
+        Invoke(nameof(Kmf), Delay);
+        Invoke(nameof(instPart), Delay);
     }
 
     public void Kmf() => FallingBlockRelease.Kmf(rb, Transform, Force);

@@ -16,11 +16,6 @@ public sealed class RemoveConnectBody : Component
     public bool Collapsed;
 
     private HingeJoint[] hinges = Array.Empty<HingeJoint>();
-    // Made when it wakes, so that a call scheduled mid-ride costs nothing.
-    private Action collapse = null!;
-
-    protected override void Awake() => collapse = JointBreak;
-
     protected override void Start()
     {
         hinges = cb;
@@ -29,7 +24,7 @@ public sealed class RemoveConnectBody : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Wheel") && !Collapsed) Invoke(collapse, Delay);
+        if (other.CompareTag("Wheel") && !Collapsed) Invoke(nameof(JointBreak), Delay);
     }
 
     public void JointBreak()

@@ -32,14 +32,7 @@ public sealed class SpringPlatform : Component
     public float _forceToPush;
     public bool canJump = true;
 
-    // Made as the platform wakes, so that the pause after each push costs nothing mid-ride.
-    private Action enableJump = null!;
-
-    protected override void Awake()
-    {
-        LevelObjectLooks.Coil(GameObject);
-        enableJump = EnableJump;
-    }
+    protected override void Awake() => LevelObjectLooks.Coil(GameObject);
 
     protected override void Start()
     {
@@ -88,7 +81,7 @@ public sealed class SpringPlatform : Component
             if (bike != null && bike.trackedBody != null) bike.trackedBody.AddForce(_forceToPush * direction, ForceMode.Impulse);
             else Debug.Log($"SpringPlatform: '{Name}' has no bike to push.");
             canJump = false;
-            Invoke(enableJump, IntervalTime);
+            Invoke(nameof(EnableJump), IntervalTime);
         }
         pushOnFixed = false;
     }

@@ -30,11 +30,6 @@ public sealed class WaterInt : Component
 
     private readonly Queue<Vector3> entries = new();
     private EffectPool? splashes;
-    // Made when the water wakes, so that a call scheduled mid-ride costs nothing.
-    private Action splash = null!;
-
-    protected override void Awake() => splash = instPart;
-
     protected override void Start()
     {
         int reserve = SplashesFor();
@@ -48,7 +43,7 @@ public sealed class WaterInt : Component
         if (WaterHit) return;
         if (CompareTag("Wheel")) WaterHit = true;
         entries.Enqueue(ParticleSpawnPos != null ? ParticleSpawnPos.Position : Surface(other.Transform.Position));
-        Invoke(splash, 0.1f);
+        Invoke(nameof(instPart), 0.1f);
     }
 
     public void instPart()

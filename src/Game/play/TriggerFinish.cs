@@ -10,11 +10,6 @@ public sealed class TriggerFinish : Component
     public bool changesRB;
     public float delay;
 
-    // Made as the piece wakes, so that the call a wheel schedules mid-ride costs nothing.
-    private Action enable = null!;
-
-    protected override void Awake() => enable = EnableD;
-
     protected override void Start()
     {
         if (go == null) return;
@@ -25,7 +20,7 @@ public sealed class TriggerFinish : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Wheel")) Invoke(enable, delay);
+        if (other.CompareTag("Wheel")) Invoke(nameof(EnableD), delay);
     }
 
     public void EnableD()
