@@ -19,11 +19,15 @@ public sealed class AppStartRun
     /// <summary>The App's milliseconds from a level's load beginning to its being playable, by build index.</summary>
     public Dictionary<int, double> Loaded { get; } = new();
 
+    /// <summary>The lines of the level load's figures the App prints with --load-profile.</summary>
+    public List<string> ProfileLines { get; } = new();
+
     /// <summary>
     /// Starts <paramref name="app"/> (an executable, or a .dll run by dotnet) with <paramref name="args"/>
-    /// and waits until scene <paramref name="untilScene"/> is reported (then stops it) or the process ends.
+    /// and waits until scene <paramref name="untilScene"/> is reported (then stops it) or the process ends;
+    /// with <paramref name="toTheEnd"/>, until it ends (as the load's figures come after the scene's line).
     /// </summary>
-    public static AppStartRun Time(string app, IEnumerable<string> args, int untilScene)
+    public static AppStartRun Time(string app, IEnumerable<string> args, int untilScene, bool toTheEnd = false)
     {
         bool dll = app.EndsWith(".dll", StringComparison.Ordinal);
         var psi = new ProcessStartInfo(dll ? "dotnet" : app) { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -35,7 +39,9 @@ public sealed class AppStartRun
         using var p = new Process { StartInfo = psi };
         p.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data is { } line && Parse(line) is var (scene, said, loaded))
+            if (e.Data is { } profile && (profile.StartsWith("MotoStunt: level load ", StringComparison.Ordinal) || profile.StartsWith("MotoStunt: load stage ", StringComparison.Ordinal)))
+                lock (run) run.ProfileLines.Add(profile);
+            else if (e.Data is { } line && Parse(line) is var (scene, said, loaded))
             {
                 lock (run)
                 {
@@ -43,7 +49,7 @@ public sealed class AppStartRun
                     run.Said[scene] = said;
                     if (loaded is { } ms) run.Loaded[scene] = ms;
                 }
-                if (scene == untilScene) reached.Set();
+                if (scene == untilScene && !toTheEnd) reached.Set();
             }
         };
         p.OutputDataReceived += (_, _) => { };

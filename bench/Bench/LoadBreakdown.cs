@@ -5,7 +5,8 @@ namespace Bench;
 
 /// <summary>
 /// The level load's figures as a fresh process writes them (one line per stage) and as the start
-/// benchmark prints them: per stage the median milliseconds and JIT share over the runs, cold and warm.
+/// benchmark prints them: per stage the median milliseconds and JIT share over the runs, cold and warm;
+/// and the App's own figures of its first level load.
 /// </summary>
 public static class LoadBreakdown
 {
@@ -47,17 +48,42 @@ public static class LoadBreakdown
     public static void Print(string where, List<Run> runs)
     {
         if (runs.Count == 0) { Console.WriteLine($"start load {where}: no runs"); return; }
-        foreach (var (pass, loads) in new[] { ("cold", runs.Select(r => r.Cold).ToList()), ("warm", runs.Select(r => r.Warm).ToList()) })
+        Print($"{where} cold", runs.Select(r => r.Cold).ToList());
+        Print($"{where} warm", runs.Select(r => r.Warm).ToList());
+    }
+
+    /// <summary>The medians of one kind of load, the whole and stage by stage.</summary>
+    public static void Print(string what, List<Load> loads)
+    {
+        if (loads.Count == 0) { Console.WriteLine($"start load {what}: no runs"); return; }
+        string missed = loads.All(l => l.Playable) ? "" : "  (not playable in every run!)";
+        Console.WriteLine($"start load {what}: level 0:0 playable {Median(loads.Select(l => l.PlayableMs)),6:0.0} ms median (min {loads.Min(l => l.PlayableMs):0.0}, max {loads.Max(l => l.PlayableMs):0.0}), main thread's processor time {Median(loads.Select(l => l.CpuMs)),6:0.0} ms, JIT on the main thread {Median(loads.Select(l => l.JitMs)),5:0.0} ms, collections {Median(loads.Select(l => (double)l.Collections)):0.#} pausing {Median(loads.Select(l => l.PauseMs)):0.0} ms{missed}");
+        var names = loads.SelectMany(l => l.Stages.Select(s => s.Name)).Distinct();
+        foreach (var name in names)
         {
-            string missed = loads.All(l => l.Playable) ? "" : "  (not playable in every run!)";
-            Console.WriteLine($"start load {where} {pass}: level 0:0 playable {Median(loads.Select(l => l.PlayableMs)),6:0.0} ms median (min {loads.Min(l => l.PlayableMs):0.0}, max {loads.Max(l => l.PlayableMs):0.0}), main thread's processor time {Median(loads.Select(l => l.CpuMs)),6:0.0} ms, JIT on the main thread {Median(loads.Select(l => l.JitMs)),5:0.0} ms, collections {Median(loads.Select(l => (double)l.Collections)):0.#} pausing {Median(loads.Select(l => l.PauseMs)):0.0} ms{missed}");
-            var names = loads.SelectMany(l => l.Stages.Select(s => s.Name)).Distinct();
-            foreach (var name in names)
-            {
-                var of = loads.Select(l => l.Stages.FirstOrDefault(s => s.Name == name) ?? new Stage(name, 0, 0, 0)).ToList();
-                Console.WriteLine($"    {name,-64} {Median(of.Select(s => s.Ms)),6:0.0} ms  (JIT {Median(of.Select(s => s.JitMs)),5:0.0})  {Median(of.Select(s => s.KB)),7:0} KB");
-            }
+            var of = loads.Select(l => l.Stages.FirstOrDefault(s => s.Name == name) ?? new Stage(name, 0, 0, 0)).ToList();
+            Console.WriteLine($"    {name,-64} {Median(of.Select(s => s.Ms)),6:0.0} ms  (JIT {Median(of.Select(s => s.JitMs)),5:0.0})  {Median(of.Select(s => s.KB)),7:0} KB");
         }
+    }
+
+    /// <summary>
+    /// The App's own figures of its first level load (printed with --load-profile), with the time
+    /// from the load's start to the level playable that its scene line gave.
+    /// </summary>
+    public static Load? ParseApp(IReadOnlyList<string> lines, double playableMs)
+    {
+        const string head = "MotoStunt: level load ", stage = "MotoStunt: load stage ";
+        Load? load = null;
+        foreach (var line in lines)
+        {
+            // "MotoStunt: level load 120.312 ms, processor 95.101 ms, JIT 30.200 ms, 1 collections pausing 2.000 ms"
+            if (line.StartsWith(head, StringComparison.Ordinal) && line[head.Length..].Split(' ') is { Length: 13 } f)
+                load = new Load(playableMs, D(f[3]), D(f[0]), D(f[6]), true, int.Parse(f[8], Inv), D(f[11]), new List<Stage>());
+            // "MotoStunt: load stage 12.345 ms, JIT 1.234 ms, 554.0 KB: level files read"
+            else if (load is not null && line.StartsWith(stage, StringComparison.Ordinal) && line[stage.Length..].Split(' ', 8) is { Length: 8 } w)
+                load.Stages.Add(new Stage(w[7], D(w[0]), D(w[3]), D(w[5])));
+        }
+        return load;
     }
 
     private static double Median(IEnumerable<double> values)

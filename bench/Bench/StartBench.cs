@@ -13,7 +13,8 @@ namespace Bench;
 /// end of its first whole frame with the level in, stage by stage (<see cref="LoadProfile"/>), cold
 /// (the first level load in a process, after the menu has shown as a player meets it) and warm (a
 /// second load), each the median of fresh processes of this program (run a published build of it
-/// for the figures of compiled-ahead code). As a player meets it: the real App started as a process, from its
+/// for the figures of compiled-ahead code); and started straight into the level (the App's
+/// --level 0:0, no menu, as the App itself profiles it with --load-profile). As a player meets it: the real App started as a process, from its
 /// start to the first playable frame of level 0:0 (opened with --level) and, by the menu path, to
 /// the boot splash, the menu and the level, each as the median of several starts with a fresh save.
 /// Headless, and in a window where there is one (which adds the window, the shaders, the uploads).
@@ -57,9 +58,10 @@ public sealed class StartBench : IBenchmark
         {
             foreach (var where in window ? new[] { "headless", "window" } : ["headless"])
             {
-                var (with, without) = LoadRuns(runs, where, save);
+                var (with, without, direct) = LoadRuns(runs, where, save, app);
                 LoadBreakdown.Print($"{where,-8}", with);
                 LoadBreakdown.Print($"{where,-8} without the warm-up load", without);
+                LoadBreakdown.Print($"{where,-8} started straight into it (App --level 0:0)", direct);
             }
             if (!window) Console.WriteLine($"start: window skipped ({reason})");
         }
@@ -152,17 +154,20 @@ public sealed class StartBench : IBenchmark
 
     /// <summary>
     /// Runs this program again to load the level in a fresh process each time, on a copy of the save:
-    /// <paramref name="runs"/> pairs, one as the App starts and one without the unseen warm-up load,
-    /// in turn, so that the pair meets the same load on the machine.
+    /// <paramref name="runs"/> threes, one after the menu as the App starts, one without the unseen
+    /// warm-up load, and the App started straight into the level, in turn, so that the three meet the
+    /// same load on the machine.
     /// </summary>
-    private static (List<LoadBreakdown.Run> With, List<LoadBreakdown.Run> Without) LoadRuns(int runs, string where, string save)
+    private static (List<LoadBreakdown.Run> With, List<LoadBreakdown.Run> Without, List<LoadBreakdown.Load> Direct) LoadRuns(int runs, string where, string save, string app)
     {
         var with = new List<LoadBreakdown.Run>();
         var without = new List<LoadBreakdown.Run>();
+        var direct = new List<LoadBreakdown.Load>();
         string self = Environment.ProcessPath!;
         string dll = Path.Combine(AppContext.BaseDirectory, "Bench.dll");
         for (int i = 0; i < 2 * runs; i++)
         {
+            if (i % 2 == 0 && DirectLoad(app, where, save, i) is { } load) direct.Add(load);
             bool warmUp = i % 2 == 0;
             var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
             // Run as "dotnet Bench.dll" or as the published executable itself.
@@ -180,7 +185,21 @@ public sealed class StartBench : IBenchmark
             if (LoadBreakdown.Parse(output) is { } run) (warmUp ? with : without).Add(run);
             else Console.WriteLine($"start load {where}: a run printed no figures:\n{output}");
         }
-        return (with, without);
+        return (with, without, direct);
+    }
+
+    /// <summary>The App's first level load started with --level 0:0, as the App profiles it, on a copy of the save.</summary>
+    private static LoadBreakdown.Load? DirectLoad(string app, string where, string save, int i)
+    {
+        string copy = save + "-direct-" + i;
+        Copy(save, copy);
+        var args = new List<string> { "--level", "0:0", "--frames", "5", "--load-profile", "--data-dir", copy };
+        if (where == "headless") args.Add("--headless");
+        var start = AppStartRun.Time(app, args, LevelScene.BuildIndex, toTheEnd: true);
+        Directory.Delete(copy, recursive: true);
+        var load = start.Loaded.TryGetValue(LevelScene.BuildIndex, out double ms) ? LoadBreakdown.ParseApp(start.ProfileLines, ms) : null;
+        if (load is null) Console.WriteLine($"start load {where}: the App started into 0:0 printed no figures");
+        return load;
     }
 
     private static void Copy(string from, string to)

@@ -33,6 +33,8 @@ public sealed class CommandLine
           --msaa N               multisampling: 0 (off) or 4
           --window WxH           the window's size in pixels (default 1280x720, at least 800x600)
           --no-vsync             do not wait for the display's refresh
+          --load-profile         once the first level is playable, print where its load's
+                                 time went, stage by stage, on standard error
         """;
 
     /// <summary>Longest frame --fixed-dt takes: the engine advances a frame by at most 0.1 s anyway.</summary>
@@ -78,6 +80,9 @@ public sealed class CommandLine
     public bool WindowGiven { get; private set; }
     public bool VSync { get; private set; } = true;
 
+    /// <summary>Print the first level load's stages once it is playable (the start benchmark reads them).</summary>
+    public bool LoadProfile { get; private set; }
+
     public static bool TryParse(string[] args, out CommandLine line, out string error)
     {
         line = new CommandLine();
@@ -119,6 +124,7 @@ public sealed class CommandLine
                         break;
                     }
                 case "--no-vsync": line.VSync = false; break;
+                case "--load-profile": line.LoadProfile = true; break;
                 case "--demo":
                     if (!SetScene(line, 9, "--demo", out error)) return false;
                     break;

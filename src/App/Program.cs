@@ -36,6 +36,10 @@ public static class Program
             return 2;
         }
 
+        // After the refusal above, which sets the levels folder the unseen load reads. A headless
+        // start opens no window for it to run beside: it would only race the real load.
+        var warmUp = cli.Level is { } direct && !cli.Headless ? DirectStartWarmUp.Begin(direct.Sector, direct.Level) : null;
+
         // The files the command line names (levels, script, replay, progress data) are read and
         // checked on a worker while the window opens, hidden: a refused start closes it unseen.
         InputScript? script = null;
@@ -79,6 +83,7 @@ public static class Program
         if (replay is not null) GameEntry.PrepareReplay(replay);
         if (cli.CustomLevel is not null) GameEntry.PrepareLevel(CustomLevels.SectorIndex, customLevel);
         int scene = cli.Scene ?? GameEntry.FirstScene;
+        warmUp?.LoadBegins();
         SceneManager.LoadScene(scene);
         int code = Run(host, cli, scene, script, replay);
         // Watching a replay keeps nothing, the player's remembered window included.
@@ -157,7 +162,7 @@ public static class Program
         // A replay without --frames plays to its finish and three seconds of the won panel.
         int? frames = cli.Frames ?? (replay is not null ? replay.Frames + 150 : null);
         var times = new FrameTimes(frames ?? 1);
-        var startReport = new StartReport();
+        var startReport = new StartReport(cli.LoadProfile);
         bool warming = false;
         long last = Stopwatch.GetTimestamp();
         int frame = 0;

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void A_full_command_line_is_read()
     {
         var args = new[] { "--level", "1:4", "--frames", "300", "--input", "run.txt", "--screenshot", "out/shot.png@120",
-                           "--data-dir", "/tmp/save", "--levels", "my-levels", "--seed=-7", "--fixed-dt", "--headless", "--msaa", "4", "--no-vsync", "--window", "800x600" };
+                           "--data-dir", "/tmp/save", "--levels", "my-levels", "--seed=-7", "--fixed-dt", "--headless", "--msaa", "4", "--no-vsync", "--window", "800x600", "--load-profile" };
         Assert.True(CommandLine.TryParse(args, out var cli, out var error), error);
         Assert.Equal(2, cli.Scene);
         Assert.Equal((1, 4), cli.Level);
@@ -21,6 +21,7 @@ public class CommandLineTests
         Assert.Equal(4, cli.Msaa);
         Assert.False(cli.VSync);
         Assert.Equal((800, 600), cli.Window);
+        Assert.True(cli.LoadProfile);
     }
 
     [Theory]

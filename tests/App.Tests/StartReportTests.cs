@@ -5,7 +5,7 @@ namespace App.Tests;
 /// <summary>
 /// The App says on standard error when each scene it switches to is ready: the boot splash and the
 /// menu shown, a level playable (the rider on it), with the milliseconds since the process started
-/// (and for a level since its load began).
+/// (and for a level since its load began); asked to, where the level load's time went.
 /// </summary>
 public sealed class StartReportTests : IDisposable
 {
@@ -32,6 +32,24 @@ public sealed class StartReportTests : IDisposable
         Assert.True(code == 0, stderr);
         Assert.Equal(["0 (Boot) shown", "1 (Menu) shown"], Reported(stderr));
     }
+
+    [Fact]
+    public void Asked_to_the_App_prints_where_the_level_load_went_stage_by_stage_and_the_stages_add_up_to_it()
+    {
+        var (code, _, stderr) = AppProcess.Run("--headless", "--level", "1:2", "--frames", "5", "--load-profile", "--data-dir", dir);
+        Assert.True(code == 0, stderr);
+        var whole = Regex.Matches(stderr, @"^MotoStunt: level load ([\d.]+) ms, processor ([\d.]+|NaN) ms, JIT ([\d.]+) ms, (\d+) collections pausing ([\d.]+) ms$", RegexOptions.Multiline);
+        Assert.Single(whole);
+        var stages = Regex.Matches(stderr, @"^MotoStunt: load stage ([\d.]+) ms, JIT ([\d.]+) ms, ([\d.]+) KB: (.+)$", RegexOptions.Multiline);
+        var names = stages.Select(m => m.Groups[4].Value).ToList();
+        foreach (var stage in new[] { "level files read", "level built", "frame: physics" }) Assert.Contains(stage, names);
+        double total = Ms(whole[0].Groups[1]);
+        Assert.InRange(stages.Sum(m => Ms(m.Groups[1])), total - 0.05, total + 0.05);
+        // Printed once the level is playable, after its scene's line.
+        Assert.True(stderr.IndexOf("MotoStunt: level load", StringComparison.Ordinal) > stderr.IndexOf("(Level) playable", StringComparison.Ordinal));
+    }
+
+    private static double Ms(Group g) => double.Parse(g.Value, System.Globalization.CultureInfo.InvariantCulture);
 
     private static List<string> Reported(string stderr)
     {

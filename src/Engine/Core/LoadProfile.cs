@@ -7,8 +7,8 @@ namespace Engine.Core;
 /// Where the last scene load's time went, from the moment the scene starts loading to the end of
 /// its first whole frame, stage by stage: <see cref="Open"/> closes the stage running (its time,
 /// the JIT's share of it and the bytes allocated, on this thread, go to its name) and opens the next, so the stages add up
-/// to the whole. A stage met again adds up. Outside a load, opening a stage costs a flag's read.
-/// Read by benchmarks.
+/// to the whole. A stage met again adds up. The whole load's processor time, collections and collector
+/// pause are taken when it closes. Outside a load, opening a stage costs a flag's read. Read by benchmarks.
 /// </summary>
 public sealed class LoadProfile
 {
@@ -19,7 +19,9 @@ public sealed class LoadProfile
     private readonly double[] jitMs = new double[MaxStages];
     private readonly long[] bytes = new long[MaxStages];
     private long mark, began, bytesMark;
-    private TimeSpan jitMark, jitBegan;
+    private TimeSpan jitMark, jitBegan, pauseBegan;
+    private double cpuBegan;
+    private int collectionsBegan;
     private string open = "";
     private bool recording;
     private int framesLeft;
@@ -32,6 +34,18 @@ public sealed class LoadProfile
 
     /// <summary>The JIT's time on the main thread in the whole load, in milliseconds.</summary>
     public double TotalJitMs { get; private set; }
+
+    /// <summary>The main thread's processor time in the whole load, in milliseconds, once it has closed (NaN where the system does not tell).</summary>
+    public double TotalCpuMs { get; private set; }
+
+    /// <summary>Collections of the youngest generation (and so of all) in the whole load, once it has closed.</summary>
+    public int Collections { get; private set; }
+
+    /// <summary>The collector's pauses in the whole load, in milliseconds, once it has closed.</summary>
+    public double PauseMs { get; private set; }
+
+    /// <summary>The last load's figures are complete: its scene's first whole frame has ended.</summary>
+    public bool Closed => Scene >= 0 && !recording;
 
     /// <summary>The build index of the scene last loaded.</summary>
     public int Scene { get; private set; } = -1;
@@ -63,7 +77,11 @@ public sealed class LoadProfile
         began = mark = Stopwatch.GetTimestamp();
         jitBegan = jitMark = JitInfo.GetCompilationTime(currentThread: true);
         bytesMark = GC.GetAllocatedBytesForCurrentThread();
-        TotalMs = TotalJitMs = 0;
+        cpuBegan = ThreadCpu.Milliseconds();
+        collectionsBegan = GC.CollectionCount(0);
+        pauseBegan = GC.GetTotalPauseDuration();
+        TotalMs = TotalJitMs = TotalCpuMs = PauseMs = 0;
+        Collections = 0;
     }
 
     /// <summary>A phase of the frame starts.</summary>
@@ -79,6 +97,9 @@ public sealed class LoadProfile
         if (--framesLeft > 0) return;
         Switch("");
         recording = false;
+        TotalCpuMs = ThreadCpu.Milliseconds() - cpuBegan;
+        Collections = GC.CollectionCount(0) - collectionsBegan;
+        PauseMs = (GC.GetTotalPauseDuration() - pauseBegan).TotalMilliseconds;
     }
 
     private string Switch(string stage)

@@ -133,6 +133,23 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
         return SceneDrawer.ToRl(outline.WithAlpha(1f - clear * clear * clear * clear));
     }
 
+    /// <summary>
+    /// A fan and a plain and a ringed text drawn once, too small to cover a pixel: a software driver
+    /// builds its code for each drawing state on the first draw in it, which the first picture then
+    /// does not wait for.
+    /// </summary>
+    public void Prepare()
+    {
+        Begin();
+        Span<Vector2> point = stackalloc Vector2[3];
+        var white = Engine.Core.Color.White;
+        FillFan(point, white);
+        byte[] letter = "A\0"u8.ToArray();
+        DrawText(letter, false, Vector2.Zero, 0f, 0.001f, 0f, white, default, 0f);
+        DrawText(letter, true, Vector2.Zero, 0f, 0.001f, 0f, white, white, 1f);
+        End();
+    }
+
     public void End()
     {
         Rlgl.DrawRenderBatchActive();

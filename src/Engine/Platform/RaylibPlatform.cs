@@ -43,6 +43,7 @@ internal sealed class RaylibPlatform : IWindowPlatform
             platform.Dispose();
             return null;
         }
+        platform.screen.Prepare();
         return platform;
     }
 

@@ -12,6 +12,9 @@ internal sealed class RaylibScreen : IScreen
     // Drawn from the moment the platform is made, so they are ready by the first interface pass.
     private readonly (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) fonts = RaylibPainter.BeginLoadingFonts();
 
+    // The widths the interface lays its texts out with, read from the font files meanwhile too.
+    public RaylibScreen() => Engine.UI.TextMetrics.BeginLoading();
+
     /// <summary>A new picture: the merged runs' buffers, read by the last frame's draws, are free again.</summary>
     public void BeginFrame() => drawer.BeginFrame();
 
@@ -22,8 +25,20 @@ internal sealed class RaylibScreen : IScreen
 
     public void ReleaseMeshes() => drawer.ReleaseMeshes();
 
-    // The fonts go to the GPU on the first interface pass, as the window is open by then.
     public IPainter Painter => painter ??= new RaylibPainter(fonts.Regular.Result, fonts.Bold.Result);
+
+    /// <summary>
+    /// Once the window is open, before it shows: the shaders compiled, the first drawing state met and
+    /// the fonts on the GPU, so that the first frame of the first scene does not wait for them.
+    /// </summary>
+    public void Prepare()
+    {
+        Raylib.BeginDrawing();
+        drawer.Prepare();
+        ((RaylibPainter)Painter).Prepare();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+    }
 
     public void Dispose()
     {

@@ -46,6 +46,29 @@ internal sealed unsafe class SceneDrawer
     }
 
     /// <summary>
+    /// Before the window first shows: compiles the shaders and draws a run of merged pieces once, a
+    /// triangle of no size that covers no pixel. A software driver builds its code for a drawing state
+    /// on the first draw in it (some 10 ms for the merged pieces' state), which the first picture of a
+    /// scene then does not wait for; the run's buffers, made here, serve the frames after.
+    /// </summary>
+    public void Prepare()
+    {
+        EnsureGpu();
+        var point = new Mesh([Vector3.Zero, Vector3.Zero, Vector3.Zero], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], new Vector2[3], [0, 1, 2], "Primer");
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend();
+        runTint = Engine.Core.Color.White;
+        runUnlit = false;
+        batch.BeginFrame();
+        batch.Open();
+        batch.Add(point, Matrix4x4.Identity, RlColor.White, Vector3.Zero);
+        DrawRun();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+        batch.BeginFrame();
+    }
+
+    /// <summary>
     /// Once a frame, not once a camera: a second camera filling the first one's run buffers would
     /// make the driver finish the first camera's draws before it could write them.
     /// </summary>

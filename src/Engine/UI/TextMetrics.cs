@@ -26,6 +26,13 @@ public static class TextMetrics
     private static readonly Lazy<FontWidths?> Regular = new(() => FontWidths.Load(Find(false)));
     private static readonly Lazy<FontWidths?> BoldFace = new(() => FontWidths.Load(Find(true)));
 
+    /// <summary>Reads both faces' widths on a worker thread, so that the first text laid out in a window does not wait for the files.</summary>
+    internal static void BeginLoading() => ThreadPool.QueueUserWorkItem(static _ =>
+    {
+        _ = Regular.Value;
+        _ = BoldFace.Value;
+    });
+
     internal static string? Find(bool bold)
     {
         foreach (var p in RegularFonts)

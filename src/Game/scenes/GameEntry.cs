@@ -33,6 +33,12 @@ public static class GameEntry
     /// </summary>
     public static void BeginWarmUp() => _ = LevelWarmUp.Begin();
 
+    /// <summary>
+    /// The same unseen load for a start straight into a level, of that level, begun while the window
+    /// opens; the task tells whether it became playable.
+    /// </summary>
+    public static Task<bool> BeginWarmUp(int sector, int level) => LevelWarmUp.Begin(sector, level);
+
     /// <summary>The scene to load first when the command line names none: the boot scene, which goes on to the menu.</summary>
     public static int FirstScene => SceneManager.IsRegistered(BootScene.BuildIndex) && SceneManager.IsRegistered(MenuScene.BuildIndex)
         ? BootScene.BuildIndex

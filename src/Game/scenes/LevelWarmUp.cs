@@ -15,15 +15,21 @@ public static class LevelWarmUp
     /// <summary>Frames run with the level in: its pieces wake, the rider spawns and the first physics steps run.</summary>
     private const int Frames = 3;
 
-    /// <summary>Starts the unseen load; the task tells whether its level became playable.</summary>
-    public static Task<bool> Begin() => Task.Run(Run);
+    /// <summary>Starts the unseen load of the first level; the task tells whether it became playable.</summary>
+    public static Task<bool> Begin() => Begin(0, 0);
 
-    private static bool Run()
+    /// <summary>
+    /// Starts the unseen load of the given level, for a start straight into it: its own pieces' code
+    /// is then ready too. The task tells whether the level became playable.
+    /// </summary>
+    public static Task<bool> Begin(int sector, int level) => Task.Run(() => Run(sector, level));
+
+    private static bool Run(int sector, int level)
     {
         try
         {
             // The level's first frame runs as it opens.
-            using var run = new LevelRun(0, 0);
+            using var run = new LevelRun(sector, level);
             run.Step(Frames - 1);
             bool playable = GameEntry.LevelPlayable;
             ReadABestRun();

@@ -4,8 +4,8 @@ namespace Game.Tests.Levels;
 
 /// <summary>
 /// The level loaded unseen at a start, in an engine of its own on a worker: it does load a level
-/// (a warm-up that silently failed would warm nothing), and a ride in the player's engine beside
-/// it rides as recorded.
+/// (a warm-up that silently failed would warm nothing), the level a start goes straight into
+/// too, and a ride in the player's engine beside it rides as recorded.
 /// </summary>
 public sealed class LevelWarmUpTests : IDisposable
 {
@@ -26,5 +26,13 @@ public sealed class LevelWarmUpTests : IDisposable
 
         Assert.True(run.Won, "the ride should finish");
         Assert.Equal(RecordedRuns.RecordedTime(RecordedRuns.Text(0, 2)), run.Timer, 0.005f);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 9)]
+    public async Task A_start_straight_into_a_level_warms_that_level(int sector, int level)
+    {
+        Assert.True(await GameEntry.BeginWarmUp(sector, level).WaitAsync(TimeSpan.FromSeconds(30)), $"the unseen load of {sector}:{level} should reach a playable level");
     }
 }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Bench;
+namespace Engine.Core;
 
 /// <summary>The processor time the calling thread has used, as the system counts it (Linux); NaN elsewhere.</summary>
 public static class ThreadCpu
