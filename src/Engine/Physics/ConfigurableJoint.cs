@@ -43,13 +43,17 @@ public sealed class ConfigurableJoint : Joint
         set { angularDriveSpring = MathF.Max(0f, value); if (Native is MotorJoint m) m.MaxTorque = angularDriveSpring; }
     }
 
-    internal override AetherJoint CreateNative(Body a, PhysicsBody? connected, PhysicsBody own, bool mirrored)
+    internal override AetherJoint CreateNative(Body a, PhysicsBody? connected, PhysicsBody own, bool mirrored, AetherJoint? reuse)
     {
-        var j = new MotorJoint(a, own.Body, true)
+        MotorJoint j;
+        if (reuse is MotorJoint old)
         {
-            MaxForce = driveSpring,
-            MaxTorque = angularDriveSpring,
-        };
+            old.Reset();
+            j = old;
+        }
+        else j = new MotorJoint(a, own.Body, true);
+        j.MaxForce = driveSpring;
+        j.MaxTorque = angularDriveSpring;
         j.LinearOffset = LinearOffset(connected);
         j.AngularOffset = Mirror(RestAngle, mirrored);
         return j;

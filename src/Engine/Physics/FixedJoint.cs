@@ -27,13 +27,18 @@ public sealed class FixedJoint : Joint
         set { angularDampingRatio = MathF.Max(0f, value); if (Native is WeldJoint w) w.DampingRatio = angularDampingRatio; }
     }
 
-    internal override AetherJoint CreateNative(Body a, PhysicsBody? connected, PhysicsBody own, bool mirrored)
+    internal override AetherJoint CreateNative(Body a, PhysicsBody? connected, PhysicsBody own, bool mirrored, AetherJoint? reuse)
     {
-        return new WeldJoint(a, own.Body, ConnectedAnchorOnBody(connected), own.LocalToBody(Anchor))
+        WeldJoint j;
+        if (reuse is WeldJoint old)
         {
-            ReferenceAngle = Mirror(RestAngle, mirrored),
-            FrequencyHz = angularFrequency,
-            DampingRatio = angularDampingRatio,
-        };
+            old.Reset(ConnectedAnchorOnBody(connected), own.LocalToBody(Anchor));
+            j = old;
+        }
+        else j = new WeldJoint(a, own.Body, ConnectedAnchorOnBody(connected), own.LocalToBody(Anchor));
+        j.ReferenceAngle = Mirror(RestAngle, mirrored);
+        j.FrequencyHz = angularFrequency;
+        j.DampingRatio = angularDampingRatio;
+        return j;
     }
 }

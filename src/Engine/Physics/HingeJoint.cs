@@ -29,12 +29,16 @@ public sealed class HingeJoint : Joint
     /// <summary>Current hinge angle in degrees.</summary>
     public float Angle => Native is RevoluteJoint r && Own is not null ? Mirror(r.JointAngle, Own.Mirrored) * Mathf.Rad2Deg : 0f;
 
-    internal override AetherJoint CreateNative(Body a, PhysicsBody? connected, PhysicsBody own, bool mirrored)
+    internal override AetherJoint CreateNative(Body a, PhysicsBody? connected, PhysicsBody own, bool mirrored, AetherJoint? reuse)
     {
-        var j = new RevoluteJoint(a, own.Body, ConnectedAnchorOnBody(connected), own.LocalToBody(Anchor))
+        RevoluteJoint j;
+        if (reuse is RevoluteJoint old)
         {
-            ReferenceAngle = Mirror(RestAngle, mirrored),
-        };
+            old.Reset(ConnectedAnchorOnBody(connected), own.LocalToBody(Anchor));
+            j = old;
+        }
+        else j = new RevoluteJoint(a, own.Body, ConnectedAnchorOnBody(connected), own.LocalToBody(Anchor));
+        j.ReferenceAngle = Mirror(RestAngle, mirrored);
         Native = j;
         ApplyLimits();
         return j;

@@ -63,8 +63,13 @@ public abstract class Joint : Component
         }
     }
 
-    /// <summary>Makes the plane joint between body <paramref name="a"/> (connected side, or the world's ground) and this body; <paramref name="mirrored"/>: this body faces −x.</summary>
-    internal abstract AetherJoint CreateNative(Body a, PhysicsBody? connected, PhysicsBody own, bool mirrored);
+    /// <summary>
+    /// Makes the plane joint between body <paramref name="a"/> (connected side, or the world's ground) and
+    /// this body; <paramref name="mirrored"/>: this body faces −x. <paramref name="reuse"/>, a native joint
+    /// of this joint's between the same bodies and out of the world, is made again in place when it is of
+    /// the kind this joint makes: as a new one, with no warm-start impulses.
+    /// </summary>
+    internal abstract AetherJoint CreateNative(Body a, PhysicsBody? connected, PhysicsBody own, bool mirrored, AetherJoint? reuse);
 
     /// <summary>Plane anchor on the connected side: its body space, or world space for a world joint.</summary>
     internal AVec2 ConnectedAnchorOnBody(PhysicsBody? connected)

@@ -79,17 +79,25 @@ internal sealed class PhysicsColliders
         h.ApplyMass();
     }
 
+    /// <summary>Builds the body's shapes again where they stand now (it was mirrored), on the fixtures it has.</summary>
     internal void RebuildShapes(PhysicsBody h)
     {
         foreach (var c in h.Colliders)
         {
-            DestroyFixtures(c);
-            builder.Build(h, c);
+            TakeOffFixtures(c);
+            builder.Rebuild(h, c);
         }
         h.ApplyMass();
     }
 
     private void DestroyFixtures(Collider c)
+    {
+        TakeOffFixtures(c);
+        c.Fixtures?.Clear();
+    }
+
+    /// <summary>Takes the collider's fixtures off its body, ending their contacts unreported; the collider keeps the list.</summary>
+    private void TakeOffFixtures(Collider c)
     {
         contacts.Forget(c);
         if (c.Fixtures is null) return;
@@ -102,7 +110,6 @@ internal sealed class PhysicsColliders
         {
             contacts.Suppress = false;
         }
-        c.Fixtures.Clear();
     }
 
     /// <summary>An enabled rigid body on the collider's own object that the activation under way has not reached yet.</summary>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using nkast.Aether.Physics2D.Dynamics;
+using AetherJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -64,7 +65,8 @@ internal sealed class PhysicsJoints
         }
     }
 
-    private bool TryCreate(Joint j)
+    /// <param name="reuse">The joint's own native joint, just taken out of the world, to make again in place when it fits.</param>
+    private bool TryCreate(Joint j, AetherJoint? reuse = null)
     {
         var own = j.GetComponent<Rigidbody>()?.Handle;
         if (own is null || own.Parked) return false;
@@ -77,7 +79,9 @@ internal sealed class PhysicsJoints
         if (!j.Configured) Configure(j, own, con);
         j.Own = own;
         j.Connected = con;
-        var native = j.CreateNative(con?.Body ?? ground, con, own, own.Mirrored);
+        var a = con?.Body ?? ground;
+        if (reuse is not null && (reuse.BodyA != a || reuse.BodyB != own.Body)) reuse = null;
+        var native = j.CreateNative(a, con, own, own.Mirrored, reuse);
         j.Native = native;
         if (!float.IsPositiveInfinity(j.BreakForce)) native.Breakpoint = j.BreakForce;
         native.Broke += onBroke;
@@ -114,13 +118,15 @@ internal sealed class PhysicsJoints
         if (j is ConfigurableJoint cj) dampedJoints.Remove(cj);
     }
 
+    /// <summary>Makes the body's joints again for its new facing, each on its own native joint: turning round allocates nothing.</summary>
     internal void RebuildOf(PhysicsBody b)
     {
         for (int i = b.Joints.Count - 1; i >= 0; i--)
         {
             var j = b.Joints[i];
+            var native = j.Native;
             RemoveNative(j);
-            TryCreate(j);
+            TryCreate(j, native);
         }
     }
 

@@ -81,6 +81,48 @@ public class MirrorAndDeterminismTests
     }
 
     [Fact]
+    public void Turning_a_loaded_rig_round_mid_ride_allocates_nothing()
+    {
+        using var host = new EngineHost(new EngineOptions { Headless = true });
+        var ground = new GameObject("ground");
+        ground.AddComponent<EdgeCollider>(c => c.Points = new[] { new Vector2(-40f, 0f), new Vector2(40f, 0f) });
+        var pivot = new GameObject("pivot");
+        var chassis = Part(pivot, "chassis", new Vector3(0f, 1f, 0f), 20f);
+        chassis.GameObject.AddComponent<PolygonCollider>(c => c.Points = new[]
+        {
+            new Vector2(-1f, -0.2f), new Vector2(1f, -0.3f), new Vector2(0.6f, 0.3f), new Vector2(-0.8f, 0.2f),
+        });
+        chassis.GameObject.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        var wheel = Part(pivot, "wheel", new Vector3(0.8f, 0.5f, 0f), 5f);
+        wheel.GameObject.AddComponent<SphereCollider>(c => c.Radius = 0.35f);
+        wheel.GameObject.AddComponent<HingeJoint>(j => j.ConnectedBody = chassis);
+        var limb = Part(pivot, "limb", new Vector3(-0.3f, 1.8f, 0f), 3f);
+        limb.GameObject.AddComponent<CapsuleCollider>(c => c.Height = 0.8f);
+        limb.GameObject.AddComponent<FixedJoint>(j => { j.ConnectedBody = chassis; j.AngularFrequency = 4f; });
+        var rider = Part(pivot, "rider", new Vector3(0f, 2.6f, 0f), 2f);
+        rider.GameObject.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        rider.GameObject.AddComponent<ConfigurableJoint>(j => { j.ConnectedBody = chassis; j.DriveDamper = 5f; });
+
+        // Settled on the ground, its joints loaded, it turns round and back once (the first time makes
+        // its lasting room), then turns again while every joint still carries the last step's impulses.
+        host.Frames(60);
+        pivot.Transform.Rotation = QuaternionUtil.Euler(0f, 180f, 0f);
+        host.Frames(30);
+        pivot.Transform.Rotation = Quaternion.Identity;
+        host.Frames(30);
+        pivot.Transform.Rotation = QuaternionUtil.Euler(0f, 180f, 0f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Turned, it still stands on its wheel and chassis, the mirror of where it was.
+        host.Frames(60);
+        Assert.InRange(wheel.Transform.Position.X, -1.2f, -0.4f);
+        Assert.InRange(wheel.Transform.Position.Y, 0.2f, 0.5f);
+        Assert.InRange(limb.Transform.Position.X, -0.2f, 0.8f);
+    }
+
+    [Fact]
     public void The_same_inputs_give_bitwise_identical_results()
     {
         var first = Ride(Build.TurnedAtRunTime, 300);

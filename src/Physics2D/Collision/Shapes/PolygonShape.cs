@@ -52,6 +52,38 @@ public class PolygonShape : Shape
 		}
 	}
 
+	/// <summary>
+	/// Sets the outline and the density as a new shape made of them would have them, into this
+	/// shape's own lists: the same hull, normals and mass as the setter gives, without allocating.
+	/// </summary>
+	public void Set(Vertices vertices, float density)
+	{
+		_density = density;
+		_vertices.Clear();
+		if (Settings.UseConvexHullPolygons && vertices.Count > 3)
+		{
+			GiftWrap.GetConvexHull(vertices, _vertices);
+		}
+		else
+		{
+			_vertices.AddRange(vertices);
+			if (Settings.UseConvexHullPolygons)
+			{
+				_vertices.ForceCounterClockWise();
+			}
+		}
+		_normals.Clear();
+		for (int i = 0; i < _vertices.Count; i++)
+		{
+			int index = ((i + 1 < _vertices.Count) ? (i + 1) : 0);
+			Vector2 vector = _vertices[index] - _vertices[i];
+			Vector2 item = new Vector2(vector.Y, 0f - vector.X);
+			item.Normalize();
+			_normals.Add(item);
+		}
+		ComputeProperties();
+	}
+
 	public Vertices Normals => _normals;
 
 	public override int ChildCount => 1;

@@ -95,6 +95,16 @@ public abstract class Joint
 		CollideConnected = false;
 	}
 
+	/// <summary>
+	/// Puts back what the base constructor sets, for a joint made again in place (see the joints' Reset).
+	/// </summary>
+	protected void ResetBase()
+	{
+		Enabled = true;
+		Breakpoint = float.MaxValue;
+		CollideConnected = false;
+	}
+
 	protected Joint(Body bodyA, Body bodyB)
 		: this()
 	{

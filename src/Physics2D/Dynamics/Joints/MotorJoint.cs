@@ -182,6 +182,22 @@ public class MotorJoint : Joint
 		return invDt * _angularImpulse;
 	}
 
+	/// <summary>
+	/// Makes this joint, out of the world, as the constructor in world coordinates makes a new one
+	/// on the same bodies: offsets from where they stand, no warm-start impulses. No allocation.
+	/// </summary>
+	public void Reset()
+	{
+		ResetBase();
+		_linearOffset = base.BodyA.GetLocalPoint(base.BodyB.Position);
+		_angularOffset = base.BodyB.Rotation - base.BodyA.Rotation;
+		_maxForce = 1f;
+		_maxTorque = 1f;
+		CorrectionFactor = 0.3f;
+		_linearImpulse = Vector2.Zero;
+		_angularImpulse = 0f;
+	}
+
 	internal override void InitVelocityConstraints(ref SolverData data)
 	{
 		_indexA = base.BodyA.IslandIndex;

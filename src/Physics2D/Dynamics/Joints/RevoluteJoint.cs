@@ -276,6 +276,27 @@ public class RevoluteJoint : Joint
 	}
 
 	/// <summary>
+	/// Makes this joint, out of the world, as the constructor with local anchors makes a new one on
+	/// the same bodies: no limits, no motor, no warm-start impulses. No allocation.
+	/// </summary>
+	public void Reset(Vector2 anchorA, Vector2 anchorB)
+	{
+		ResetBase();
+		LocalAnchorA = anchorA;
+		LocalAnchorB = anchorB;
+		ReferenceAngle = base.BodyB.Rotation - base.BodyA.Rotation;
+		_impulse = Vector3.Zero;
+		_motorImpulse = 0f;
+		_enableMotor = false;
+		_maxMotorTorque = 0f;
+		_motorSpeed = 0f;
+		_enableLimit = false;
+		_lowerAngle = 0f;
+		_upperAngle = 0f;
+		_limitState = LimitState.Inactive;
+	}
+
+	/// <summary>
 	/// Constructor of RevoluteJoint. 
 	/// </summary>
 	/// <param name="bodyA">The first body.</param>

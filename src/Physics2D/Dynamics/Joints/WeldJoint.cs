@@ -134,6 +134,21 @@ public class WeldJoint : Joint
 		return invDt * _impulse.Z;
 	}
 
+	/// <summary>
+	/// Makes this joint, out of the world, as the constructor with local anchors makes a new one on
+	/// the same bodies: rigid, no warm-start impulses. No allocation.
+	/// </summary>
+	public void Reset(Vector2 anchorA, Vector2 anchorB)
+	{
+		ResetBase();
+		LocalAnchorA = anchorA;
+		LocalAnchorB = anchorB;
+		ReferenceAngle = base.BodyB.Rotation - base.BodyA.Rotation;
+		FrequencyHz = 0f;
+		DampingRatio = 0f;
+		_impulse = Vector3.Zero;
+	}
+
 	internal override void InitVelocityConstraints(ref SolverData data)
 	{
 		_indexA = base.BodyA.IslandIndex;
