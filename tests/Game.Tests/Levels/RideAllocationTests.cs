@@ -74,7 +74,7 @@ public class RideAllocationTests
     [InlineData(1, 3, 1_500, "a bike parented to a moving platform at each touch")]
     [InlineData(1, 8, 5_000, "the physics making room for the fragments' first touches at the breaks, about 3.5 KB")]
     [InlineData(2, 4, 2_000, "the physics making room for the fragments' first touches at a break, about 1.3 KB")]
-    [InlineData(2, 5, 36_000, "the turn-around gate mirroring the bike (its shapes and joints made anew, about 27 KB), the dust played again while it still shows")]
+    [InlineData(2, 5, 8_000, "the turn-around gate taking the bike (its parts gathered, a pivot made, about 3.7 KB; the bike is mirrored in place), the physics making room at the first touches, about 2 KB")]
     [InlineData(2, 9, 1_000, "a fragment's first touch at a break, about 150 B")]
     [MemberData(nameof(TheOtherLevels))]
     public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound, string remaining)
