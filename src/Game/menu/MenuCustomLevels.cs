@@ -96,9 +96,8 @@ internal static class MenuCustomLevels
         if (ReplayCheck.CustomRefusal(best, custom, out int level) is { } refusal)
         {
             Debug.Log("replays: the best run of " + Path.GetFileName(file) + " is not played: " + refusal);
-            notice.Say(best.Version != GameInfo.Version ? "The best run was recorded by another version of the game."
-                : File.Exists(file) ? $"The best run was ridden on another version of {Path.GetFileName(file)}."
-                : $"{Path.GetFileName(file)} is no longer in {CustomLevels.FolderName}/.");
+            notice.Say(ReplayCheck.GameNotice(best) ?? (File.Exists(file) ? $"The best run was ridden on another version of {Path.GetFileName(file)}."
+                : $"{Path.GetFileName(file)} is no longer in {CustomLevels.FolderName}/."));
             return;
         }
         ReplayPlayback.Watch(best with { Level = level });

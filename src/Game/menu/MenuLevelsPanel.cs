@@ -167,7 +167,7 @@ internal static class MenuLevelsPanel
         };
     }
 
-    /// <summary>Plays the level's best run, unless it was ridden on another version of the level or the game (the line under the grid says why).</summary>
+    /// <summary>Plays the level's best run, unless it was ridden on another version of the level or recorded by another game (the line under the grid says why).</summary>
     private static void WatchBest(LockedLevelNotice notice, int sector, int level)
     {
         var best = ReplayFolder.OfDataDirectory()?.Best(sector, level);
@@ -178,7 +178,7 @@ internal static class MenuLevelsPanel
         }
         if (ReplayCheck.Refusal(best, LevelLibrary.Load(LevelLibrary.Folder, new List<string>())) is not null)
         {
-            notice.Say("The best run was ridden on another version of this level.");
+            notice.Say(ReplayCheck.GameNotice(best) ?? "The best run was ridden on another version of this level.");
             return;
         }
         ReplayPlayback.Watch(best);

@@ -41,6 +41,14 @@ public sealed record Replay
 
     public RideAction[] Actions { get; init; } = [];
 
+    /// <summary>
+    /// The ride the replay was ridden on: <see cref="CurrentRide"/> steers the bike once a physics
+    /// step, the same at any frame rate; 1, a replay kept before, steered it once a frame.
+    /// </summary>
+    public int Ride { get; init; } = CurrentRide;
+
+    public const int CurrentRide = 2;
+
     /// <summary>Frames from the level's start to the finish.</summary>
     public int Frames => FrameTimes?.Length ?? Steps + 1;
 

@@ -39,9 +39,28 @@ public static class ReplayCheck
             : $"it was ridden on your level {file}, which is no longer in {custom.Folder}; it is not played.";
     }
 
-    private static string? VersionRefusal(Replay r) => r.Version == GameInfo.Version
-        ? null
-        : $"it was recorded by version {r.Version} of the game and this is version {GameInfo.Version}, whose ride may differ; it is not played.";
+    private static string? VersionRefusal(Replay r)
+    {
+        if (r.Version != GameInfo.Version)
+            return $"it was recorded by version {r.Version} of the game and this is version {GameInfo.Version}, whose ride may differ; it is not played.";
+        if (r.Ride > Replay.CurrentRide)
+            return $"it was ridden on ride {r.Ride}, newer than this game's ride {Replay.CurrentRide}; it is not played.";
+        if (RiddenOnFrames(r))
+            return "it was recorded while the bike steered once a frame, and its frames would ride another run now that it steers once a physics step; it is not played.";
+        return null;
+    }
+
+    // A replay of the ride before that kept no frames rode one physics step a frame, which rides
+    // today as it did (the recorded runs are such scripts); its frames, kept since, no longer replay.
+    private static bool RiddenOnFrames(Replay r) => r.Ride < Replay.CurrentRide && r.FrameTimes is not null;
+
+    /// <summary>What the menu says of a replay this game will not play whatever the level: null when the game would play it.</summary>
+    public static string? GameNotice(Replay r)
+    {
+        if (r.Version != GameInfo.Version || r.Ride > Replay.CurrentRide) return "The best run was recorded by another version of the game.";
+        if (RiddenOnFrames(r)) return "The best run was recorded by an earlier build of the game and can no longer be replayed.";
+        return null;
+    }
 
     /// <summary>The replay ended as it was recorded: finished, with the same stars and the time shown to the hundredth.</summary>
     public static bool EndedAsRecorded(Replay r, bool finished, float time, int stars)

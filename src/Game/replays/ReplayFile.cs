@@ -23,6 +23,7 @@ public static class ReplayFile
         var text = new StringBuilder();
         text.Append(FirstLine).Append('\n');
         Line(text, "version", r.Version);
+        Line(text, "ride", r.Ride.ToString(inv));
         Line(text, "sector", r.Sector.ToString(inv));
         Line(text, "level", r.Level.ToString(inv));
         Line(text, "level-hash", r.LevelHash);
@@ -93,6 +94,8 @@ public static class ReplayFile
             var r = new Replay
             {
                 Version = Get(header, "version"),
+                // Written since the bike steers once a physics step; a replay without it is of the ride before.
+                Ride = header.ContainsKey("ride") ? Int(header, "ride") : 1,
                 Sector = Int(header, "sector"),
                 Level = Int(header, "level"),
                 LevelHash = Get(header, "level-hash"),
