@@ -18,6 +18,13 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The least height in window pixels a label of this canvas is drawn at (0, the default: none), so
+    /// that labels stay readable in a small window; a label whose box has no room for that still
+    /// shrinks into its box.
+    /// </summary>
+    public float MinTextPixels { get; set; }
+
     /// <summary>Window pixels per reference unit at the current window size.</summary>
     public float ScaleFactor => ScaleFor(ScreenSize);
 

@@ -58,7 +58,8 @@ public sealed class CanvasManager
             if (!canvas.IsActiveAndEnabled) continue;
             var m = canvas.ToScreen(out var rect);
             canvas.GameObject.GetComponent<RectTransform>()?.SetRoot(m, rect);
-            Visit(canvas.GameObject, m, rect, 1f, true);
+            float textFloor = canvas.MinTextPixels / canvas.ScaleFactor;
+            Visit(canvas.GameObject, m, rect, 1f, true, textFloor);
         }
     }
 
@@ -86,7 +87,7 @@ public sealed class CanvasManager
         return null;
     }
 
-    private void Visit(GameObject go, Matrix3x2 m, UIRect rect, float alpha, bool blocks)
+    private void Visit(GameObject go, Matrix3x2 m, UIRect rect, float alpha, bool blocks, float textFloor)
     {
         var comps = go.components;
         for (int k = 0; k < comps.Count; k++)
@@ -106,6 +107,7 @@ public sealed class CanvasManager
             {
                 gr.groupAlpha = alpha;
                 gr.groupBlocksRaycasts = blocks;
+                if (gr is Text text) text.floorSize = textFloor;
                 drawList.Add(gr);
             }
         }
@@ -117,11 +119,11 @@ public sealed class CanvasManager
             var crt = child.GetComponent<RectTransform>();
             if (crt is null)
             {
-                Visit(child, m, rect, alpha, blocks);
+                Visit(child, m, rect, alpha, blocks, textFloor);
                 continue;
             }
             crt.LayOut(m, rect);
-            Visit(child, crt.toScreen, crt.laidOut, alpha, blocks);
+            Visit(child, crt.toScreen, crt.laidOut, alpha, blocks, textFloor);
         }
     }
 

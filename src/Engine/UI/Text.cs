@@ -21,6 +21,9 @@ public sealed class Text : Graphic
     internal float measuredPx;
     internal bool measuredBold;
 
+    /// <summary>Its canvas's least text height in reference units, as of the last layout.</summary>
+    internal float floorSize;
+
     public string Value
     {
         get => value;
@@ -71,7 +74,7 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>The line height the text is drawn at: <see cref="FontSize"/> unless it had to shrink to fit.</summary>
+    /// <summary>The line height the text is drawn at: <see cref="FontSize"/> (or its canvas's least text size) unless it had to shrink to fit.</summary>
     public float DrawnFontSize
     {
         get

@@ -36,22 +36,23 @@ internal sealed class TextLayout
     public void Update(Text text, float width, float height)
     {
         string value = text.Value;
-        if (ReferenceEquals(value, forValue) && text.FontSize == forSize && text.Bold == forBold && width == forWidth && height == forHeight) return;
+        float own = Math.Max(text.FontSize, text.floorSize);
+        if (ReferenceEquals(value, forValue) && own == forSize && text.Bold == forBold && width == forWidth && height == forHeight) return;
         forValue = value;
-        forSize = text.FontSize;
+        forSize = own;
         forBold = text.Bold;
         forWidth = width;
         forHeight = height;
 
         bool bold = text.Bold;
-        float size = text.FontSize;
+        float size = own;
         // The common case: one line that fits. It is drawn from the label's own bytes, nothing new is made.
         if (value.IndexOf('\n') < 0 && TextMetrics.Width(value, size, bold) <= width)
         {
             SetSingle(text, value, size, bold);
             return;
         }
-        float smallest = text.FontSize * SmallestShare;
+        float smallest = own * SmallestShare;
         while (true)
         {
             Wrap(value, size, bold, width);

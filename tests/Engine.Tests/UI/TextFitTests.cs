@@ -51,4 +51,25 @@ public class TextFitTests : EngineFixture
         Assert.True(text.DrawnFontSize < 40f);
         Assert.True(text.MeasuredSize.X <= 200f);
     }
+    [Fact]
+    public void A_canvas_least_text_size_lifts_small_labels_and_still_keeps_them_in_their_boxes()
+    {
+        // The 1280×720 window shows the 1920×1080 reference area at 2/3: 12 px is 18 units.
+        var canvas = UIBuilder.Canvas("ui");
+        canvas.MinTextPixels = 12f;
+        var small = UIBuilder.Text(canvas.Transform, "small", "OK", Vector2.Zero, new Vector2(300f, 60f), 10f);
+        var large = UIBuilder.Text(canvas.Transform, "large", "OK", Vector2.Zero, new Vector2(300f, 60f), 30f);
+        var cramped = UIBuilder.Text(canvas.Transform, "cramped", "A LONG CAPTION", Vector2.Zero, new Vector2(60f, 20f), 10f);
+        Frames(1);
+        var late = UIBuilder.Text(canvas.Transform, "late", "OK", Vector2.Zero, new Vector2(300f, 60f), 10f);
+        Frames(1);
+        Assert.Equal(18f, small.DrawnFontSize, 3);
+        Assert.Equal(18f, late.DrawnFontSize, 3);
+        Assert.Equal(10f, small.FontSize);
+        Assert.Equal(30f, large.DrawnFontSize);
+        Assert.True(cramped.DrawnFontSize < 18f && cramped.MeasuredSize.X <= 60f, $"{cramped.DrawnFontSize} tall, {cramped.MeasuredSize.X} wide");
+        canvas.MinTextPixels = 0f;
+        Frames(1);
+        Assert.Equal(10f, small.DrawnFontSize);
+    }
 }
