@@ -27,7 +27,7 @@ public static class HudScene
         });
         // The panels are laid out in the reference area: at 21:9 the won panel ran off the top and bottom.
         canvas.GameObject.AddComponent<ReferenceAreaFit>();
-        canvas.GameObject.AddComponent<ReadableText>();
+        canvas.MinTextPixels = InterfaceKit.MinTextPixels;
         ButtonClickSound.AddTo(canvas.GameObject);
         var root = canvas.Transform;
         UIManager ui = null!;

@@ -7,6 +7,13 @@ namespace Game.Interface;
 /// <summary>The colours and the few element makers the HUD's and the menu's layouts share.</summary>
 internal static class InterfaceKit
 {
+    /// <summary>
+    /// The least height a label of the HUD, the menu or a service card is drawn at, in window pixels:
+    /// a canvas scales the whole reference area into the window, so at 800×600 a label laid out at
+    /// 21 units would be 9 px tall.
+    /// </summary>
+    public const float MinTextPixels = 12f;
+
     public static readonly Color PanelColor = new(0.07f, 0.09f, 0.15f, 0.86f);
     // Opaque: a dialog's card over another panel must not let that panel's words show through.
     public static readonly Color CardColor = new(0.1f, 0.13f, 0.21f, 1f);

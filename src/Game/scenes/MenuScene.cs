@@ -34,7 +34,7 @@ public static class MenuScene
         var canvas = UIBuilder.Canvas("MenuCanvas");
         ButtonClickSound.AddTo(canvas.GameObject);
         canvas.GameObject.AddComponent<ReferenceAreaFit>();
-        canvas.GameObject.AddComponent<ReadableText>();
+        canvas.MinTextPixels = InterfaceKit.MinTextPixels;
         var root = canvas.Transform;
         // The manager loads the record when it is created, so the panels below read stored progress.
         var menu = canvas.GameObject.AddComponent<MenuManager>(m => m.levelSO = record);

@@ -111,7 +111,7 @@ public sealed class ScreenFitTests : MenuFixture
                 float pixels = text.DrawnFontSize * scale;
                 if (from.X < min.X || to.X > max.X || from.Y < min.Y || to.Y > max.Y)
                     faults.Add($"'{text.Value}' drawn at {from}-{to}, tile {i} at {min}-{max}");
-                if (pixels < ReadableText.MinPixels - 0.1f)
+                if (pixels < InterfaceKit.MinTextPixels - 0.1f)
                     faults.Add($"'{text.Value}' drawn {pixels:F1} px tall");
             }
         }

@@ -28,7 +28,7 @@ public sealed class ServiceOverlay
         // and the card with its close button stays inside the window in every shape.
         banners.GameObject.AddComponent<ReferenceAreaFit>();
         cards.GameObject.AddComponent<ReferenceAreaFit>();
-        cards.GameObject.AddComponent<ReadableText>();
+        cards.MinTextPixels = InterfaceKit.MinTextPixels;
         card = new OverlayCard(cards.Transform);
     }
 
