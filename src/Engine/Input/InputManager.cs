@@ -234,6 +234,10 @@ public sealed class InputManager
             case InputEventKind.KeyDown: SetKey(e.Key, true); break;
             case InputEventKind.KeyUp: SetKey(e.Key, false); break;
             case InputEventKind.KeyTap:
+                // A key still held by an earlier tap is pressed anew: a step tap's release waits for
+                // the next physics step, which never comes while the game stands paused, and the
+                // press that resumes it must still be a press.
+                if (tapsToReleaseAtStep[(int)e.Key] || tapsToReleaseAtFrame[(int)e.Key]) SetKey(e.Key, false);
                 SetKey(e.Key, true);
                 var release = e.Clock == ScriptClock.Steps ? tapsToReleaseAtStep : tapsToReleaseAtFrame;
                 if (!release[(int)e.Key]) tapsPending++;

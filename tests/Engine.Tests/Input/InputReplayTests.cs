@@ -39,6 +39,32 @@ public class InputReplayTests : EngineFixture
         }
     }
 
+    /// <summary>Stands time still on a press of Escape and lets it run on at the next, as a pause key does.</summary>
+    private sealed class PauseWatcher : Component
+    {
+        public int Presses;
+
+        protected internal override void Update()
+        {
+            if (!Engine.Input.Input.GetKeyDown(KeyCode.Escape)) return;
+            Presses++;
+            Time.TimeScale = Time.TimeScale == 0f ? 1f : 0f;
+        }
+    }
+
+    [Fact]
+    public void A_step_tap_that_stands_time_still_leaves_the_next_tap_of_its_key_a_press()
+    {
+        // The first tap's release waits for a physics step, which the stopped time never runs.
+        var w = new GameObject("watcher").AddComponent<PauseWatcher>();
+        Engine.Input.Input.Play(InputScript.Parse("2 tap Escape\n+5f tap Escape"));
+        Frames(20);
+        Assert.Equal(2, w.Presses);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Engine.Input.Input.ScriptFinished);
+        Assert.False(Engine.Input.Input.GetKey(KeyCode.Escape));
+    }
+
     private KeyWatcher Watch() => new GameObject("watcher").AddComponent<KeyWatcher>();
 
     [Fact]
