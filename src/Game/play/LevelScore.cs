@@ -40,8 +40,8 @@ internal sealed class LevelScore
     /// </summary>
     public void CountStep()
     {
-        if (gm.GameOver || gm.GameWon || gm.GamePaused) gm.hasStartedMoving = false;
-        else if (gm.hasStartedMoving) gm.currentLevelTimer += Time.DeltaTime;
+        // The flag itself is let down once a frame (Update), which also runs while the game stands paused.
+        if (gm.hasStartedMoving && !(gm.GameOver || gm.GameWon || gm.GamePaused)) gm.currentLevelTimer += Time.DeltaTime;
     }
 
     /// <summary>Lays out the ride from the spawn to the finish through what the level holds; returns its length.</summary>
