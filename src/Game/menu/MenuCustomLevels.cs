@@ -62,7 +62,7 @@ internal static class MenuCustomLevels
         {
             string hash = custom.Hashes[level];
             float best = CustomLevelBests.GetBestTime(hash);
-            bool watchable = ReplayFolder.OfDataDirectory() is { } replays && File.Exists(replays.BestPath(CustomLevels.SectorIndex, level, hash));
+            bool watchable = ReplayFolder.HasBest(CustomLevels.SectorIndex, level, hash);
             // The name and best time make room for WATCH before the stars.
             var textAt = new Vector2(watchable ? -170f : -110f, 0f);
             var textSize = new Vector2(watchable ? 480f : 600f, 40f);

@@ -165,7 +165,7 @@ public sealed partial class MenuManager : Component
                         if (button.starUI) button.starUI!.ActivateAndDeactivateStars(button.numberOfStars);
                         button.ShowStars(true);
                         button.ShowBest(levelSO.GetBestTime(i, j));
-                        button.ShowWatch(ReplayFolder.OfDataDirectory() is { } replays && File.Exists(replays.BestPath(i, j)));
+                        button.ShowWatch(ReplayFolder.HasBest(i, j));
                         button.ShowLock(false);
                         button.ShowStarsNeeded(0);
                         button.SetInteractable(true);

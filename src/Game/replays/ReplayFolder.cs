@@ -24,6 +24,10 @@ public sealed class ReplayFolder(string folder)
     public static ReplayFolder? OfDataDirectory()
         => EngineHost.Current.Options.DataDirectory is { } dir ? new ReplayFolder(Path.Combine(dir, Name)) : null;
 
+    /// <summary>The running game keeps a best run of the level (WATCH is offered for it).</summary>
+    public static bool HasBest(int sector, int level, string? customHash = null)
+        => OfDataDirectory() is { } replays && File.Exists(replays.BestPath(sector, level, customHash));
+
     /// <param name="customHash">For a player's own level, its file's hash, which names it; null for a shipped level.</param>
     public string BestPath(int sector, int level, string? customHash = null) => Path.Combine(Folder, $"{Prefix(sector, level, customHash)}best{ReplayFile.Extension}");
 
