@@ -121,10 +121,5 @@ public sealed class ScreenRecordingTests : IDisposable
         => inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
 
     /// <summary>A left click with the mouse in the middle of a drawn text, where the player sees it.</summary>
-    private void Click(DrawnItem item)
-    {
-        var at = (item.Min + item.Max) * 0.5f;
-        host.Input.Play(InputScript.Parse($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
-        host.Frames(3);
-    }
+    private void Click(DrawnItem item) => host.ClickAt((item.Min + item.Max) * 0.5f);
 }

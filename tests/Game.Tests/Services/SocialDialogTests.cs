@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Core;
-using Engine.Input;
 using Engine.UI;
 using Game.Scenes;
 using Game.Services;
@@ -33,8 +32,7 @@ public sealed class SocialDialogTests : HeadlessFixture
 
         // The player presses the dialog's button with the mouse; the script counts frames, as game time stands still.
         var at = hub.Overlay.Card.ActionButton.GetComponent<RectTransform>()!.ScreenCenter;
-        Input.Play(InputScript.Parse($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
-        Frames(3);
+        Host.ClickAt(at);
         Assert.False(hub.Overlay.Card.IsOpen);
         Assert.False(Host.IsApplicationPaused);
         Seconds(1f);
