@@ -24,6 +24,7 @@ internal sealed unsafe class SceneDrawer
     private readonly List<Mesh> uploaded = new();
     private MeshRenderer[] items = new MeshRenderer[64];
     private Matrix4x4[] matrices = new Matrix4x4[64];
+    private bool[] fogAtCorners = new bool[64];
     private int visible;
     private int drawCalls;
     private readonly DrawQueue opaque = new();
@@ -31,6 +32,7 @@ internal sealed unsafe class SceneDrawer
     private readonly PieceBatch batch = new();
     private Engine.Core.Color runTint;
     private bool runUnlit;
+    private bool runFogAtCorners;
     private ViewFrustum frustum;
 
     private void EnsureGpu()
@@ -117,15 +119,18 @@ internal sealed unsafe class SceneDrawer
     }
 
     /// <summary>
-    /// Keeps the renderers whose box the camera sees, with their world matrices: opaque ones sorted
-    /// nearest first, transparent ones farthest first (by their object's position, which is what a
-    /// scene sets up to order its see-through layers).
+    /// Keeps the renderers whose box the camera sees, with their world matrices and whether their
+    /// fog can be worked out at the corners: opaque ones sorted nearest first, transparent ones
+    /// farthest first (by their object's position, which is what a scene sets up to order its
+    /// see-through layers).
     /// </summary>
     private void Gather(Camera camera, List<MeshRenderer> renderers)
     {
         var camPos = camera.Transform.Position;
         var camForward = camera.Transform.Forward;
         int mask = camera.CullingMask;
+        var fogTerms = surfaces!.FogTerms;
+        var depthReach = new Vector3(MathF.Abs(camForward.X), MathF.Abs(camForward.Y), MathF.Abs(camForward.Z));
         visible = 0;
         opaque.Clear();
         transparent.Clear();
@@ -143,11 +148,15 @@ internal sealed unsafe class SceneDrawer
             {
                 Array.Resize(ref items, visible * 2);
                 Array.Resize(ref matrices, visible * 2);
+                Array.Resize(ref fogAtCorners, visible * 2);
             }
             items[visible] = r;
             matrices[visible] = world;
+            float depth = Vector3.Dot(center - camPos, camForward), reach = Vector3.Dot(extents, depthReach);
+            float span = FogAtCorners.DepthSpan(world, mesh.TriangleSpan, camForward);
+            fogAtCorners[visible] = FogAtCorners.Holds(fogTerms, span, depth - reach, depth + reach);
             if (r.SharedMaterial.Transparent) transparent.Add(visible, -Vector3.Dot(r.Transform.Position - camPos, camForward));
-            else opaque.Add(visible, Vector3.Dot(center - camPos, camForward));
+            else opaque.Add(visible, depth);
             visible++;
         }
     }
@@ -155,7 +164,7 @@ internal sealed unsafe class SceneDrawer
     /// <summary>
     /// Opaque nearest first, so the depth test turns away hidden pixels before they are shaded. Runs
     /// of small pieces of the same light tint and lighting are merged, in the same order, so the
-    /// pixels come out as the pieces' own draws would make them.
+    /// pixels come out as the pieces' own draws would make them; a run also keeps to one way of fogging.
     /// </summary>
     private void DrawOpaque()
     {
@@ -172,12 +181,14 @@ internal sealed unsafe class SceneDrawer
                 continue;
             }
             var m = r.SharedMaterial;
-            if (batch.IsOpen && (!batch.Fits(mesh) || m.Unlit != runUnlit || !m.LightColor.Equals(runTint))) DrawRun();
+            bool atCorners = fogAtCorners[slot];
+            if (batch.IsOpen && (!batch.Fits(mesh) || m.Unlit != runUnlit || !m.LightColor.Equals(runTint) || atCorners != runFogAtCorners)) DrawRun();
             if (!batch.IsOpen)
             {
                 batch.Open();
                 runTint = m.LightColor;
                 runUnlit = m.Unlit;
+                runFogAtCorners = atCorners;
             }
             var e = m.EmissionColor;
             batch.Add(mesh, matrices[slot], ToRl(m.Color), new Vector3(e.R, e.G, e.B));
@@ -191,7 +202,7 @@ internal sealed unsafe class SceneDrawer
         if (!batch.IsOpen) return;
         var mesh = batch.TakeRun();
         if (mesh.TriangleCount == 0) return;
-        surfaces!.SetRun(runTint, runUnlit);
+        material.Shader = surfaces!.SetRun(runTint, runUnlit, runFogAtCorners);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = RlColor.White;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         drawCalls++;
@@ -252,7 +263,7 @@ internal sealed unsafe class SceneDrawer
             uploaded.Add(mesh);
         }
         var m = r.SharedMaterial;
-        surfaces!.SetSurface(m);
+        material.Shader = surfaces!.SetSurface(m, fogAtCorners[slot]);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(m.Color);
         Raylib.DrawMesh(mesh.Gpu.Handle, material, Matrix4x4.Transpose(matrices[slot]));
         drawCalls++;
@@ -330,7 +341,9 @@ internal sealed unsafe class SceneDrawer
         ReleaseMeshes();
         batch.Unload();
         if (surfaces is null) return;
-        Raylib.UnloadMaterial(material); // unloads the surface shader with it
+        material.Shader = surfaces.Shader;
+        Raylib.UnloadMaterial(material); // unloads the surface shader with fog per pixel with it
+        surfaces.Unload();
         particleShader!.Unload();
         sky!.Unload();
         surfaces = null;

@@ -51,6 +51,25 @@ public sealed class Mesh
         return Bounds.FromMinMax(min, max);
     }
 
+    /// <summary>
+    /// The largest extent along each axis of any one triangle: how far the eye depth can change across
+    /// a triangle, which decides whether fog worked out at the corners is good enough.
+    /// </summary>
+    public Vector3 TriangleSpan => triangleSpan ??= SpanOf(Vertices, Triangles);
+
+    private Vector3? triangleSpan;
+
+    private static Vector3 SpanOf(Vector3[] vertices, int[] triangles)
+    {
+        var span = Vector3.Zero;
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            Vector3 a = vertices[triangles[i]], b = vertices[triangles[i + 1]], c = vertices[triangles[i + 2]];
+            span = Vector3.Max(span, Vector3.Max(a, Vector3.Max(b, c)) - Vector3.Min(a, Vector3.Min(b, c)));
+        }
+        return span;
+    }
+
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Triangles.Length / 3;
 
@@ -59,6 +78,9 @@ public sealed class Mesh
 
     /// <summary>The mesh could not go to the GPU (too many vertices, empty); it is skipped without retrying.</summary>
     internal bool GpuRejected { get; set; }
+
+    /// <summary>This mesh with its triangles cut along the lines x = k·<paramref name="width"/> (see <see cref="StaticBatch.StripWidth"/>).</summary>
+    public Mesh InStrips(float width) => MeshStrips.Placed(this, Matrix4x4.Identity, width, Name);
 
     public static Mesh Box(Vector3 size) => MeshShapes.Box(size);
     public static Mesh Box(float x, float y, float z) => MeshShapes.Box(new Vector3(x, y, z));

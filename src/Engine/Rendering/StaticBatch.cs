@@ -18,6 +18,13 @@ public sealed class StaticBatch : Component
     /// <summary>Width of one merged stretch along x, in world units.</summary>
     public float CellWidth { get; set; } = 60f;
 
+    /// <summary>
+    /// When above 0, the pieces' triangles are cut along the lines x = k·StripWidth as they merge:
+    /// under a camera turned about the vertical, depth changes across x, and narrow triangles let the
+    /// fog be worked out at their corners instead of for every pixel (see <see cref="Mesh.TriangleSpan"/>).
+    /// </summary>
+    public float StripWidth { get; set; }
+
     /// <summary>The merged renderers, once merged.</summary>
     public IReadOnlyList<MeshRenderer> Merged => merged;
 
@@ -39,12 +46,9 @@ public sealed class StaticBatch : Component
             var bounds = piece.Mesh.LocalBounds;
             int cell = (int)MathF.Floor(Vector3.Transform(bounds.Center, piece.Transform.LocalToWorldMatrix).X / CellWidth);
             var group = Find(groups, piece.SharedMaterial, cell);
-            if (group.Vertices + piece.Mesh.VertexCount > Mesh.MaxVertices)
-            {
-                Flush(group);
-                group.Vertices = 0;
-            }
-            group.Add(piece.Mesh, toHere);
+            var placed = MeshStrips.Placed(piece.Mesh, toHere, StripWidth, piece.GameObject.Name);
+            if (group.Positions.Count + placed.VertexCount > Mesh.MaxVertices) Flush(group);
+            group.Add(placed);
             piece.Enabled = false;
         }
         foreach (var g in groups) Flush(g);
@@ -82,31 +86,17 @@ public sealed class StaticBatch : Component
         public readonly List<Vector3> Normals = new();
         public readonly List<Vector2> UV = new();
         public readonly List<int> Triangles = new();
-        public int Vertices;
 
         public Group(Material material, int cell) { Material = material; Cell = cell; }
 
-        public void Add(Mesh mesh, Matrix4x4 toHere)
+        /// <summary>Appends a piece already placed in the batch's space.</summary>
+        public void Add(Mesh placed)
         {
-            Matrix4x4.Invert(toHere, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
             int start = Positions.Count;
-            for (int i = 0; i < mesh.VertexCount; i++)
-            {
-                Positions.Add(Vector3.Transform(mesh.Vertices[i], toHere));
-                Normals.Add(Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalMatrix)));
-                UV.Add(mesh.UV[i]);
-            }
-            // A mirroring transform turns the winding over: swap two corners so faces still face out.
-            bool mirrored = toHere.GetDeterminant() < 0f;
-            var t = mesh.Triangles;
-            for (int i = 0; i < t.Length; i += 3)
-            {
-                Triangles.Add(start + t[i]);
-                Triangles.Add(start + (mirrored ? t[i + 2] : t[i + 1]));
-                Triangles.Add(start + (mirrored ? t[i + 1] : t[i + 2]));
-            }
-            Vertices += mesh.VertexCount;
+            Positions.AddRange(placed.Vertices);
+            Normals.AddRange(placed.Normals);
+            UV.AddRange(placed.UV);
+            foreach (int i in placed.Triangles) Triangles.Add(start + i);
         }
     }
 }

@@ -29,6 +29,13 @@ public static class LevelLook
     private static float Distance(Color a, Color b)
         => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
+    /// <summary>
+    /// How wide the strips are that the fixed pieces, the far scenery and the haze are cut into: the
+    /// level camera is turned 15° about the vertical, so depth changes across x, and over triangles
+    /// this narrow the fog can be worked out at their corners and still match fog for every pixel.
+    /// </summary>
+    public const float FogStripWidth = 14f;
+
     public static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
     public static readonly Color Scenery = new(0.5f, 0.5f, 0.5f);
     public static readonly Color Spikes = new(0.55f, 0.06f, 0.08f);

@@ -21,7 +21,7 @@ public static class SectorScenery
 
         var background = new GameObject("Background", root.Transform) { Tag = "BG" };
         // Merged stretches, so the camera draws the few near it; the camera slides them all together.
-        var batch = background.AddComponent<StaticBatch>();
+        var batch = background.AddComponent<StaticBatch>(b => b.StripWidth = LevelLook.FogStripWidth);
         for (int i = 0; i < sector.Scenery.Length; i++)
             batch.Add(LevelBuilder.Shape(background, $"Silhouette {i}", sector.Scenery[i], LevelLook.Scenery, "Untagged", solid: false).GetComponent<MeshRenderer>()!);
         background.AddComponent<GetBgEPos>(g => g.Endpos = new Vector3(0f, InvertedLift, 0f));
@@ -29,7 +29,7 @@ public static class SectorScenery
         var haze = new GameObject("Haze", root.Transform) { Tag = "Fog" };
         haze.Transform.Position = new Vector3(450f, 0f, 60f);
         var renderer = haze.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Quad(2000f, 40f);
+        renderer.Mesh = Mesh.Quad(2000f, 40f).InStrips(LevelLook.FogStripWidth);
         renderer.SharedMaterial = new Material(new Color(1f, 1f, 1f, 0.3f)) { Transparent = true, Unlit = true };
         return root;
     }

@@ -53,7 +53,7 @@ public class MeshTests
     }
 
     // A comb: three teeth pointing up. Ear clipping that ignores reflex corners fills the gaps between teeth.
-    private static readonly Vector2[] Comb =
+    internal static readonly Vector2[] Comb =
     {
         new(0, 0), new(7, 0), new(7, 4), new(6, 4), new(6, 1), new(4, 1), new(4, 4), new(3, 4), new(3, 1), new(1, 1), new(1, 4), new(0, 4),
     };
@@ -145,7 +145,7 @@ public class MeshTests
         Assert.Equal(0, Mesh.Extrude(new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(2, 0) }, 1f).Normals.Count(n => n.Z != 0));
     }
 
-    private static void AssertWindingAgreesWithNormals(Mesh mesh)
+    internal static void AssertWindingAgreesWithNormals(Mesh mesh)
     {
         var t = mesh.Triangles;
         for (int i = 0; i < t.Length; i += 3)
@@ -157,7 +157,7 @@ public class MeshTests
     }
 
     /// <summary>Volume enclosed by a closed mesh wound the engine's way (Cross(c − a, b − a) outwards).</summary>
-    private static float SignedVolume(Mesh mesh)
+    internal static float SignedVolume(Mesh mesh)
     {
         double sum = 0;
         var t = mesh.Triangles;

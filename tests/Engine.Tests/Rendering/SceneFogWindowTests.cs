@@ -8,7 +8,7 @@ namespace Engine.Tests.Rendering;
 /// <summary>
 /// In a window: exponential fog by the eye depth, on a flat face seen square on and along a floor
 /// reaching far into the distance, where a fog found at the corners and interpolated would miss the
-/// curve by a fifth: the fog is worked out for every pixel.
+/// curve by a fifth: there the fog is worked out for every pixel.
 /// </summary>
 [Collection(OneWindow.Name)]
 public sealed class SceneFogWindowTests : IDisposable

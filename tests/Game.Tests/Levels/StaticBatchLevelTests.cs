@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Scenes;
@@ -6,7 +7,8 @@ namespace Game.Tests.Levels;
 
 /// <summary>
 /// The chosen level's terrain, edge bands, obstacles and scenery, and its sector's far scenery, are
-/// drawn as merged stretches: the pieces stop drawing and the merged meshes carry every triangle.
+/// drawn as merged stretches: the pieces stop drawing and the merged meshes cover all they covered,
+/// cut into strips narrow enough for the fog to be worked out at the corners; so is the haze.
 /// </summary>
 public class StaticBatchLevelTests
 {
@@ -22,22 +24,45 @@ public class StaticBatchLevelTests
         foreach (var root in roots)
         {
             var batch = root.GetComponent<StaticBatch>()!;
-            int pieceTriangles = 0, pieces = 0;
+            float pieceArea = 0f;
+            int pieces = 0;
             foreach (var r in root.GetComponentsInChildren<MeshRenderer>())
             {
                 bool isPiece = r.GameObject.Name.StartsWith("Terrain ") || r.GameObject.Name.StartsWith("Edge ")
                     || r.GameObject.Name.StartsWith("Obstacle ") || r.GameObject.Name.StartsWith("Scenery ") || r.GameObject.Name.StartsWith("Silhouette ");
                 if (!isPiece) continue;
                 Assert.False(r.Enabled, $"{root.Name}/{r.GameObject.Name} still draws on its own");
-                pieceTriangles += r.Mesh!.TriangleCount;
+                pieceArea += Area(r);
                 pieces++;
             }
             Assert.True(pieces > 0, root.Name);
-            int merged = 0;
-            foreach (var r in batch.Merged) { Assert.True(r.IsActiveAndEnabled); merged += r.Mesh!.TriangleCount; }
-            Assert.Equal(pieceTriangles, merged);
+            float merged = 0f;
+            foreach (var r in batch.Merged)
+            {
+                Assert.True(r.IsActiveAndEnabled);
+                Assert.True(r.Mesh!.TriangleSpan.X <= LevelLook.FogStripWidth + 1e-3f, $"{r.GameObject.Name}: a triangle {r.Mesh.TriangleSpan.X} wide");
+                merged += Area(r);
+            }
+            Assert.Equal(1f, merged / pieceArea, 3);
         }
+        var haze = GameObject.FindWithTag("Fog")!.GetComponent<MeshRenderer>()!;
+        Assert.True(haze.Mesh!.TriangleSpan.X <= LevelLook.FogStripWidth + 1e-3f);
         // The other levels, never played, are not merged.
         Assert.Empty(gm.sectors[sector].levels[(level + 1) % gm.sectors[sector].levels.Length].levelRoot.GetComponent<StaticBatch>()!.Merged);
+    }
+
+    private static float Area(MeshRenderer r)
+    {
+        var m = r.Transform.LocalToWorldMatrix;
+        var mesh = r.Mesh!;
+        float area = 0f;
+        for (int i = 0; i < mesh.Triangles.Length; i += 3)
+        {
+            var a = Vector3.Transform(mesh.Vertices[mesh.Triangles[i]], m);
+            var b = Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 1]], m);
+            var c = Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 2]], m);
+            area += Vector3.Cross(b - a, c - a).Length() * 0.5f;
+        }
+        return area;
     }
 }
