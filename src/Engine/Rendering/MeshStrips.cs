@@ -30,6 +30,9 @@ internal static class MeshStrips
 
     private readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 UV);
 
+    /// <summary>A point on a triangle's edge: its x and its vertex in the cut mesh.</summary>
+    private readonly record struct Point(float X, int Index);
+
     private sealed class Cutter
     {
         private readonly Corner[] source;
@@ -38,14 +41,19 @@ internal static class MeshStrips
         private readonly List<Vector3> normals = new();
         private readonly List<Vector2> uvs = new();
         private readonly List<int> triangles = new();
-        private readonly Dictionary<Corner, int> index = new();
-        private readonly List<Corner> boundary = new();
+        private readonly int[] placed;
+        // Where a line crosses an edge, by the edge's corners (the one of smaller x first) and the line,
+        // packed into one number (a mesh's vertices number far fewer than 2^20).
+        private readonly Dictionary<long, int> crossings = new();
+        private readonly List<Point> boundary = new();
         private readonly List<int> polygon = new();
 
         public Cutter(Corner[] source, float width)
         {
             this.source = source;
             this.width = width;
+            placed = new int[source.Length];
+            Array.Fill(placed, -1);
         }
 
         public void Triangle(int a, int b, int c)
@@ -56,49 +64,73 @@ internal static class MeshStrips
             int last = width > 0f ? (int)MathF.Ceiling(max / width) - 1 : -1;
             if (first > last)
             {
-                Indices(Index(source[a]), Index(source[b]), Index(source[c]));
+                Indices(Corner(a), Corner(b), Corner(c));
                 return;
             }
             // The triangle's edge with the points where each line crosses it, in order around it: the
             // part of the triangle in a strip is the run of these points that lie in the strip.
             boundary.Clear();
-            Edge(source[a], source[b], first, last);
-            Edge(source[b], source[c], first, last);
-            Edge(source[c], source[a], first, last);
+            Edge(a, b, first, last);
+            Edge(b, c, first, last);
+            Edge(c, a, first, last);
             for (int k = first - 1; k <= last; k++)
             {
                 float left = k * width, right = (k + 1) * width;
                 polygon.Clear();
                 foreach (var p in boundary)
-                {
-                    float x = p.Position.X;
-                    if ((k < first || x >= left) && (k == last || x <= right)) polygon.Add(Index(p));
-                }
+                    if ((k < first || p.X >= left) && (k == last || p.X <= right)) polygon.Add(p.Index);
                 for (int i = 2; i < polygon.Count; i++) Indices(polygon[0], polygon[i - 1], polygon[i]);
             }
         }
 
-        private void Edge(Corner from, Corner to, int first, int last)
+        private void Edge(int from, int to, int first, int last)
         {
-            boundary.Add(from);
-            if (from.Position.X == to.Position.X) return;
-            // Worked out from the end with the smaller x whichever way the edge runs, so that the
-            // triangle on the other side of the edge finds the same points to the last bit.
-            bool rising = from.Position.X < to.Position.X;
-            var low = rising ? from : to;
-            var high = rising ? to : from;
-            int start = Math.Max(first, (int)MathF.Floor(low.Position.X / width) + 1);
-            int end = Math.Min(last, (int)MathF.Ceiling(high.Position.X / width) - 1);
+            float fromX = source[from].Position.X, toX = source[to].Position.X;
+            boundary.Add(new Point(fromX, Corner(from)));
+            if (fromX == toX) return;
+            bool rising = fromX < toX;
+            int low = rising ? from : to, high = rising ? to : from;
+            float lowX = source[low].Position.X, highX = source[high].Position.X;
+            int start = Math.Max(first, (int)MathF.Floor(lowX / width) + 1);
+            int end = Math.Min(last, (int)MathF.Ceiling(highX / width) - 1);
             for (int j = 0; j <= end - start; j++)
             {
                 int k = rising ? start + j : end - j;
                 float x = k * width;
-                if (x <= low.Position.X || x >= high.Position.X) continue;
-                float s = (x - low.Position.X) / (high.Position.X - low.Position.X);
-                var p = Vector3.Lerp(low.Position, high.Position, s);
-                p.X = x;
-                boundary.Add(new Corner(p, Vector3.Normalize(Vector3.Lerp(low.Normal, high.Normal, s)), Vector2.Lerp(low.UV, high.UV, s)));
+                if (x <= lowX || x >= highX) continue;
+                boundary.Add(new Point(x, Crossing(low, high, k, x)));
             }
+        }
+
+        /// <summary>
+        /// Worked out from the corner with the smaller x whichever way the edge runs, and kept: the
+        /// triangle on the other side of the edge finds the same vertex, to the last bit.
+        /// </summary>
+        private int Crossing(int low, int high, int k, float x)
+        {
+            long key = ((long)low << 44) | ((long)high << 24) | (uint)(k & 0xFFFFFF);
+            if (crossings.TryGetValue(key, out int i)) return i;
+            Corner l = source[low], h = source[high];
+            float s = (x - l.Position.X) / (h.Position.X - l.Position.X);
+            var p = Vector3.Lerp(l.Position, h.Position, s);
+            p.X = x;
+            i = Add(p, Vector3.Normalize(Vector3.Lerp(l.Normal, h.Normal, s)), Vector2.Lerp(l.UV, h.UV, s));
+            crossings[key] = i;
+            return i;
+        }
+
+        private int Corner(int i)
+        {
+            if (placed[i] < 0) placed[i] = Add(source[i].Position, source[i].Normal, source[i].UV);
+            return placed[i];
+        }
+
+        private int Add(Vector3 position, Vector3 normal, Vector2 uv)
+        {
+            positions.Add(position);
+            normals.Add(normal);
+            uvs.Add(uv);
+            return positions.Count - 1;
         }
 
         private void Indices(int a, int b, int c)
@@ -109,17 +141,6 @@ internal static class MeshStrips
             triangles.Add(a);
             triangles.Add(b);
             triangles.Add(c);
-        }
-
-        private int Index(Corner c)
-        {
-            if (index.TryGetValue(c, out int i)) return i;
-            i = positions.Count;
-            positions.Add(c.Position);
-            normals.Add(c.Normal);
-            uvs.Add(c.UV);
-            index[c] = i;
-            return i;
         }
 
         public Mesh Build(string name) => new(positions.ToArray(), normals.ToArray(), uvs.ToArray(), triangles.ToArray(), name);
