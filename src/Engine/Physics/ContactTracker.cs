@@ -39,7 +39,7 @@ internal sealed class ContactTracker
     private List<PairEvent> events = new(RoomForEvents);
     private List<PairEvent> delivering = new(RoomForEvents);
     private Pair[] staySnapshot = new Pair[RoomForPairs];
-    private readonly List<long> forgetKeys = new();
+    private readonly List<long> forgetKeys = new(RoomForPairs);
     private readonly Collision collision = new();
     private int tick;
 
@@ -99,10 +99,21 @@ internal sealed class ContactTracker
         Release(key, pair);
     }
 
+    /// <summary>By reference: a list's own Remove would have the runtime make its comparer for pairs at a ride's first lost touch.</summary>
+    private void RemoveTriggerPair(Pair pair)
+    {
+        for (int i = 0; i < triggerPairs.Count; i++)
+        {
+            if (!ReferenceEquals(triggerPairs[i], pair)) continue;
+            triggerPairs.RemoveAt(i);
+            return;
+        }
+    }
+
     private void Release(long key, Pair pair)
     {
         pairs.Remove(key);
-        if (pair.Trigger) triggerPairs.Remove(pair);
+        if (pair.Trigger) RemoveTriggerPair(pair);
         pair.Count = 0;
         pair.A = pair.B = null!;
         pool.Push(pair);

@@ -26,6 +26,11 @@ internal sealed class PhysicsJoints
         this.world = world;
         ground = world.CreateBody(AVec2.Zero, 0f, BodyType.Static);
         onBroke = OnJointBroke;
+        // A list's first Remove of a type has the runtime make its default comparer: made here, at
+        // load, rather than at a ride's first break or turn.
+        _ = EqualityComparer<Joint>.Default;
+        _ = EqualityComparer<ConfigurableJoint>.Default;
+        _ = EqualityComparer<AetherJoint>.Default;
     }
 
     internal void Add(Joint j)

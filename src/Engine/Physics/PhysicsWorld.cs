@@ -270,6 +270,9 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         int room = World.BodyList.Count + Math.Max(0, moreBodies);
         World.Reserve(room, room * ContactsPerBody);
+        // Bodies shown again mid-ride (fragments, spawned pieces) come back into these lists.
+        bodies.EnsureCapacity(room);
+        rigidBodies.EnsureCapacity(room);
     }
 
     // ----- Filtering -----

@@ -87,6 +87,16 @@ public sealed class ParticleSystem : Component
         emitDebt = 0f;
     }
 
+    /// <summary>
+    /// Makes room now for <paramref name="alive"/> particles at once (at most <see cref="MaxParticles"/>):
+    /// for an effect played again while its last particles still show, which would grow the buffer then.
+    /// </summary>
+    public void ReserveParticles(int alive)
+    {
+        int wanted = Math.Min(Math.Max(1, MaxParticles), alive);
+        if (wanted > particles.Length) Resize(wanted);
+    }
+
     /// <summary>Removes every particle at once.</summary>
     public void Clear() => count = 0;
 

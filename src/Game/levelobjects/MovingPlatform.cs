@@ -51,6 +51,8 @@ public sealed class MovingPlatform : Component
         startTargetPostition = moveHorizontal ? horizontalPoint1 : verticalPoint1;
         targetPosition = startTargetPostition;
         currentTimeDelay = maxTimeDelay;
+        // The bike and its rider ride on it as its children: room made now, not at the first touch.
+        Transform.ReserveChildren(Transform.ChildCount + 2);
         LevelObjectHooks.BindReset(this, OnReset);
     }
 

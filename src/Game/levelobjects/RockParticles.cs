@@ -35,6 +35,8 @@ public sealed class RockParticles : Component
         gp.Transform.SetParent(Transform, true);
         gp.SetActive(false);
         dust = gp.GetComponent<ParticleSystem>();
+        // Knocked again while the last dust still shows, it has what a particle's life of emission keeps alive.
+        dust?.ReserveParticles((int)MathF.Ceiling(dust.EmissionRate * dust.StartLifetime) + 1);
         LevelObjectHooks.BindReset(this, OnReset);
     }
 

@@ -33,16 +33,29 @@ public sealed class RotatePlayer : Component
     private const float HoverHeight = 2f;
     private const float TurnDelay = 1.25f;
 
-    // The activation in progress, for its completion steps.
+    /// <summary>Room for the marked parts of the bike and its rider (about a dozen).</summary>
+    private const int RoomForParts = 32;
+
+    // The activation in progress, for its completion steps. The pivot the bike turns on, the lists
+    // and the steps are made at load, so a ride through the gate allocates nothing.
     private Transform? root;
-    private BikeAllComponents[] parts = Array.Empty<BikeAllComponents>();
-    private bool[] partsWereKinematic = Array.Empty<bool>();
+    private readonly List<BikeAllComponents> parts = new(RoomForParts);
+    private readonly List<bool> partsWereKinematic = new(RoomForParts);
     private GameObject? pivot;
+    private bool turning;
+    private Action turn = null!, startTurn = null!, lower = null!, complete = null!;
 
     protected override void Start()
     {
         objectToChangeColor = GetComponent<MeshRenderer>();
         if (objectToChangeColor != null) objectToChangeColor.Material.Color = DeactivatedColor;
+        turn = Turn;
+        startTurn = StartTurn;
+        lower = Lower;
+        complete = Complete;
+        pivot = new GameObject("CustomParent");
+        // The bike hangs under the gate while it turns.
+        Transform.ReserveChildren(Transform.ChildCount + 1);
         LevelObjectHooks.BindReset(this, OnReset);
     }
 
@@ -77,45 +90,50 @@ public sealed class RotatePlayer : Component
         BikeController.SetRotationFrozen(bike.rearWheel, true);
         BikeController.SetRotationFrozen(bike.frontWheel, true);
 
-        parts = root.GetComponentsInChildren<BikeAllComponents>();
-        pivot = new GameObject("CustomParent");
-        pivot.Transform.SetParent(root, true);
-        pivot.Transform.Position = bike.trackedBody.Position;
-        partsWereKinematic = new bool[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
+        root.GetComponentsInChildren(parts);
+        partsWereKinematic.Clear();
+        // Put as a new object stands, at the world's origin, unturned, before it goes under the bike.
+        var p = pivot!.Transform;
+        p.SetParent(null, false);
+        p.LocalPosition = Vector3.Zero;
+        p.LocalRotation = Quaternion.Identity;
+        p.LocalScale = Vector3.One;
+        p.SetParent(root, true);
+        p.Position = bike.trackedBody.Position;
+        turning = true;
+        for (int i = 0; i < parts.Count; i++)
         {
             // A marked root cannot hang under its own pivot; it turns with the gate's tween all the same.
-            if (parts[i].Transform != root) parts[i].Transform.SetParent(pivot.Transform, true);
+            if (parts[i].Transform != root) parts[i].Transform.SetParent(p, true);
             var rb = parts[i].GetComponent<Rigidbody>();
+            partsWereKinematic.Add(rb != null && rb.IsKinematic);
             if (rb == null) continue;
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
             // Held still while it turns: a body left to the physics mid-turn would fall out of the
             // gate's hands and its joints would fight the squeezed side view.
-            partsWereKinematic[i] = rb.IsKinematic;
             rb.IsKinematic = true;
         }
         root.SetParent(Transform, true);
 
         // The turn runs on the physics clock: the bike is handed back at the same step at any frame rate.
-        if (shldHover) Transform.MoveYTo(Transform.Position.Y + HoverHeight, HoverSpeed).OnComplete(Turn).SetPhysicsClock();
+        if (shldHover) Transform.MoveYTo(Transform.Position.Y + HoverHeight, HoverSpeed).OnComplete(turn).SetPhysicsClock();
         else Turn();
     }
 
-    private void Turn() => Tweens.Delay(TurnDelay, StartTurn).SetTarget(this).SetPhysicsClock();
+    private void Turn() => Tweens.Delay(TurnDelay, startTurn).SetTarget(this).SetPhysicsClock();
 
     private void StartTurn()
     {
-        if (pivot == null) return;
+        if (!turning || pivot == null) return;
         // The gate's rotation read as raw quaternion parts, as the turn has always read it: exactly
         // (0, 180, 0) for an upright gate and within a degree of it for any other.
         var q = Transform.Rotation;
-        var turn = pivot.Transform.RotateTo(new Vector3(q.X, q.Y + 180f, q.Z), RotSpeed).SetPhysicsClock();
-        if (shldHover) turn.OnComplete(Lower);
-        else turn.OnComplete(Complete);
+        var tween = pivot.Transform.RotateTo(new Vector3(q.X, q.Y + 180f, q.Z), RotSpeed).SetPhysicsClock();
+        tween.OnComplete(shldHover ? lower : complete);
     }
 
-    private void Lower() => Transform.MoveYTo(Transform.Position.Y - HoverHeight, HoverSpeed).OnComplete(Complete).SetPhysicsClock();
+    private void Lower() => Transform.MoveYTo(Transform.Position.Y - HoverHeight, HoverSpeed).OnComplete(complete).SetPhysicsClock();
 
     private void Complete()
     {
@@ -130,7 +148,7 @@ public sealed class RotatePlayer : Component
             BikeController.SetRotationFrozen(bike.rearWheel, false);
             BikeController.SetRotationFrozen(bike.frontWheel, false);
         }
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
             if (part == null) continue;
@@ -138,11 +156,12 @@ public sealed class RotatePlayer : Component
             var rb = part.GetComponent<Rigidbody>();
             if (rb != null) rb.IsKinematic = partsWereKinematic[i];
         }
-        if (pivot != null) Destroy(pivot);
+        // Kept for another ride through the gate; off the bike, it waits at the top of the scene.
+        if (pivot != null) pivot.Transform.SetParent(null, true);
         var gate = GetComponent<Collider>();
         if (gate != null) gate.Enabled = false;
         if (root != null) root.SetParent(null, true);
-        pivot = null;
+        turning = false;
         root = null;
     }
 
