@@ -60,6 +60,14 @@ public sealed class MeshShatter
         return fragments;
     }
 
+    /// <summary>A fragment of the set still flying (or gone): a loop, as a predicate would be a delegate made at the first break.</summary>
+    private static bool AnyInUse(GameObject[] fragments)
+    {
+        foreach (var f in fragments)
+            if (f.ActiveSelf || f.IsDestroyed) return true;
+        return false;
+    }
+
     /// <summary>
     /// Shatters <paramref name="go"/> into its prepared <paramref name="fragments"/>: they take its
     /// place and the object is hidden. Fragments still flying from an earlier break are left to fly:
@@ -68,7 +76,7 @@ public sealed class MeshShatter
     public void Shatter(GameObject? go, ref GameObject[]? fragments)
     {
         if (go == null) return;
-        if (fragments is null || fragments.Length != columns * rows || Array.Exists(fragments, f => f.ActiveSelf || f.IsDestroyed))
+        if (fragments is null || fragments.Length != columns * rows || AnyInUse(fragments))
             fragments = Prepare(go);
         var t = go.Transform;
         var size = LevelObjectLooks.SizeOf(go);

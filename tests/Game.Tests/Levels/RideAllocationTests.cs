@@ -46,36 +46,29 @@ public class RideAllocationTests
             + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + 2 + i}: {perFrame[i]} B")));
     }
 
-    /// <summary>Every other shipped level, at a few hundred bytes over its whole run.</summary>
+    /// <summary>Every other shipped level: nothing over its whole run.</summary>
     public static TheoryData<int, int, long, string> TheOtherLevels()
     {
-        var named = new HashSet<(int, int)> { (0, 0), (0, 6), (0, 8), (1, 0), (1, 2), (1, 3), (1, 8), (2, 4), (2, 5), (2, 9) };
+        var named = new HashSet<(int, int)> { (0, 0), (2, 5) };
         var data = new TheoryData<int, int, long, string>();
         for (int sector = 0; sector < 3; sector++)
             for (int level = 0; level < 10; level++)
                 if (!named.Contains((sector, level)) && File.Exists(RecordedRuns.PathOf(sector, level)))
-                    data.Add(sector, level, 1_000, "the rider's first touch of the ground or of a moving platform");
+                    data.Add(sector, level, 0, "nothing");
         return data;
     }
 
     /// <summary>
-    /// Each level that ever allocated while riding, through its recorded run from the warm-up to the
-    /// frame before the finish: the splashes, spray, chips, fragments (their bodies with them) and
-    /// spawned tyres are copies made at load, the pieces' delayed calls are delegates made as they
-    /// wake, and the physics keeps room for the bodies a level may show; what remains is bounded (bytes over the whole run, with room for what
-    /// other tests in the process have already run) and named in each case.
+    /// Every level through its recorded run from the warm-up to the frame before the finish: the
+    /// splashes, spray, chips, fragments (their bodies with them) and spawned tyres are copies made at
+    /// load, the pieces' delayed calls are delegates made as they wake, the physics keeps room for the
+    /// bodies, touches and joints a level may show, the turn-around gate mirrors the bike in place on
+    /// a pivot made at load, and platforms, gates and dust have room for what they take; what remains
+    /// is bounded (bytes over the whole run) and named.
     /// </summary>
     [Theory]
     [InlineData(0, 0, 0, "nothing")]
-    [InlineData(0, 6, 600, "the rider's first touch of the ground, about 300 B")]
-    [InlineData(0, 8, 600, "the rider's first touch of the ground, about 300 B")]
-    [InlineData(1, 0, 1_500, "the first drop of each tyre spawner, about 280 B each")]
-    [InlineData(1, 2, 700, "a joint's break, the first chips played")]
-    [InlineData(1, 3, 1_500, "a bike parented to a moving platform at each touch")]
-    [InlineData(1, 8, 5_000, "the physics making room for the fragments' first touches at the breaks, about 3.5 KB")]
-    [InlineData(2, 4, 2_000, "the physics making room for the fragments' first touches at a break, about 1.3 KB")]
-    [InlineData(2, 5, 8_000, "the turn-around gate taking the bike (its parts gathered, a pivot made, about 3.7 KB; the bike is mirrored in place), the physics making room at the first touches, about 2 KB")]
-    [InlineData(2, 9, 1_000, "a fragment's first touch at a break, about 150 B")]
+    [InlineData(2, 5, 1_000, "the turn-around gate holding the bike and handing it back, about 850 B")]
     [MemberData(nameof(TheOtherLevels))]
     public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound, string remaining)
     {
