@@ -61,9 +61,20 @@ internal sealed class PhysicsBody
 
     public bool IsStaticHolder => Rigidbody is null;
 
-    /// <summary>Drawn where it is until it moves: at creation, both poses drawing falls between are the pose it has.</summary>
-    public void SettleDrawPose()
+    /// <summary>
+    /// Takes its transform's placement, at planar angle <paramref name="angle"/>, as where the body
+    /// stands, as a body made there: seen, last sane there, and drawn there until it moves (both poses
+    /// drawing falls between are the pose it has).
+    /// </summary>
+    public void Settle(float angle)
     {
+        SeenPosition = Transform.Position;
+        SeenRotation = Transform.Rotation;
+        SeenAngle = angle;
+        RotationBase = Quaternion.Normalize(PlaneMath.RotationZ(-angle) * SeenRotation);
+        SeenChain = ChainVersion(Transform, out Depth);
+        GoodPosition = PlaneMath.ToPlane(SeenPosition);
+        GoodAngle = angle;
         DrawFromPosition = DrawToPosition = TickStartPosition = SeenPosition;
         DrawFromRotation = DrawToRotation = TickStartRotation = SeenRotation;
     }

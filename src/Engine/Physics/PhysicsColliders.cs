@@ -43,11 +43,7 @@ internal sealed class PhysicsColliders
             var body = world.CreateBody(PlaneMath.ToPlane(t.Position), angle, BodyType.Static);
             holder = new PhysicsBody(body, t, null) { Mirrored = mirrored };
             body.Tag = holder;
-            holder.SeenPosition = t.Position;
-            holder.SeenRotation = t.Rotation;
-            holder.SeenAngle = angle;
-            holder.SeenChain = PhysicsBody.ChainVersion(t, out holder.Depth);
-            holder.SettleDrawPose();
+            holder.Settle(angle);
             bodies.Add(holder);
         }
         c.Holder = holder;

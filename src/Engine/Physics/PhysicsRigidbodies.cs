@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
 
@@ -44,14 +43,7 @@ internal sealed class PhysicsRigidbodies
         var body = world.CreateBody(PlaneMath.ToPlane(pos), angle, rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
         var h = new PhysicsBody(body, t, rb) { Mirrored = mirrored };
         body.Tag = h;
-        h.SeenPosition = pos;
-        h.SeenRotation = t.Rotation;
-        h.SeenAngle = angle;
-        h.RotationBase = Quaternion.Normalize(PlaneMath.RotationZ(-angle) * t.Rotation);
-        h.SeenChain = PhysicsBody.ChainVersion(t, out h.Depth);
-        h.GoodPosition = body.Position;
-        h.GoodAngle = angle;
-        h.SettleDrawPose();
+        h.Settle(angle);
         rb.Handle = h;
         rb.FrozenPosition = body.Position;
         bodies.Add(h);
@@ -137,14 +129,7 @@ internal sealed class PhysicsRigidbodies
         h.Body.SetTransformIgnoreContacts(ref pos, angle);
         h.Body.Enabled = true;
         h.Body.Awake = h.Body.BodyType == BodyType.Dynamic;
-        h.SeenPosition = t.Position;
-        h.SeenRotation = t.Rotation;
-        h.SeenAngle = angle;
-        h.RotationBase = Quaternion.Normalize(PlaneMath.RotationZ(-angle) * t.Rotation);
-        h.SeenChain = PhysicsBody.ChainVersion(t, out h.Depth);
-        h.GoodPosition = pos;
-        h.GoodAngle = angle;
-        h.SettleDrawPose();
+        h.Settle(angle);
         h.Rigidbody!.FrozenPosition = pos;
         bodies.Add(h);
         rigidBodies.Add(h);
