@@ -16,7 +16,6 @@ internal sealed class PhysicsJoints
     private readonly AetherWorld world;
     private readonly Body ground;
     private readonly List<Joint> pendingJoints = new();
-    private readonly List<Joint> liveJoints = new();
     private readonly List<ConfigurableJoint> dampedJoints = new();
     private readonly List<Joint> brokenJoints = new();
     private readonly Action<nkast.Aether.Physics2D.Dynamics.Joints.Joint, float> onBroke;
@@ -94,7 +93,6 @@ internal sealed class PhysicsJoints
         world.Add(native);
         own.Joints.Add(j);
         con?.Joints.Add(j);
-        liveJoints.Add(j);
         if (j is ConfigurableJoint cj) dampedJoints.Add(cj);
         return true;
     }
@@ -119,7 +117,6 @@ internal sealed class PhysicsJoints
         j.Connected?.Joints.Remove(j);
         j.Native = null;
         j.Own = j.Connected = null;
-        liveJoints.Remove(j);
         if (j is ConfigurableJoint cj) dampedJoints.Remove(cj);
     }
 
