@@ -104,7 +104,7 @@ internal sealed class PhysicsJoints
         j.ConnectedAnchor = con is null ? worldAnchor : con.WorldToLocal(worldAnchor);
         j.RestOffset = con is null ? own.Transform.Position : con.WorldToLocal(own.Transform.Position);
         float rel = own.Body.Rotation - (con?.Body.Rotation ?? 0f);
-        j.RestAngle = own.Mirrored ? -rel : rel;
+        j.RestAngle = Joint.Mirror(rel, own.Mirrored);
         j.Configured = true;
     }
 
