@@ -116,11 +116,10 @@ public sealed class InputManager
         PlayDue(inFixedStep: false);
     }
 
-
     /// <summary>
-    /// Applies the script's events in order while the next one is due. Step-clock events act at the
-    /// start of a physics step, frame and seconds events at the start of a frame, so an event of the
-    /// other kind waits for its phase, and everything after it waits too.
+    /// Applies the script's events in order while the next one is due. Step-clock events act between
+    /// physics steps (<see cref="EndFixedStep"/>), frame and seconds events at the start of a frame, so
+    /// an event of the other kind waits for its phase, and everything after it waits too.
     /// </summary>
     private void PlayDue(bool inFixedStep)
     {
