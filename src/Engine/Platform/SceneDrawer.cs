@@ -4,6 +4,7 @@ using Raylib_cs;
 using Mesh = Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.Platform;
 
@@ -48,26 +49,47 @@ internal sealed unsafe class SceneDrawer
     }
 
     /// <summary>
-    /// Before the window first shows: compiles the shaders and draws a run of merged pieces once, a
-    /// triangle of no size that covers no pixel. A software driver builds its code for a drawing state
-    /// on the first draw in it (some 10 ms for the merged pieces' state), which the first picture of a
-    /// scene then does not wait for; the run's buffers, made here, serve the frames after.
+    /// Before the window first shows: compiles the shaders and draws once in each of the scene's
+    /// drawing states — merged pieces, a mesh alone, opaque and see-through, the sky and particles —
+    /// with triangles of no size, and the sky into a picture that is cleared after. A software driver
+    /// builds its code for a drawing state on the first draw in it (some 10 ms for the merged pieces'
+    /// state alone), which the first picture of a scene then does not wait for; the run's buffers,
+    /// made here, serve the frames after.
     /// </summary>
     public void Prepare()
     {
         EnsureGpu();
         var point = new Mesh([Vector3.Zero, Vector3.Zero, Vector3.Zero], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], new Vector2[3], [0, 1, 2], "Primer");
+        var look = new Engine.Rendering.Material(Engine.Core.Color.White);
+        var alone = GpuMesh.Upload(point)!;
         Rlgl.EnableDepthTest();
+        batch.BeginFrame();
+        // Each in both surface programs: fog worked out at the corners and per pixel.
+        foreach (bool atCorners in new[] { false, true })
+        {
+            Rlgl.DisableColorBlend();
+            runTint = Engine.Core.Color.White;
+            runUnlit = false;
+            runFogAtCorners = atCorners;
+            batch.Open();
+            batch.Add(point, Matrix4x4.Identity, RlColor.White, Vector3.Zero);
+            DrawRun();
+            DrawSurface(alone.Handle, look, atCorners, Matrix4x4.Identity);
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            DrawSurface(alone.Handle, look, atCorners, Matrix4x4.Identity);
+            Rlgl.EnableDepthMask();
+        }
         Rlgl.DisableColorBlend();
-        runTint = Engine.Core.Color.White;
-        runUnlit = false;
-        batch.BeginFrame();
-        batch.Open();
-        batch.Add(point, Matrix4x4.Identity, RlColor.White, Vector3.Zero);
-        DrawRun();
+        sky!.Draw(RlColor.White, RlColor.White);
         Rlgl.EnableColorBlend();
+        BeginParticles();
+        for (int i = 0; i < 4; i++) Corner(Vector3.Zero, 0, 0);
+        EndParticles();
         Rlgl.DisableDepthTest();
+        alone.Unload();
         batch.BeginFrame();
+        drawCalls = 0;
     }
 
     /// <summary>
@@ -262,10 +284,14 @@ internal sealed unsafe class SceneDrawer
             if (mesh.Gpu is null) { mesh.GpuRejected = true; return; }
             uploaded.Add(mesh);
         }
-        var m = r.SharedMaterial;
-        material.Shader = surfaces!.SetSurface(m, fogAtCorners[slot]);
+        DrawSurface(mesh.Gpu.Handle, r.SharedMaterial, fogAtCorners[slot], matrices[slot]);
+    }
+
+    private void DrawSurface(RlMesh handle, Engine.Rendering.Material m, bool atCorners, in Matrix4x4 world)
+    {
+        material.Shader = surfaces!.SetSurface(m, atCorners);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = ToRl(m.Color);
-        Raylib.DrawMesh(mesh.Gpu.Handle, material, Matrix4x4.Transpose(matrices[slot]));
+        Raylib.DrawMesh(handle, material, Matrix4x4.Transpose(world));
         drawCalls++;
     }
 
@@ -280,10 +306,7 @@ internal sealed unsafe class SceneDrawer
             if (ps.ParticleCount == 0 || (mask & (1 << ps.GameObject.Layer)) == 0) continue;
             if (!any)
             {
-                Rlgl.DrawRenderBatchActive();
-                Raylib.BeginShaderMode(particleShader!.Shader);
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
+                BeginParticles();
                 any = true;
             }
             bool local = ps.SimulationSpace == SimulationSpace.Local;
@@ -307,7 +330,19 @@ internal sealed unsafe class SceneDrawer
                 Rlgl.End();
             }
         }
-        if (!any) return;
+        if (any) EndParticles();
+    }
+
+    private void BeginParticles()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(particleShader!.Shader);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private void EndParticles()
+    {
         Rlgl.DrawRenderBatchActive();
         drawCalls++;
         Raylib.EndShaderMode();
