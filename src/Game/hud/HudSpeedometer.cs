@@ -14,8 +14,9 @@ namespace Game.Hud;
 /// </summary>
 internal static class HudSpeedometer
 {
-    private const float Radius = 92f;
-    private const float LabelRadius = 62f;
+    // Room for the scale's numbers beside the speed at the size a small window raises them to (12 px at 800×600).
+    private const float Radius = 100f;
+    private const float LabelRadius = 68f;
 
     // The stock bike tops out near 30 m/s (about 67 mph): a 100 mph scale uses most of the sweep.
     private const float MaxSpeed = 100f;
@@ -34,8 +35,8 @@ internal static class HudSpeedometer
         var label = UIBuilder.Element(dial.Transform, "SpeedLabel", Vector2.Zero, Vector2.Zero);
         InterfaceKit.Label(label.Transform, "Text", "0", new Vector2(0f, LabelRadius), new Vector2(60f, 30f), 20f, InterfaceKit.Muted, bold: true);
 
-        var number = InterfaceKit.Label(dial.Transform, "Speed", "00", new Vector2(0f, -34f), new Vector2(100f, 46f), 40f, Color.White, bold: true);
-        var unit = InterfaceKit.Label(dial.Transform, "Unit", "MPH", new Vector2(0f, -70f), new Vector2(80f, 22f), 16f, InterfaceKit.Muted, bold: true);
+        var number = InterfaceKit.Label(dial.Transform, "Speed", "00", new Vector2(0f, -34f), new Vector2(100f, 46f), 36f, Color.White, bold: true);
+        var unit = InterfaceKit.Label(dial.Transform, "Unit", "MPH", new Vector2(0f, -76f), new Vector2(80f, 22f), 16f, InterfaceKit.Muted, bold: true);
 
         var retry = InterfaceKit.TextButton(dial.Transform, "RetryButton", "RETRY", new Vector2(0f, -50f), new Vector2(150f, 56f), InterfaceKit.Accent, () => ctrl.RetryClickButton());
         retry.GameObject.SetActive(false);

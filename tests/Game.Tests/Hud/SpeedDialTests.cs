@@ -1,9 +1,13 @@
+using System.Numerics;
+using Engine;
+using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Bike;
 using Game.Hud;
 using Game.Scenes;
 using Game.Tests.Levels;
+using TestSupport;
 
 namespace Game.Tests.Hud;
 
@@ -133,5 +137,51 @@ public sealed class SpeedDialTests
             Assert.False(dial.retryButton!.GameObject.ActiveSelf);
         }
         Assert.True(shown.Count >= 3, "the number stood at " + string.Join(", ", shown));
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_dials_numbers_keep_apart_and_on_its_face_in_every_window(int width, int height)
+    {
+        using var host = new EngineHost(new EngineOptions { Headless = true, WindowWidth = width, WindowHeight = height });
+        GameEntry.RegisterScenes();
+        GameEntry.PrepareLevel(0, 0);
+        SceneManager.LoadScene(LevelScene.BuildIndex);
+        host.Frames(60);
+        var dial = Dial();
+        host.Canvases.LayOut();
+        var face = dial.Transform.Find("Face")!.GameObject.GetComponent<RectTransform>()!;
+        var (faceMin, faceMax) = Box(face, face.Rect.Center, face.Rect.Size);
+        var centre = (faceMin + faceMax) / 2f;
+        float radius = (faceMax.X - faceMin.X) / 2f;
+        // Each number as drawn: its letters' box, centred in its label.
+        var drawn = new List<(string Text, Vector2 Min, Vector2 Max)>();
+        foreach (var text in dial.GetComponentsInChildren<Text>())
+        {
+            if (text.Transform.Parent!.Name == "RetryButton") continue;
+            var (min, max) = Box(text.RectTransform, text.RectTransform.Rect.Center, text.MeasuredSize);
+            drawn.Add((text.Value, min, max));
+        }
+        var faults = new List<string>();
+        foreach (var (t, min, max) in drawn)
+            foreach (var corner in new[] { min, max, new Vector2(min.X, max.Y), new Vector2(max.X, min.Y) })
+                if (Vector2.Distance(corner, centre) > radius) { faults.Add($"'{t}' leaves the face"); break; }
+        for (int i = 0; i < drawn.Count; i++)
+            for (int j = i + 1; j < drawn.Count; j++)
+            {
+                var (a, b) = (drawn[i], drawn[j]);
+                if (a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y)
+                    faults.Add($"'{a.Text}' ({a.Min}-{a.Max}) overlaps '{b.Text}' ({b.Min}-{b.Max})");
+            }
+        Assert.True(faults.Count == 0, $"{width}x{height}: " + string.Join("; ", faults));
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(RectTransform rt, Vector2 centre, Vector2 size)
+    {
+        var a = rt.LocalToScreen(centre - size / 2f);
+        var b = rt.LocalToScreen(centre + size / 2f);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 }
