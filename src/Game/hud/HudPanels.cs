@@ -94,10 +94,14 @@ internal static class HudPanels
         return new Plain(panel);
     }
 
+    public const string LostHint = "No lives left and the revive is used";
+
     /// <summary>The level-lost panel; a restart must close it itself (the restart leaves it alone).</summary>
     public static Plain Lost(Transform root, Func<UIManager> ui)
     {
         var (panel, card) = InterfaceKit.Dialog(root, "LevelLostPanel", new Vector2(820f, 440f), "LEVEL LOST", InterfaceKit.Stop);
+        // Says why, in the room between the title and the buttons, as the revive offer does.
+        InterfaceKit.Label(card, "Hint", LostHint, new Vector2(0f, 40f), new Vector2(740f, 50f), 34f, InterfaceKit.Muted);
         TwoButtons(card, -90f, "MENU", () => ui().LoadMenu(), "RESTART", () =>
         {
             var u = ui();

@@ -75,6 +75,7 @@ public sealed class LivesTests
 
         Crash(ride);
         Assert.True(ui.LevelLostPanel!.ActiveSelf, "no lost panel after the revive");
+        Assert.Equal(HudPanels.LostHint, ui.LevelLostPanel.Transform.FindDeep("Hint")!.GameObject.GetComponent<Text>()!.Value);
         ride.Click("LevelLostPanel", "RESTARTButton");
         UntilRiding(ride);
         Assert.False(ui.LevelLostPanel.ActiveSelf);
