@@ -22,29 +22,30 @@ public sealed class TweenAnimation : Component
     public int Vibrato = 10;
     public float Randomness = 90f;
 
-    private Tween? tween;
+    // The default handle is dead: every call on it does nothing.
+    private Tween tween;
     private bool recorded;
     private Vector3 startPosition, startScale;
     private Quaternion startRotation;
 
     /// <summary>The running tween, if it is playing or paused.</summary>
-    public Tween? Tween => tween is { IsActive: true } ? tween : null;
+    public Tween? Tween => tween.IsActive ? tween : null;
 
     protected internal override void Start()
     {
         if (AutoPlay) Restart();
     }
 
-    protected internal override void OnEnable() => tween?.Play();
+    protected internal override void OnEnable() => tween.Play();
 
-    protected internal override void OnDisable() => tween?.Pause();
+    protected internal override void OnDisable() => tween.Pause();
 
-    protected internal override void OnDestroy() => tween?.Kill();
+    protected internal override void OnDestroy() => tween.Kill();
 
     // A copy plays its own tween, and starts from where the copy stands.
     protected internal override void OnCloned(Component source, CloneMap map)
     {
-        tween = null;
+        tween = default;
         recorded = false;
     }
 
@@ -52,7 +53,7 @@ public sealed class TweenAnimation : Component
     public void Restart()
     {
         var t = Transform;
-        tween?.Kill();
+        tween.Kill();
         if (!recorded)
         {
             recorded = true;
@@ -68,7 +69,7 @@ public sealed class TweenAnimation : Component
             t.LocalScale = startScale;
         }
         tween = Make(t).SetDelay(Delay).SetEase(Ease).SetLoops(Loops, LoopType);
-        if (!IsActiveAndEnabled) tween?.Pause();
+        if (!IsActiveAndEnabled) tween.Pause();
     }
 
     private Tween Make(Transform t) => Kind switch
