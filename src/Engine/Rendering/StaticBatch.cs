@@ -5,8 +5,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Merges pieces that never move (terrain, scenery) into a few meshes under this object: one per
-/// look and per stretch of <see cref="CellWidth"/> along x, so the camera draws a handful of meshes
-/// near it however long the level is. It merges the first time it is enabled in an active
+/// look and per stretch of <see cref="CellWidth"/> along x, each triangle in the stretch its middle
+/// is in, so the camera draws a handful of meshes near it however long the level or a piece is. It merges the first time it is enabled in an active
 /// object, so only what is played pays for it. The pieces keep their objects and colliders; only
 /// their renderers stop drawing. Pieces must not move relative to this object afterwards.
 /// </summary>
@@ -37,22 +37,43 @@ public sealed class StaticBatch : Component
     protected internal override void OnEnable()
     {
         if (pieces.Count == 0) return;
-        Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var toLocal);
+        var toWorld = Transform.LocalToWorldMatrix;
+        Matrix4x4.Invert(toWorld, out var toLocal);
         var groups = new List<Group>();
         foreach (var piece in pieces)
         {
             if (piece.IsDestroyed || piece.Mesh is null) continue;
-            var toHere = piece.Transform.LocalToWorldMatrix * toLocal;
-            var bounds = piece.Mesh.LocalBounds;
-            int cell = (int)MathF.Floor(Vector3.Transform(bounds.Center, piece.Transform.LocalToWorldMatrix).X / CellWidth);
-            var group = Find(groups, piece.SharedMaterial, cell);
-            var placed = MeshStrips.Placed(piece.Mesh, toHere, StripWidth, piece.GameObject.Name);
-            if (group.Positions.Count + placed.VertexCount > Mesh.MaxVertices) Flush(group);
-            group.Add(placed);
+            var placed = MeshStrips.Placed(piece.Mesh, piece.Transform.LocalToWorldMatrix * toLocal, StripWidth, piece.GameObject.Name);
+            // Each triangle goes to the stretch its middle is in: a ridge a kilometre long is drawn
+            // only where the camera sees it, not whole wherever a part of it shows.
+            var cells = CellsOf(placed, toWorld, out int first, out int last);
+            for (int cell = first; cell <= last; cell++)
+            {
+                var group = Find(groups, piece.SharedMaterial, cell);
+                if (group.Positions.Count + placed.VertexCount > Mesh.MaxVertices) Flush(group);
+                group.Add(placed, cells, cell);
+            }
             piece.Enabled = false;
         }
         foreach (var g in groups) Flush(g);
         pieces.Clear();
+    }
+
+    private int[] CellsOf(Mesh placed, in Matrix4x4 toWorld, out int first, out int last)
+    {
+        var t = placed.Triangles;
+        var cells = new int[t.Length / 3];
+        first = int.MaxValue;
+        last = int.MinValue;
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var middle = (placed.Vertices[t[3 * i]] + placed.Vertices[t[3 * i + 1]] + placed.Vertices[t[3 * i + 2]]) / 3f;
+            int cell = (int)MathF.Floor(Vector3.Transform(middle, toWorld).X / CellWidth);
+            cells[i] = cell;
+            first = Math.Min(first, cell);
+            last = Math.Max(last, cell);
+        }
+        return cells;
     }
 
     private static Group Find(List<Group> groups, Material look, int cell)
@@ -89,14 +110,25 @@ public sealed class StaticBatch : Component
 
         public Group(Material material, int cell) { Material = material; Cell = cell; }
 
-        /// <summary>Appends a piece already placed in the batch's space.</summary>
-        public void Add(Mesh placed)
+        /// <summary>Appends the triangles of a piece (already placed in the batch's space) that lie in this group's cell.</summary>
+        public void Add(Mesh placed, int[] cells, int cell)
         {
-            int start = Positions.Count;
-            Positions.AddRange(placed.Vertices);
-            Normals.AddRange(placed.Normals);
-            UV.AddRange(placed.UV);
-            foreach (int i in placed.Triangles) Triangles.Add(start + i);
+            var here = new int[placed.VertexCount];
+            Array.Fill(here, -1);
+            var t = placed.Triangles;
+            for (int i = 0; i < t.Length; i++)
+            {
+                if (cells[i / 3] != cell) continue;
+                int v = t[i];
+                if (here[v] < 0)
+                {
+                    here[v] = Positions.Count;
+                    Positions.Add(placed.Vertices[v]);
+                    Normals.Add(placed.Normals[v]);
+                    UV.Add(placed.UV[v]);
+                }
+                Triangles.Add(here[v]);
+            }
         }
     }
 }

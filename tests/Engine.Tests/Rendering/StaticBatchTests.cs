@@ -76,5 +76,30 @@ public class StaticBatchTests : EngineFixture
         Assert.True(Near(before + new Vector3(0, 10, 0), Vector3.Transform(first.Mesh.Vertices[0], first.Transform.LocalToWorldMatrix)));
     }
 
+    [Fact]
+    public void A_long_piece_cut_into_strips_is_shared_out_among_the_stretches_it_crosses()
+    {
+        var root = new GameObject("scenery");
+        root.SetActive(false);
+        var batch = root.AddComponent<StaticBatch>(b => { b.CellWidth = 60f; b.StripWidth = 14f; });
+        var ridge = new GameObject("ridge", root.Transform).AddComponent<MeshRenderer>();
+        ridge.Mesh = Mesh.Extrude(new[] { new Vector2(-100, -10), new Vector2(200, -10), new Vector2(150, 40), new Vector2(0, 20) }, 4f);
+        ridge.SharedMaterial = new Material(Red);
+        batch.Add(ridge);
+        root.SetActive(true);
+
+        // From x −100 to 200: the stretches −2 to 3.
+        Assert.Equal(6, batch.Merged.Count);
+        float volume = 0f;
+        foreach (var r in batch.Merged)
+        {
+            var box = r.Mesh!.LocalBounds;
+            // A triangle belongs where its middle is, so it reaches at most a strip past its stretch.
+            Assert.True(box.Max.X - box.Min.X <= 60f + 14f, $"{r.GameObject.Name} spans {box.Min.X}..{box.Max.X}");
+            volume += MeshTests.SignedVolume(r.Mesh);
+        }
+        Assert.Equal(MeshTests.SignedVolume(ridge.Mesh), volume, 1);
+    }
+
     private static bool Near(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
 }
