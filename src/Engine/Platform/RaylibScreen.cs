@@ -25,17 +25,19 @@ internal sealed class RaylibScreen : IScreen
 
     public void ReleaseMeshes() => drawer.ReleaseMeshes();
 
-    public IPainter Painter => painter ??= new RaylibPainter(fonts.Regular.Result, fonts.Bold.Result);
+    public IPainter Painter => MadePainter;
+
+    private RaylibPainter MadePainter => painter ??= new RaylibPainter(fonts.Regular.Result, fonts.Bold.Result);
 
     /// <summary>
-    /// Once the window is open, before it shows: the shaders compiled, the first drawing state met and
-    /// the fonts on the GPU, so that the first frame of the first scene does not wait for them.
+    /// Once the window is open, before it shows: the shaders compiled, each drawing state met once
+    /// and the fonts on the GPU, so that the first frame of the first scene does not wait for them.
     /// </summary>
     public void Prepare()
     {
         Raylib.BeginDrawing();
         drawer.Prepare();
-        ((RaylibPainter)Painter).Prepare();
+        MadePainter.Prepare();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
     }
