@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
@@ -108,7 +109,8 @@ public sealed class EngineHost : IDisposable
     {
         // Read on per-frame paths: an array slot per kind, not a lookup by type.
         int index = RunStateIndex<T>.Value;
-        if (index < runState.Length && runState[index] is T state) return state;
+        // Made as a T: its exact type tells it, clear of the runtime's cast cache (see TypeTest).
+        if (index < runState.Length && runState[index] is { } state && state.GetType() == typeof(T)) return Unsafe.As<T>(state);
         if (index >= runState.Length) Array.Resize(ref runState, Math.Max(index + 1, runState.Length * 2));
         var made = new T();
         runState[index] = made;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Core;
 
 /// <summary>
@@ -142,14 +144,20 @@ public sealed class GameObject : EngineObject
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed) return t;
+        {
+            var c = components[i];
+            if (TypeTest<T>.Is(c) && !c.destroyed) return Unsafe.As<T>(c);
+        }
         return null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].destroyed) results.Add(t);
+        {
+            var c = components[i];
+            if (TypeTest<T>.Is(c) && !c.destroyed) results.Add(Unsafe.As<T>(c));
+        }
     }
 
     public T[] GetComponents<T>() where T : class

@@ -22,7 +22,7 @@ internal sealed class ShapeBuilder
     private readonly Vertices piece = new(MaxVertices);
 
     // The fixtures the collider had, taken off the body, for its shapes built again to reuse in order.
-    private readonly List<Fixture> spare = new();
+    private readonly List<Fixture> spare = new(MaxVertices);
     private int nextSpare;
 
     public void Build(PhysicsBody holder, Collider collider)

@@ -224,6 +224,8 @@ public sealed class BikeController : Component
         startRotation = Transform.Rotation;
         lastBodyAngle = body.Transform.EulerAngles.Z;
         keys = GetComponent<PC_Controls>();
+        // A turn-around gate hands every marked part back straight under this root: room made now.
+        Transform.ReserveChildren(Transform.ChildCount + GetComponentsInChildren<BikeAllComponents>().Length);
 
         gm?.SetUpPlayer();
         UpdateSkins();

@@ -54,6 +54,7 @@ public sealed class RotatePlayer : Component
         lower = Lower;
         complete = Complete;
         pivot = new GameObject("CustomParent");
+        pivot.Transform.ReserveChildren(RoomForParts);
         // The bike hangs under the gate while it turns.
         Transform.ReserveChildren(Transform.ChildCount + 1);
         LevelObjectHooks.BindReset(this, OnReset);

@@ -68,7 +68,7 @@ public class RideAllocationTests
     /// </summary>
     [Theory]
     [InlineData(0, 0, 0, "nothing")]
-    [InlineData(2, 5, 1_000, "the turn-around gate holding the bike and handing it back, about 850 B")]
+    [InlineData(2, 5, 200, "64 B in the second counted frame, found in none of that frame's calls (counted around each)")]
     [MemberData(nameof(TheOtherLevels))]
     public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound, string remaining)
     {
