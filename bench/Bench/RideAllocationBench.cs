@@ -14,7 +14,9 @@ namespace Bench;
 /// and the bytes of each phase of the frame (starts, physics steps with their callbacks, updates,
 /// end of frame). Options: "--levels 0:0,1:2" picks levels; "--frames N" shows the first N
 /// allocating frames of each level, phase by phase (default 0); "--hash" also prints a figure of
-/// where every body was on every frame, to show a change leaves the ride exactly as it was.
+/// where every body was on every frame, to show a change leaves the ride exactly as it was;
+/// "--ticks" prints the runtime's allocation ticks that fall in counted frames, with the type that
+/// crossed each (a one-off of tens of KB usually shows one).
 /// </summary>
 public sealed class RideAllocationBench : IBenchmark
 {
@@ -29,20 +31,21 @@ public sealed class RideAllocationBench : IBenchmark
     {
         int shown = RideBench.IntOption(args, "--frames", 0);
         bool hash = Array.IndexOf(args, "--hash") >= 0;
+        using var ticks = Array.IndexOf(args, "--ticks") >= 0 ? new AllocationTicks() : null;
         var levels = RideBench.LevelsOption(args) ?? AllLevels();
         Console.WriteLine($"load {File.ReadAllText("/proc/loadavg").Trim()}");
         long all = 0;
         int allFrames = 0;
         foreach (var (sector, level) in levels)
         {
-            var (bytes, frames) = Ride(sector, level, shown, hash);
+            var (bytes, frames) = Ride(sector, level, shown, hash, ticks);
             all += bytes;
             allFrames += frames;
         }
         Console.WriteLine($"ridealloc all levels: {all} B over {allFrames} frames, {all / (double)Math.Max(1, allFrames):0.0} B/frame");
     }
 
-    private static (long Bytes, int Frames) Ride(int sector, int level, int shown, bool hash)
+    private static (long Bytes, int Frames) Ride(int sector, int level, int shown, bool hash, AllocationTicks? ticks)
     {
         string runFile = Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}", $"level{level + 1:00}.run");
         if (!File.Exists(runFile)) { Console.WriteLine($"ridealloc {sector}:{level}: no recorded run"); return (0, 0); }
@@ -60,9 +63,11 @@ public sealed class RideAllocationBench : IBenchmark
         var firstFrames = new List<string>();
         while (frames < MaxFrames)
         {
+            ticks?.Frame = WarmUpFrames + 2 + frames; // as the frames are shown below
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Step(1);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            ticks?.Frame = 0;
             if (hash) ride = ride * 31 + BodiesHash();
             if (run.Won) break; // the finish panel makes its texts: the ride is over
             frames++;
@@ -80,6 +85,7 @@ public sealed class RideAllocationBench : IBenchmark
         Console.WriteLine($"ridealloc {sector}:{level}  {finish}  frames {frames,5}  alloc {total / (double)Math.Max(1, frames),7:0.0} B/frame  {total,8} B in {allocating,4} frames"
             + $"  (starts {starts}, physics {physics}, updates {updates}, end of frame {endOfFrame})  level load {loadMs:0} ms" + (hash ? $"  bodies hash {ride:x16} at {run.Timer:0.000} s" : ""));
         foreach (var line in firstFrames) Console.WriteLine(line);
+        if (ticks != null) foreach (var line in ticks.Drain()) Console.WriteLine("      " + line);
         return (total, frames);
     }
 
