@@ -10,7 +10,8 @@ namespace Engine.Rendering;
 /// </summary>
 internal static class MeshStrips
 {
-    public static Mesh Placed(Mesh mesh, in Matrix4x4 toHere, float width, string name)
+    /// <param name="unseen">Faces turned this way (within about 2°) are left out; zero keeps every face.</param>
+    public static Mesh Placed(Mesh mesh, in Matrix4x4 toHere, float width, string name, Vector3 unseen = default)
     {
         Matrix4x4.Invert(toHere, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -24,7 +25,12 @@ internal static class MeshStrips
         var cut = new Cutter(corners, width);
         var t = mesh.Triangles;
         for (int i = 0; i < t.Length; i += 3)
-            cut.Triangle(t[i], mirrored ? t[i + 2] : t[i + 1], mirrored ? t[i + 1] : t[i + 2]);
+        {
+            int a = t[i], b = mirrored ? t[i + 2] : t[i + 1], c = mirrored ? t[i + 1] : t[i + 2];
+            var outward = Vector3.Cross(corners[c].Position - corners[a].Position, corners[b].Position - corners[a].Position);
+            if (unseen != Vector3.Zero && Vector3.Dot(outward, unseen) > 0.999f * outward.Length() * unseen.Length()) continue;
+            cut.Triangle(a, b, c);
+        }
         return cut.Build(name);
     }
 

@@ -25,6 +25,13 @@ public sealed class StaticBatch : Component
     /// </summary>
     public float StripWidth { get; set; }
 
+    /// <summary>
+    /// When not zero, the faces turned this way in the world are left out as the pieces merge: the
+    /// backs of pieces a side view never sees from behind, which the rasteriser would only take
+    /// through its vertex stage to turn them away.
+    /// </summary>
+    public Vector3 UnseenFacing { get; set; }
+
     /// <summary>The merged renderers, once merged.</summary>
     public IReadOnlyList<MeshRenderer> Merged => merged;
 
@@ -39,11 +46,12 @@ public sealed class StaticBatch : Component
         if (pieces.Count == 0) return;
         var toWorld = Transform.LocalToWorldMatrix;
         Matrix4x4.Invert(toWorld, out var toLocal);
+        var unseen = Vector3.TransformNormal(UnseenFacing, toLocal);
         var groups = new List<Group>();
         foreach (var piece in pieces)
         {
             if (piece.IsDestroyed || piece.Mesh is null) continue;
-            var placed = MeshStrips.Placed(piece.Mesh, piece.Transform.LocalToWorldMatrix * toLocal, StripWidth, piece.GameObject.Name);
+            var placed = MeshStrips.Placed(piece.Mesh, piece.Transform.LocalToWorldMatrix * toLocal, StripWidth, piece.GameObject.Name, unseen);
             // Each triangle goes to the stretch its middle is in: a ridge a kilometre long is drawn
             // only where the camera sees it, not whole wherever a part of it shows.
             var cells = CellsOf(placed, toWorld, out int first, out int last);

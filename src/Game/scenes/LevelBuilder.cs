@@ -27,7 +27,7 @@ public static class LevelBuilder
         spawn.Transform.Position = Point(level.PlayerSpawnPoint!);
 
         // Terrain, its edge bands, obstacles and scenery never move: drawn as a few merged meshes.
-        var batch = root.AddComponent<StaticBatch>(b => b.StripWidth = LevelLook.FogStripWidth);
+        var batch = root.AddComponent<StaticBatch>(LevelLook.SideView);
         var terrainColor = level.TerrainColor is null ? LevelLook.Terrain : ColorOf(level.TerrainColor);
         for (int i = 0; i < level.Terrain.Length; i++)
         {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Game.Scenes;
 
@@ -35,6 +37,16 @@ public static class LevelLook
     /// this narrow the fog can be worked out at their corners and still match fog for every pixel.
     /// </summary>
     public const float FogStripWidth = 14f;
+
+    /// <summary>
+    /// How the fixed pieces merge for the level camera: cut into fog strips, and without their backs,
+    /// which face away from a camera that always looks along +z.
+    /// </summary>
+    public static void SideView(StaticBatch batch)
+    {
+        batch.StripWidth = FogStripWidth;
+        batch.UnseenFacing = Vector3.UnitZ;
+    }
 
     public static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
     public static readonly Color Scenery = new(0.5f, 0.5f, 0.5f);

@@ -21,7 +21,7 @@ public static class SectorScenery
 
         var background = new GameObject("Background", root.Transform) { Tag = "BG" };
         // Merged stretches, so the camera draws the few near it; the camera slides them all together.
-        var batch = background.AddComponent<StaticBatch>(b => b.StripWidth = LevelLook.FogStripWidth);
+        var batch = background.AddComponent<StaticBatch>(LevelLook.SideView);
         for (int i = 0; i < sector.Scenery.Length; i++)
             batch.Add(LevelBuilder.Shape(background, $"Silhouette {i}", sector.Scenery[i], LevelLook.Scenery, "Untagged", solid: false).GetComponent<MeshRenderer>()!);
         background.AddComponent<GetBgEPos>(g => g.Endpos = new Vector3(0f, InvertedLift, 0f));

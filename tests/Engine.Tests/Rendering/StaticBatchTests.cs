@@ -101,5 +101,27 @@ public class StaticBatchTests : EngineFixture
         Assert.Equal(MeshTests.SignedVolume(ridge.Mesh), volume, 1);
     }
 
+    [Fact]
+    public void Faces_turned_the_unseen_way_are_left_out_and_the_rest_kept()
+    {
+        var root = new GameObject("level");
+        root.SetActive(false);
+        var batch = root.AddComponent<StaticBatch>(b => b.UnseenFacing = Vector3.UnitZ);
+        // Mirrored: its triangles are wound over as they merge, and its back still faces +z.
+        batch.Add(Piece(root.Transform, new Vector3(3, 0, 0), Quaternion.Identity, new Vector3(-1, 1, 1), Red));
+        root.SetActive(true);
+
+        var mesh = Assert.Single(batch.Merged).Mesh!;
+        // A box of six faces, two triangles each, less its back.
+        Assert.Equal(10, mesh.TriangleCount);
+        MeshTests.AssertWindingAgreesWithNormals(mesh);
+        var t = mesh.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var outward = Vector3.Cross(mesh.Vertices[t[i + 2]] - mesh.Vertices[t[i]], mesh.Vertices[t[i + 1]] - mesh.Vertices[t[i]]);
+            Assert.True(outward.Z <= 0.5f * outward.Length(), $"triangle {i / 3} faces {outward}");
+        }
+    }
+
     private static bool Near(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
 }

@@ -7,8 +7,9 @@ namespace Game.Tests.Levels;
 
 /// <summary>
 /// The chosen level's terrain, edge bands, obstacles and scenery, and its sector's far scenery, are
-/// drawn as merged stretches: the pieces stop drawing and the merged meshes cover all they covered,
-/// cut into strips narrow enough for the fog to be worked out at the corners; so is the haze.
+/// drawn as merged stretches: the pieces stop drawing and the merged meshes cover all of them the
+/// level camera can see (their backs are left out), cut into strips narrow enough for the fog to be
+/// worked out at the corners; so is the haze.
 /// </summary>
 public class StaticBatchLevelTests
 {
@@ -32,7 +33,7 @@ public class StaticBatchLevelTests
                     || r.GameObject.Name.StartsWith("Obstacle ") || r.GameObject.Name.StartsWith("Scenery ") || r.GameObject.Name.StartsWith("Silhouette ");
                 if (!isPiece) continue;
                 Assert.False(r.Enabled, $"{root.Name}/{r.GameObject.Name} still draws on its own");
-                pieceArea += Area(r);
+                pieceArea += Area(r, out _);
                 pieces++;
             }
             Assert.True(pieces > 0, root.Name);
@@ -41,7 +42,8 @@ public class StaticBatchLevelTests
             {
                 Assert.True(r.IsActiveAndEnabled);
                 Assert.True(r.Mesh!.TriangleSpan.X <= LevelLook.FogStripWidth + 1e-3f, $"{r.GameObject.Name}: a triangle {r.Mesh.TriangleSpan.X} wide");
-                merged += Area(r);
+                merged += Area(r, out int backs);
+                Assert.Equal(0, backs);
             }
             Assert.Equal(1f, merged / pieceArea, 3);
         }
@@ -51,8 +53,10 @@ public class StaticBatchLevelTests
         Assert.Empty(gm.sectors[sector].levels[(level + 1) % gm.sectors[sector].levels.Length].levelRoot.GetComponent<StaticBatch>()!.Merged);
     }
 
-    private static float Area(MeshRenderer r)
+    /// <summary>The area of a renderer's faces in the world, but for those facing +z, which it counts.</summary>
+    private static float Area(MeshRenderer r, out int backs)
     {
+        backs = 0;
         var m = r.Transform.LocalToWorldMatrix;
         var mesh = r.Mesh!;
         float area = 0f;
@@ -61,7 +65,10 @@ public class StaticBatchLevelTests
             var a = Vector3.Transform(mesh.Vertices[mesh.Triangles[i]], m);
             var b = Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 1]], m);
             var c = Vector3.Transform(mesh.Vertices[mesh.Triangles[i + 2]], m);
-            area += Vector3.Cross(b - a, c - a).Length() * 0.5f;
+            // The backs, facing +z away from the level camera, are left out of the merged meshes.
+            var outward = Vector3.Cross(c - a, b - a);
+            if (outward.Z > 0.999f * outward.Length()) backs++;
+            else area += outward.Length() * 0.5f;
         }
         return area;
     }
