@@ -19,11 +19,12 @@ public static class HudScene
     public static UIManager Build()
     {
         var canvas = UIBuilder.Canvas("LevelCanvas", sortOrder: 1);
-        // The panels (pause, won, lost) by keys and gamepad; while riding, the keys ride.
+        // The panels (pause, won, lost) and the tutorial overlay by keys and gamepad: a gamepad has no
+        // other way to START RIDING. While riding, the keys ride.
         canvas.GameObject.AddComponent<KeyboardNavigation>(n =>
         {
             n.handlesBack = false;
-            n.ActiveWhen = () => UIManager.uiInstance is { } ui && ui && ui.PanelOpen();
+            n.ActiveWhen = () => UIManager.uiInstance is { } ui && ui && (ui.PanelOpen() || ui.TutorialOpen());
         });
         // The panels are laid out in the reference area: at 21:9 the won panel ran off the top and bottom.
         canvas.GameObject.AddComponent<ReferenceAreaFit>();

@@ -212,6 +212,8 @@ public sealed class UIManager : Component
     /// <summary>One of the level's panels (won, game over, pause, revive offer, level lost) is up.</summary>
     public bool PanelOpen() => IsOpen(gameWonPanel) || IsOpen(gameOverPanel) || IsOpen(gamePausedPanel) || IsOpen(lostRevivePanel) || IsOpen(LevelLostPanel);
 
+    public bool TutorialOpen() => IsOpen(tutorialsUI);
+
     private static bool IsOpen(GameObject? panel) => panel && panel!.ActiveInHierarchy;
 
     public void SetPregressBarValue(float amount)

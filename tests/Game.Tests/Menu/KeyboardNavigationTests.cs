@@ -70,7 +70,7 @@ public sealed class KeyboardNavigationTests : MenuFixture
     }
 
     [Fact]
-    public void The_level_s_pause_panel_is_steered_with_the_gamepad()
+    public void The_level_s_control_pages_and_pause_panel_are_steered_with_the_gamepad()
     {
         OpenGame();
         Click("TutorialPrompt/Card/NoButton");
@@ -79,15 +79,22 @@ public sealed class KeyboardNavigationTests : MenuFixture
         Seconds(0.7f);
         Click("SectorPanel0/Level1");
         UntilLevel();
-        Click("TutorialsUI/StartRidingButton");
         var hud = GameObject.Find("LevelCanvas")!.GetComponent<KeyboardNavigation>()!;
+
+        // The first level opens with the control pages: A shows the focus on START RIDING, A again rides.
+        var ui = Game.Hud.UIManager.uiInstance!;
+        Assert.True(ui.tutorialsUI!.ActiveSelf);
+        Press("JoystickButton0");
+        Assert.Equal("StartRidingButton", hud.Focused?.GameObject.Name);
+        Press("JoystickButton0");
+        Assert.False(ui.tutorialsUI.ActiveSelf);
+        Assert.True(ui.controlsPanel!.ActiveSelf);
 
         // While riding the keys ride: no focus.
         Press("DownArrow");
         Assert.Null(hud.Focused);
 
         Press("JoystickButton7");
-        var ui = Game.Hud.UIManager.uiInstance!;
         Assert.True(ui.gamePausedPanel!.ActiveSelf);
         Input.Play(InputScript.Parse("clock frames\n0 axis Vertical -1\n3 axis Vertical 0"));
         Frames(5);
