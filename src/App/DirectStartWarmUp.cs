@@ -11,9 +11,9 @@ namespace App;
 /// </summary>
 public sealed class DirectStartWarmUp
 {
-    private const int Warming = 0, LoadBegun = 1, Collected = 2;
-
-    private int state = Warming;
+    // Set by whichever comes first, the warm-up's end or the real load's start: only the warm-up's
+    // end, coming first, collects.
+    private int settled;
 
     private DirectStartWarmUp()
     {
@@ -27,10 +27,10 @@ public sealed class DirectStartWarmUp
     }
 
     /// <summary>Called as the level scene is about to load: from here on the worker leaves the garbage be.</summary>
-    public void LoadBegins() => Interlocked.CompareExchange(ref state, LoadBegun, Warming);
+    public void LoadBegins() => Interlocked.Exchange(ref settled, 1);
 
     private void Collect()
     {
-        if (Interlocked.CompareExchange(ref state, Collected, Warming) == Warming) GC.Collect();
+        if (Interlocked.Exchange(ref settled, 1) == 0) GC.Collect();
     }
 }
