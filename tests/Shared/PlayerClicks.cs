@@ -15,7 +15,7 @@ public static class PlayerClicks
 {
     public static void ClickAt(this EngineHost host, Vector2 at)
     {
-        Input.Play(InputScript.Parse($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
+        host.Input.Play(InputScript.Parse($"clock frames\n0 mouse {(int)at.X} {(int)at.Y}\n0 down Mouse0\n1 up Mouse0"));
         host.Frames(3);
     }
 
