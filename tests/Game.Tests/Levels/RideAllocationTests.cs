@@ -46,10 +46,10 @@ public class RideAllocationTests
             + string.Join(", ", allocating.Take(8).Select(i => $"frame {WarmUpFrames + 2 + i}: {perFrame[i]} B")));
     }
 
-    /// <summary>Every other shipped level: nothing over its whole run.</summary>
+    /// <summary>Every shipped level but 2:5: nothing over its whole run.</summary>
     public static TheoryData<int, int, long, string> TheOtherLevels()
     {
-        var named = new HashSet<(int, int)> { (0, 0), (2, 5) };
+        var named = new HashSet<(int, int)> { (2, 5) };
         var data = new TheoryData<int, int, long, string>();
         for (int sector = 0; sector < 3; sector++)
             for (int level = 0; level < 10; level++)
@@ -67,7 +67,6 @@ public class RideAllocationTests
     /// is bounded (bytes over the whole run) and named.
     /// </summary>
     [Theory]
-    [InlineData(0, 0, 0, "nothing")]
     [InlineData(2, 5, 200, "64 B in the second counted frame, found in none of that frame's calls (counted around each)")]
     [MemberData(nameof(TheOtherLevels))]
     public void A_whole_recorded_run_allocates_within_its_bound_until_the_finish(int sector, int level, long bound, string remaining)
