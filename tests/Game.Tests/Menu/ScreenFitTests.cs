@@ -102,12 +102,7 @@ public sealed class ScreenFitTests : MenuFixture
             foreach (var label in new[] { tile.Transform.Find("Name")!, tile.Transform.Find("Lock/Price")! })
             {
                 var text = label.GameObject.GetComponent<Text>()!;
-                // The letters as drawn: centred in the label's box, as wide and tall as they measure.
-                var rt = text.RectTransform;
-                var half = text.MeasuredSize / 2f;
-                var a = rt.LocalToScreen(rt.Rect.Center - half);
-                var b = rt.LocalToScreen(rt.Rect.Center + half);
-                var (from, to) = (Vector2.Min(a, b), Vector2.Max(a, b));
+                var (from, to) = Drawn(label);
                 float pixels = text.DrawnFontSize * scale;
                 if (from.X < min.X || to.X > max.X || from.Y < min.Y || to.Y > max.Y)
                     faults.Add($"'{text.Value}' drawn at {from}-{to}, tile {i} at {min}-{max}");
