@@ -39,7 +39,7 @@ public sealed class AppStartRun
         using var p = new Process { StartInfo = psi };
         p.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data is { } profile && (profile.StartsWith("MotoStunt: level load ", StringComparison.Ordinal) || profile.StartsWith("MotoStunt: load stage ", StringComparison.Ordinal)))
+            if (e.Data is { } profile && (profile.StartsWith(LoadBreakdown.AppLoadLine, StringComparison.Ordinal) || profile.StartsWith(LoadBreakdown.AppStageLine, StringComparison.Ordinal)))
                 lock (run) run.ProfileLines.Add(profile);
             else if (e.Data is { } line && Parse(line) is var (scene, said, loaded))
             {

@@ -66,21 +66,23 @@ public static class LoadBreakdown
         }
     }
 
+    /// <summary>How the App's lines of its level load's figures (--load-profile) begin: the whole load's, and a stage's.</summary>
+    public const string AppLoadLine = "MotoStunt: level load ", AppStageLine = "MotoStunt: load stage ";
+
     /// <summary>
     /// The App's own figures of its first level load (printed with --load-profile), with the time
     /// from the load's start to the level playable that its scene line gave.
     /// </summary>
     public static Load? ParseApp(IReadOnlyList<string> lines, double playableMs)
     {
-        const string head = "MotoStunt: level load ", stage = "MotoStunt: load stage ";
         Load? load = null;
         foreach (var line in lines)
         {
             // "MotoStunt: level load 120.312 ms, processor 95.101 ms, JIT 30.200 ms, 1 collections pausing 2.000 ms"
-            if (line.StartsWith(head, StringComparison.Ordinal) && line[head.Length..].Split(' ') is { Length: 13 } f)
+            if (line.StartsWith(AppLoadLine, StringComparison.Ordinal) && line[AppLoadLine.Length..].Split(' ') is { Length: 13 } f)
                 load = new Load(playableMs, D(f[3]), D(f[0]), D(f[6]), true, int.Parse(f[8], Inv), D(f[11]), new List<Stage>());
             // "MotoStunt: load stage 12.345 ms, JIT 1.234 ms, 554.0 KB: level files read"
-            else if (load is not null && line.StartsWith(stage, StringComparison.Ordinal) && line[stage.Length..].Split(' ', 8) is { Length: 8 } w)
+            else if (load is not null && line.StartsWith(AppStageLine, StringComparison.Ordinal) && line[AppStageLine.Length..].Split(' ', 8) is { Length: 8 } w)
                 load.Stages.Add(new Stage(w[7], D(w[0]), D(w[3]), D(w[5])));
         }
         return load;
