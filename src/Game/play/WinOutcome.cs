@@ -15,7 +15,9 @@ internal sealed class WinOutcome
 
     public void CallGameWon(float time)
     {
-        GameManager.FadeOutScreen();
+        // A watched run's finish stays in view (it opens no won panel to fade for): the playback
+        // bar's RESTART and EXIT are the way on, over a screen that is not left black.
+        if (!ReplayPlayback.Watching) GameManager.FadeOutScreen();
         if (gm.GameWon) return;
         var bike = gm.GetbikeController();
         if (bike != null) bike.OnDeath();

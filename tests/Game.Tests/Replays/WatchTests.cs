@@ -73,6 +73,9 @@ public sealed class WatchTests : MenuFixture
         Assert.Equal((time, stars), (Gm.currentLevelTimer, Gm.numberOfStars));
         Seconds(3f);
         Assert.Null(GameObject.Find("GameWonPanel"));
+        // The finish stays in view under the bar: the fader does not black the screen out.
+        var fader = Game.Hud.UIManager.uiInstance!.fader!;
+        Assert.True(!fader.GameObject.ActiveInHierarchy || fader.targetImage!.Color.A < 0.1f, $"the screen is covered (fader alpha {fader.targetImage!.Color.A:0.00})");
         Assert.Equal(orbs, Store.GetInt("TotalOrbs", -1));
         Assert.Single(Directory.GetFiles(Path.Combine(dir, ReplayFolder.Name), "*" + ReplayFile.Extension));
 
