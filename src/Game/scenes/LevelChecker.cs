@@ -15,7 +15,13 @@ public sealed class LevelChecker(string source, List<string> report)
         report.Add($"{source}: {where}: {field}: {message}");
     }
 
-    public void Note(string where, string field, string message) => report.Add($"{source}: {where}: {field}: {message}");
+    /// <summary>Ends every note's line: what it names is skipped and the level is kept.</summary>
+    public const string Skipped = "; ignored";
+
+    public void Note(string where, string field, string message) => report.Add($"{source}: {where}: {field}: {message}{Skipped}");
+
+    /// <summary>A report line that only skipped something (a note), not one that left the file out.</summary>
+    public static bool IsNote(string line) => line.EndsWith(Skipped, StringComparison.Ordinal);
 
     /// <summary>
     /// Checks the length of <paramref name="items"/> and runs <paramref name="check"/> on each entry as

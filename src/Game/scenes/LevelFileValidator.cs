@@ -145,9 +145,9 @@ public static class LevelFileValidator
         foreach (var (field, value) in o.Fields)
         {
             var info = LevelObjectTypes.FindField(type, field);
-            if (info is null) { v.Note(where, $"fields.{field}", $"{o.Component} has no designer field '{field}'; ignored"); continue; }
-            if (!DesignerFieldValue.IsSupported(info.FieldType)) { v.Note(where, $"fields.{field}", $"a {info.FieldType.Name} cannot be set from a level file; ignored"); continue; }
-            if (DesignerFieldValue.Check(value, info.FieldType, names) is { } problem) { v.Note(where, $"fields.{field}", problem + "; ignored"); continue; }
+            if (info is null) { v.Note(where, $"fields.{field}", $"{o.Component} has no designer field '{field}'"); continue; }
+            if (!DesignerFieldValue.IsSupported(info.FieldType)) { v.Note(where, $"fields.{field}", $"a {info.FieldType.Name} cannot be set from a level file"); continue; }
+            if (DesignerFieldValue.Check(value, info.FieldType, names) is { } problem) { v.Note(where, $"fields.{field}", problem); continue; }
             fields[field] = value;
         }
         return o with { Fields = fields };

@@ -57,10 +57,18 @@ public static class LevelLibrary
             int first = report.Count;
             (levels[i], hashes[i]) = Read(files[i], source, report);
             if (levels[i] is not null) continue;
-            problems[i] = report.Count > first ? report[first] : source;
+            problems[i] = Refusal(report, first) ?? source;
             report.Add($"{source}: left out");
         }
         return new LoadedSector(dir, sector, levels, files.ToArray(), problems, hashes);
+    }
+
+    // Why a file was left out: its first error, not a skipped field the checks noted before it.
+    private static string? Refusal(List<string> report, int first)
+    {
+        for (int i = first; i < report.Count; i++)
+            if (!LevelChecker.IsNote(report[i])) return report[i];
+        return report.Count > first ? report[first] : null;
     }
 
     /// <summary>

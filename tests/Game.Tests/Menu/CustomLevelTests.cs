@@ -44,6 +44,12 @@ public sealed class CustomLevelTests : MenuFixture
     [Fact]
     public void The_custom_page_lists_a_broken_level_with_its_error_and_a_good_one_opens_and_is_ridden_to_its_stars()
     {
+        // A skipped field before the error that leaves the file out: the row says the error.
+        File.WriteAllText(Path.Combine(levels, "mixed.json"), """
+            { "terrain": [ { "points": [[0, 0], [60, 0], [60, -2]] } ], "playerSpawnPoint": [0, 2], "finish": { "position": [50, 1] },
+              "objects": [ { "component": "SpringPlatform", "name": "s", "position": [20, 0], "fields": { "forceToPush": "big" } },
+                           { "component": "Sprung", "name": "t", "position": [30, 0] } ] }
+            """);
         OpenGame();
         Click("PlayButton");
         Seconds(0.7f);
@@ -51,6 +57,7 @@ public sealed class CustomLevelTests : MenuFixture
         Assert.True(Element("CustomPanel").GameObject.ActiveInHierarchy);
         Assert.Equal("CUSTOM", TextOf("Sector" + CustomLevels.SectorIndex + "/Name"));
         Assert.Equal("terrain[0]: points: needs at least 3 points, has 2", TextOf("CustomPanel/Custom broken/Error"));
+        Assert.Equal("objects[1]: component: 'Sprung' is not a level object component (the list is in docs/levels.md)", TextOf("CustomPanel/Custom mixed/Error"));
 
         // A broken row does not open; the good one does, with no stars to ask for.
         Click("CustomPanel/Custom broken");
