@@ -1200,7 +1200,7 @@ public class Body
 
 	/// <summary>
 	/// Like <see cref="CreateFixture(Shape)"/>, keeping <paramref name="shape"/> itself rather than a copy:
-	/// for a caller that made the shape for this fixture alone and changes it no more.
+	/// for a caller that made the shape for this fixture alone.
 	/// </summary>
 	public Fixture CreateFixtureOf(Shape shape)
 	{

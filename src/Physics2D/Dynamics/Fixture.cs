@@ -201,15 +201,15 @@ public class Fixture
 	}
 
 	public Fixture(Shape shape)
-		: this(shape.Clone(), owned: true)
+		: this(shape, owned: false)
 	{
 	}
 
-	/// <summary>A fixture of <paramref name="shape"/> itself, not of a copy: the caller made the shape for it alone.</summary>
+	/// <summary>An <paramref name="owned"/> shape, made by the caller for this fixture alone, is kept itself rather than a copy.</summary>
 	internal Fixture(Shape shape, bool owned)
 		: this()
 	{
-		Shape = shape;
+		Shape = owned ? shape : shape.Clone();
 		Proxies = new FixtureProxy[Shape.ChildCount];
 		ProxyCount = 0;
 	}
