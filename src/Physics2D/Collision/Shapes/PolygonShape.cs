@@ -27,28 +27,9 @@ public class PolygonShape : Shape
 		}
 		set
 		{
-			_vertices = new Vertices(value);
-			if (Settings.UseConvexHullPolygons)
-			{
-				if (_vertices.Count <= 3)
-				{
-					_vertices.ForceCounterClockWise();
-				}
-				else
-				{
-					_vertices = GiftWrap.GetConvexHull(_vertices);
-				}
-			}
-			_normals = new Vertices(_vertices.Count);
-			for (int i = 0; i < _vertices.Count; i++)
-			{
-				int index = ((i + 1 < _vertices.Count) ? (i + 1) : 0);
-				Vector2 vector = _vertices[index] - _vertices[i];
-				Vector2 item = new Vector2(vector.Y, 0f - vector.X);
-				item.Normalize();
-				_normals.Add(item);
-			}
-			ComputeProperties();
+			_vertices = new Vertices(value.Count);
+			_normals = new Vertices(value.Count);
+			SetOutline(value);
 		}
 	}
 
@@ -60,6 +41,13 @@ public class PolygonShape : Shape
 	{
 		_density = density;
 		_vertices.Clear();
+		_normals.Clear();
+		SetOutline(vertices);
+	}
+
+	/// <summary>The outline's hull, normals and mass, into this shape's lists, which are empty.</summary>
+	private void SetOutline(Vertices vertices)
+	{
 		if (Settings.UseConvexHullPolygons && vertices.Count > 3)
 		{
 			GiftWrap.GetConvexHull(vertices, _vertices);
@@ -72,7 +60,6 @@ public class PolygonShape : Shape
 				_vertices.ForceCounterClockWise();
 			}
 		}
-		_normals.Clear();
 		for (int i = 0; i < _vertices.Count; i++)
 		{
 			int index = ((i + 1 < _vertices.Count) ? (i + 1) : 0);
