@@ -42,7 +42,6 @@ public sealed class RotatePlayer : Component
     private readonly List<BikeAllComponents> parts = new(RoomForParts);
     private readonly List<bool> partsWereKinematic = new(RoomForParts);
     private GameObject? pivot;
-    private bool turning;
     private Action turn = null!, startTurn = null!, lower = null!, complete = null!;
 
     protected override void Start()
@@ -101,7 +100,6 @@ public sealed class RotatePlayer : Component
         p.LocalScale = Vector3.One;
         p.SetParent(root, true);
         p.Position = bike.trackedBody.Position;
-        turning = true;
         for (int i = 0; i < parts.Count; i++)
         {
             // A marked root cannot hang under its own pivot; it turns with the gate's tween all the same.
@@ -126,7 +124,7 @@ public sealed class RotatePlayer : Component
 
     private void StartTurn()
     {
-        if (!turning || pivot == null) return;
+        if (!called || pivot == null) return;
         // The gate's rotation read as raw quaternion parts, as the turn has always read it: exactly
         // (0, 180, 0) for an upright gate and within a degree of it for any other.
         var q = Transform.Rotation;
@@ -162,7 +160,6 @@ public sealed class RotatePlayer : Component
         var gate = GetComponent<Collider>();
         if (gate != null) gate.Enabled = false;
         if (root != null) root.SetParent(null, true);
-        turning = false;
         root = null;
     }
 
