@@ -41,8 +41,9 @@ public sealed class RideRecorder : Component
     private const int MaxSplits = 64;
     private const int MaxActions = 1024;
 
-    // Several MB, kept by the engine across level loads.
+    // Several MB, kept for the process across level loads.
     private readonly RideBuffers buffers = RideBuffers.Take();
+    private bool buffersGiven;
     private int count;
     private bool full;
 
@@ -100,7 +101,18 @@ public sealed class RideRecorder : Component
         stepsRun++;
     }
 
-    protected override void OnDestroy() => buffers.GiveBack();
+    protected override void OnDestroy() => GiveBuffersBack();
+
+    /// <summary>
+    /// Puts the buffers back for the next recorder, for an engine thrown away without destroying its
+    /// scene; this recorder must not record again.
+    /// </summary>
+    public void GiveBuffersBack()
+    {
+        if (buffersGiven) return;
+        buffersGiven = true;
+        buffers.GiveBack();
+    }
 
     /// <summary>A restart or pause key the player pressed (R, Q, Escape), kept as a tap in the frame it went down.</summary>
     public static void NoteKey(KeyCode key)

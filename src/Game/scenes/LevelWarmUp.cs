@@ -32,6 +32,8 @@ public static class LevelWarmUp
             using var run = new LevelRun(sector, level);
             run.Step(Frames - 1);
             bool playable = GameEntry.LevelPlayable;
+            // Its recorder's buffers, poses made, go to the real load's recorder.
+            if (RideRecorder.instance is { } recorder) recorder.GiveBuffersBack();
             ReadABestRun();
             return playable;
         }
