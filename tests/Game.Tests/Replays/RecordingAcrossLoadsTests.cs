@@ -51,8 +51,7 @@ public sealed class RecordingAcrossLoadsTests : MenuFixture
         var replay = ReplayFile.Read(folder.BestPath(Sector, Level));
         Assert.Equal((time, stars), (replay.Time, replay.Stars));
         // Its own input only: the presses of the recorded run, none of the first visit's.
-        int presses(string script) => script.Split('\n').Count(l => l.Contains(" down ") || l.Contains(" up ") || l.Contains(" tap "));
-        Assert.Equal(presses(RecordedRuns.Text(Sector, Level)), presses(replay.Script));
+        Assert.Equal(Presses(RecordedRuns.Text(Sector, Level)), Presses(replay.Script));
         // Its own poses only: from the start of its clock to its finish.
         var poses = GhostPoses.Read(folder.GhostPath(Sector, Level), RideRecorder.instance!.Poses!.Parts)!;
         Assert.True(poses.Times[0] < 0.05f && MathF.Abs(poses.Times[poses.Count - 1] - time) < 0.05f,
@@ -64,6 +63,42 @@ public sealed class RecordingAcrossLoadsTests : MenuFixture
         Assert.Equal((time, stars), (again.Timer, again.Stars));
         Host.MakeCurrent();
     }
+
+    /// <summary>
+    /// A start straight into a level takes over the buffers of the unseen warm-up load that came
+    /// before it: the run ridden then is kept with its own input and poses only, none of the warm-up's.
+    /// </summary>
+    [Fact]
+    public async Task A_run_ridden_after_the_warm_up_load_is_kept_whole_and_replays_to_its_time()
+    {
+        Assert.True(await LevelWarmUp.Begin(Sector, Level), "the warm-up should load the level");
+        string dir = NewDataDirectory();
+        float time;
+        int stars, parts;
+        using (var run = new LevelRun(Sector, Level, dataDirectory: dir))
+        {
+            run.Play(RecordedRuns.Script(Sector, Level), 4000, stopAtCrash: false);
+            Assert.True(run.Won, "the ride should finish");
+            (time, stars) = (run.Timer, run.Stars);
+            parts = RideRecorder.instance!.Poses!.Parts;
+        }
+
+        var folder = new ReplayFolder(Path.Combine(dir, ReplayFolder.Name));
+        var replay = ReplayFile.Read(folder.BestPath(Sector, Level));
+        Assert.Equal((time, stars), (replay.Time, replay.Stars));
+        Assert.Equal(Presses(RecordedRuns.Text(Sector, Level)), Presses(replay.Script));
+        var poses = GhostPoses.Read(folder.GhostPath(Sector, Level), parts)!;
+        Assert.True(poses.Times[0] < 0.05f && MathF.Abs(poses.Times[poses.Count - 1] - time) < 0.05f,
+            $"the ghost's poses run from {poses.Times[0]} s to {poses.Times[poses.Count - 1]} s, the run from 0 to {time} s");
+
+        using var again = LevelRun.Replaying(replay);
+        again.PlayReplay(replay.Frames + 50);
+        Assert.True(again.Won, "the replay should reach the finish");
+        Assert.Equal((time, stars), (again.Timer, again.Stars));
+        Host.MakeCurrent();
+    }
+
+    private static int Presses(string script) => script.Split('\n').Count(l => l.Contains(" down ") || l.Contains(" up ") || l.Contains(" tap "));
 
     /// <summary>The first level from the main menu, past its start card when it shows one.</summary>
     private void Visit()
