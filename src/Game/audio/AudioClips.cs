@@ -4,7 +4,7 @@ namespace Game.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised once on first use: the engine loops "engine" (throttle open) and
-/// "engine-coast" (throttle shut), to pitch up; "crash", "bone-crack", "splash", "pickup",
+/// "engine-coast" (throttle shut), to pitch up; "crash", "bone-crack", "land", "splash", "pickup",
 /// "checkpoint", "win", "finish-burst", "click"; and the music loops "music-menu", "music-level" and
 /// "music-level-2". Music and engine loops are made to a loudness, effects to a peak.
 /// </summary>
@@ -49,7 +49,7 @@ public static class AudioClips
             static () => Music("music-level-2", bpm: 140, new[] { -14, -10, -7, -9 }, new[] { true, false, false, true }, pattern: new[] { 0, 1, 2, 3, 2, 1, 2, 1 }),
             static () => AudioClip.Engine("engine", EngineFiringRate, load: 1f, EngineLufs, seed: 1),
             static () => AudioClip.Engine("engine-coast", EngineFiringRate, load: 0f, EngineLufs - 5, seed: 2),
-            Crash, BoneCrack, Splash, Pickup, Checkpoint, Win, FinishBurst, Click,
+            Crash, BoneCrack, Land, Splash, Pickup, Checkpoint, Win, FinishBurst, Click,
         ];
         var clips = new AudioClip[makers.Length];
         Parallel.For(0, makers.Length, i => clips[i] = makers[i]());
@@ -75,6 +75,15 @@ public static class AudioClips
         Synth.AddNoise(s, 0.045f, 0.08f, 0.8f, 0.9f, decay: 60f, seed: 4);
         Synth.AddNote(s, 0f, 0.06f, 900f, 0.3f, Waveform.Square, attack: 0.001f, release: 0.05f, slide: -4000f);
         return new AudioClip("bone-crack", Synth.Normalise(Synth.Clean(s), 0.8f));
+    }
+
+    // The tyres and the suspension taking a landing: a short low thump under a gravelly scuff.
+    private static AudioClip Land()
+    {
+        var s = Synth.Buffer(0.35f);
+        Synth.AddNote(s, 0f, 0.22f, 110f, 0.8f, Waveform.Sine, attack: 0.01f, release: 0.18f, slide: -120f);
+        Synth.AddNoise(s, 0f, 0.3f, 0.5f, 0.6f, decay: 18f, seed: 13, attack: 0.004f);
+        return new AudioClip("land", Synth.Normalise(Synth.Clean(s), 0.7f));
     }
 
     private static AudioClip Splash()

@@ -133,6 +133,8 @@ public static class RiderAndBikeTemplate
         dirt.GameObject.AddComponent<SurfaceDust>(d => { d.dust = dirt; d.wheel = rearWheel.Transform; });
 
         EngineSounds(body.GameObject, bike);
+        var land = Sound(body.GameObject, "Landing", AudioClips.Get("land"));
+        body.GameObject.AddComponent<LandingSound>(l => { l.bike = bike; l.source = land; });
 
         var normal = BikeLooks.Light("LightNormal", new Color(0.95f, 0.9f, 0.75f));
         var skins = BikeSkins.Build(body.Transform);

@@ -88,6 +88,21 @@ public class LevelSoundTests
     }
 
     [Fact]
+    public void A_jump_lands_with_a_thump_and_the_drop_at_the_spawn_does_not()
+    {
+        using var run = new LevelRun(0, 6); // a spring and a run of jumps
+        var capture = run.Host.Audio.StartCapture();
+        run.Step(100);
+        Assert.DoesNotContain(capture.HeardSources, s => s.Name == "Landing");
+        Assert.NotNull(GameObject.Find("Landing")?.GetComponent<AddAudioSource>()); // under the sound switch
+
+        Input.Play(RecordedRuns.Script(0, 6));
+        Assert.True(run.Host.StepUntil(() => run.Won, 6000, LevelRun.FrameTime), "the ride did not finish");
+        Assert.Contains(capture.HeardSources, s => s.Name == "Landing");
+        Assert.True(SignalMeasures.PeakDb(capture.Samples) < -1, $"peak {SignalMeasures.PeakDb(capture.Samples):0.0} dBFS");
+    }
+
+    [Fact]
     public void After_a_crash_the_engine_dies_away_and_nothing_under_20_Hz_is_left()
     {
         using var run = new LevelRun(0, 0);
