@@ -113,7 +113,9 @@ public sealed class RideBench : IBenchmark
 
     /// <summary>
     /// Stops drawing the named parts: "bg" the far scenery, "haze" the fog band, "ground" the terrain,
-    /// "hud" every canvas. Returns what shows them again.
+    /// "hud" every canvas; "hudtext" and "hudshapes" the interface's texts or its shapes, "hudrings" the
+    /// texts' outline rings, "ui=NAME" the interface element of that name and all below it. Returns what
+    /// shows them again.
     /// </summary>
     internal static List<Action> Hide(string[] parts)
     {
@@ -126,12 +128,40 @@ public sealed class RideBench : IBenchmark
                     if (c.Enabled) { c.Enabled = false; undo.Add(() => c.Enabled = true); }
                 continue;
             }
+            if (part.StartsWith("ui="))
+            {
+                // One element of the interface and what lies under it, by name: "ui=Speedometer".
+                foreach (var g in EngineObject.FindObjectsOfType<Engine.UI.Graphic>())
+                    if (g.Enabled && Under(g.Transform, part[3..])) { g.Enabled = false; undo.Add(() => g.Enabled = true); }
+                continue;
+            }
+            if (part is "hudtext" or "hudshapes" or "hudrings")
+            {
+                foreach (var g in EngineObject.FindObjectsOfType<Engine.UI.Graphic>())
+                {
+                    if (part == "hudrings" && g is Engine.UI.Text t && t.Outline.A > 0f)
+                    {
+                        var ring = t.Outline;
+                        t.Outline = Engine.Core.Color.Clear;
+                        undo.Add(() => t.Outline = ring);
+                    }
+                    else if (part != "hudrings" && g.Enabled && (g is Engine.UI.Text) == (part == "hudtext")) { g.Enabled = false; undo.Add(() => g.Enabled = true); }
+                }
+                continue;
+            }
             string tag = part switch { "bg" => "BG", "haze" => "Fog", "ground" => "Ground", _ => part };
             foreach (var go in GameObject.FindGameObjectsWithTag(tag))
                 foreach (var r in go.GetComponentsInChildren<MeshRenderer>())
                     if (r.Enabled) { r.Enabled = false; undo.Add(() => r.Enabled = true); }
         }
         return undo;
+    }
+
+    private static bool Under(Transform? t, string name)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t.GameObject.Name == name) return true;
+        return false;
     }
 
     private static void EmptyWindow()

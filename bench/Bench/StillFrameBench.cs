@@ -13,13 +13,14 @@ namespace Bench;
 /// again and again, whole and with each part hidden ("haze", "bg", "ground", "hud", as the ride
 /// benchmark hides them). Prints the 10th percentile and median frame time and the processor time
 /// per frame of each. Options: "--levels 2:9" (default 0:8,1:8,2:9), "--at 300,700" (frames of the
-/// run, default 300,700,1100). Needs a display: run under xvfb-run.
+/// run, default 300,700,1100), "--parts hud,hudtext,ui=Speedometer" (the parts hidden in turn, any the
+/// ride benchmark hides), "--list-ui" (what the interface draws at each moment). Needs a display: run
+/// under xvfb-run.
 /// </summary>
 public sealed class StillFrameBench : IBenchmark
 {
     private const float FrameTime = 0.02f;
     private const int Frames = 200;
-    private static readonly string[] Parts = { "", "haze", "bg", "ground", "hud" };
 
     public string Name => "still";
 
@@ -27,10 +28,12 @@ public sealed class StillFrameBench : IBenchmark
     {
         var levels = RideBench.LevelsOption(args) ?? [(0, 8), (1, 8), (2, 9)];
         var moments = Array.ConvertAll(Option(args, "--at", "300,700,1100").Split(','), int.Parse);
-        foreach (var (sector, level) in levels) Still(sector, level, moments);
+        bool list = Array.IndexOf(args, "--list-ui") >= 0;
+        var parts = ("," + Option(args, "--parts", "haze,bg,ground,hud")).Split(',');
+        foreach (var (sector, level) in levels) Still(sector, level, moments, parts, list);
     }
 
-    private static void Still(int sector, int level, int[] moments)
+    private static void Still(int sector, int level, int[] moments, string[] parts, bool list)
     {
         string runFile = Path.Combine(LevelLibrary.DefaultFolder, $"sector{sector}", $"level{level + 1:00}.run");
         if (!File.Exists(runFile)) { Console.WriteLine($"still {sector}:{level}: no recorded run"); return; }
@@ -50,7 +53,8 @@ public sealed class StillFrameBench : IBenchmark
             Time.TimeScale = 1f;
             for (; done < at && !host.QuitRequested; done++) host.Frame(FrameTime);
             Time.TimeScale = 0f;
-            foreach (var part in Parts)
+            if (list) { host.Frame(FrameTime); InterfaceFill.Print(host, $"{sector}:{level}@{at}"); }
+            foreach (var part in parts)
             {
                 var hidden = part.Length > 0 ? RideBench.Hide(new[] { part }) : new List<Action>();
                 for (int i = 0; i < 10; i++) host.Frame(FrameTime);

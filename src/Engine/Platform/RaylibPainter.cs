@@ -11,6 +11,8 @@ namespace Engine.Platform;
 /// a large size with mipmaps (the built-in font when none is found). An outlined text is one quad
 /// per glyph, its ring drawn by <see cref="TextShader"/> from the atlas's distances: a software
 /// rasteriser blends each pixel once, where eight offset copies and the letters blended it nine times.
+/// Shapes are plain triangles whose texture coordinates say "no texture": the shader skips the
+/// sample for them, and they keep the texture of the letters about them, so both go in one draw.
 /// </summary>
 internal sealed unsafe class RaylibPainter : IPainter, IDisposable
 {
@@ -21,6 +23,9 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
 
     private Font regular, bold;
     private bool ownsRegular, ownsBold;
+
+    /// <summary>The font last drawn: shapes keep its texture bound rather than switch to another.</summary>
+    private Font current;
     private readonly TextShader shader = new(FontAtlas.Padding);
 
     /// <summary>Starts drawing the regular and bold atlases on worker threads; the window need not be open yet.</summary>
@@ -51,13 +56,27 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     // Fans from mirrored layouts wind either way; draw both faces.
     public void Begin()
     {
+        current = bold;
         Rlgl.DisableBackfaceCulling();
         shader.Begin();
     }
 
     public void FillFan(ReadOnlySpan<Vector2> points, Engine.Core.Color color)
     {
-        fixed (Vector2* p = points) Raylib.DrawTriangleFan(p, points.Length, SceneDrawer.ToRl(color));
+        var tint = SceneDrawer.ToRl(color);
+        // The ringed shader samples every pixel; shapes take the plain one.
+        shader.SetRing(default, 0f);
+        Rlgl.SetTexture(current.Texture.Id);
+        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i < points.Length - 1; i++)
+        {
+            Corner(points[0], -1f, -1f);
+            Corner(points[i], -1f, -1f);
+            Corner(points[i + 1], -1f, -1f);
+        }
+        Rlgl.End();
     }
 
     public float MeasureText(byte[] utf8, bool boldFace, float px, float spacing)
@@ -73,6 +92,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
         Engine.Core.Color color, Engine.Core.Color outline, float outlineReach)
     {
         var font = boldFace ? bold : regular;
+        current = font;
         // The built-in font's atlas has no distances to draw a ring from.
         bool ringed = outline.A > 0f && (boldFace ? ownsBold : ownsRegular);
         shader.SetRing(ringed ? RingColor(outline) : default, outlineReach);

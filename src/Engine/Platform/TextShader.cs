@@ -13,13 +13,19 @@ namespace Engine.Platform;
 /// </summary>
 internal sealed class TextShader
 {
+    // A negative texture coordinate marks a shape: its colour alone, without the texture sample that
+    // costs a software rasteriser about a fifth of a filled pixel.
     private const string PlainSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
-        void main() { finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).a); }
+        void main()
+        {
+            if (fragTexCoord.x < 0.0) finalColor = fragColor;
+            else finalColor = vec4(fragColor.rgb, fragColor.a * texture(texture0, fragTexCoord).a);
+        }
         """;
 
     // The distance is in atlas pixels; the texture coordinates' rate across the window turns it
