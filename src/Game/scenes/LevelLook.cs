@@ -32,21 +32,11 @@ public static class LevelLook
         => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 
     /// <summary>
-    /// How wide the strips are that the fixed pieces, the far scenery and the haze are cut into: the
-    /// level camera is turned 15° about the vertical, so depth changes across x, and over triangles
-    /// this narrow the fog can be worked out at their corners and still match fog for every pixel.
+    /// How the fixed pieces merge for the level camera: without their backs, which face away from a
+    /// camera that always looks along +z. They are not cut into fog strips: on a rasteriser spread
+    /// over many cores the extra triangles cost the main thread more than the cheaper fog saves.
     /// </summary>
-    public const float FogStripWidth = 14f;
-
-    /// <summary>
-    /// How the fixed pieces merge for the level camera: cut into fog strips, and without their backs,
-    /// which face away from a camera that always looks along +z.
-    /// </summary>
-    public static void SideView(StaticBatch batch)
-    {
-        batch.StripWidth = FogStripWidth;
-        batch.UnseenFacing = Vector3.UnitZ;
-    }
+    public static void SideView(StaticBatch batch) => batch.UnseenFacing = Vector3.UnitZ;
 
     public static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
     public static readonly Color Scenery = new(0.5f, 0.5f, 0.5f);

@@ -29,7 +29,7 @@ public static class SectorScenery
         var haze = new GameObject("Haze", root.Transform) { Tag = "Fog" };
         haze.Transform.Position = new Vector3(450f, 0f, 60f);
         var renderer = haze.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Quad(2000f, 40f).InStrips(LevelLook.FogStripWidth);
+        renderer.Mesh = Mesh.Quad(2000f, 40f);
         renderer.SharedMaterial = new Material(new Color(1f, 1f, 1f, 0.3f)) { Transparent = true, Unlit = true };
         return root;
     }

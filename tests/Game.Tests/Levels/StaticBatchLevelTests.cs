@@ -8,8 +8,7 @@ namespace Game.Tests.Levels;
 /// <summary>
 /// The chosen level's terrain, edge bands, obstacles and scenery, and its sector's far scenery, are
 /// drawn as merged stretches: the pieces stop drawing and the merged meshes cover all of them the
-/// level camera can see (their backs are left out), cut into strips narrow enough for the fog to be
-/// worked out at the corners; so is the haze.
+/// level camera can see (their backs are left out).
 /// </summary>
 public class StaticBatchLevelTests
 {
@@ -41,14 +40,11 @@ public class StaticBatchLevelTests
             foreach (var r in batch.Merged)
             {
                 Assert.True(r.IsActiveAndEnabled);
-                Assert.True(r.Mesh!.TriangleSpan.X <= LevelLook.FogStripWidth + 1e-3f, $"{r.GameObject.Name}: a triangle {r.Mesh.TriangleSpan.X} wide");
                 merged += Area(r, out int backs);
                 Assert.Equal(0, backs);
             }
             Assert.Equal(1f, merged / pieceArea, 3);
         }
-        var haze = GameObject.FindWithTag("Fog")!.GetComponent<MeshRenderer>()!;
-        Assert.True(haze.Mesh!.TriangleSpan.X <= LevelLook.FogStripWidth + 1e-3f);
         // The other levels, never played, are not merged.
         Assert.Empty(gm.sectors[sector].levels[(level + 1) % gm.sectors[sector].levels.Length].levelRoot.GetComponent<StaticBatch>()!.Merged);
     }
