@@ -79,9 +79,6 @@ public sealed class Mesh
     /// <summary>The mesh could not go to the GPU (too many vertices, empty); it is skipped without retrying.</summary>
     internal bool GpuRejected { get; set; }
 
-    /// <summary>This mesh with its triangles cut along the lines x = k·<paramref name="width"/> (see <see cref="StaticBatch.StripWidth"/>).</summary>
-    public Mesh InStrips(float width) => MeshStrips.Placed(this, Matrix4x4.Identity, width, Name);
-
     public static Mesh Box(Vector3 size) => MeshShapes.Box(size);
     public static Mesh Box(float x, float y, float z) => MeshShapes.Box(new Vector3(x, y, z));
 

@@ -19,13 +19,6 @@ public sealed class StaticBatch : Component
     public float CellWidth { get; set; } = 60f;
 
     /// <summary>
-    /// When above 0, the pieces' triangles are cut along the lines x = k·StripWidth as they merge:
-    /// under a camera turned about the vertical, depth changes across x, and narrow triangles let the
-    /// fog be worked out at their corners instead of for every pixel (see <see cref="Mesh.TriangleSpan"/>).
-    /// </summary>
-    public float StripWidth { get; set; }
-
-    /// <summary>
     /// When not zero, the faces turned this way in the world are left out as the pieces merge: the
     /// backs of pieces a side view never sees from behind, which the rasteriser would only take
     /// through its vertex stage to turn them away.
@@ -51,7 +44,7 @@ public sealed class StaticBatch : Component
         foreach (var piece in pieces)
         {
             if (piece.IsDestroyed || piece.Mesh is null) continue;
-            var placed = MeshStrips.Placed(piece.Mesh, piece.Transform.LocalToWorldMatrix * toLocal, StripWidth, piece.GameObject.Name, unseen);
+            var placed = MeshPlacement.Placed(piece.Mesh, piece.Transform.LocalToWorldMatrix * toLocal, piece.GameObject.Name, unseen);
             // Each triangle goes to the stretch its middle is in: a ridge a kilometre long is drawn
             // only where the camera sees it, not whole wherever a part of it shows.
             var cells = CellsOf(placed, toWorld, out int first, out int last);

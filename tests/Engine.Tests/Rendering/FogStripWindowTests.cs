@@ -6,9 +6,9 @@ using Engine.Rendering;
 namespace Engine.Tests.Rendering;
 
 /// <summary>
-/// In a window, under a camera turned about the vertical as the level camera is: a wide wall cut
-/// into strips takes its fog at the strips' corners, an uncut one for every pixel, and both show the
-/// fog of each pixel's eye depth, in the middle of a strip as at its edges, opaque or see-through.
+/// In a window, under a camera turned about the vertical as the level camera is: a wide wall of
+/// narrow panels takes its fog at the panels' corners, a whole one for every pixel, and both show the
+/// fog of each pixel's eye depth, in the middle of a panel as at its edges, opaque or see-through.
 /// </summary>
 [Collection(OneWindow.Name)]
 public sealed class FogStripWindowTests : IDisposable
@@ -38,11 +38,11 @@ public sealed class FogStripWindowTests : IDisposable
         });
         camera.Transform.EulerAngles = new Vector3(0f, 15f, 0f);
         var wall = Mesh.Quad(200f, 6f);
-        // Above, the wall in strips; in the middle, the same wall whole; below, see-through strips over black.
-        Piece("strips", wall.InStrips(Strip), new Vector3(0f, 7f, 40f), new Material(Surface) { Unlit = true });
+        // Above, the wall as narrow panels; in the middle, the same wall whole; below, see-through panels over black.
+        Panels("strips", 7f, new Material(Surface) { Unlit = true });
         Piece("whole", wall, new Vector3(0f, 0f, 40f), new Material(Surface) { Unlit = true });
         var clear = new Color(Surface.R, Surface.G, Surface.B, 0.5f);
-        Piece("see-through", wall.InStrips(Strip), new Vector3(0f, -7f, 40f), new Material(clear) { Unlit = true, Transparent = true });
+        Panels("see-through", -7f, new Material(clear) { Unlit = true, Transparent = true });
 
         host.Frame(0.02f);
         string shot = Path.Combine(dir, "strips.png");
@@ -64,6 +64,14 @@ public sealed class FogStripWindowTests : IDisposable
                 var fogged = Color.Lerp(FogColor, Surface, f);
                 ShotPixel.AssertNear(Color.Lerp(Color.Black, fogged, alpha), rgba, width, (int)screen.X, height - (int)screen.Y, $"{what} at x {x}");
             }
+    }
+
+    /// <summary>The wall's width in panels a strip wide, their edges on the lines x = k·Strip.</summary>
+    private static void Panels(string name, float y, Material look)
+    {
+        var panel = Mesh.Quad(Strip, 6f);
+        for (float x = -102f + Strip / 2f; x < 102f; x += Strip)
+            Piece(name, panel, new Vector3(x, y, 40f), look);
     }
 
     private static void Piece(string name, Mesh mesh, Vector3 position, Material look)

@@ -77,26 +77,39 @@ public class StaticBatchTests : EngineFixture
     }
 
     [Fact]
-    public void A_long_piece_cut_into_strips_is_shared_out_among_the_stretches_it_crosses()
+    public void A_long_piece_is_shared_out_among_the_stretches_it_crosses()
     {
         var root = new GameObject("scenery");
         root.SetActive(false);
-        var batch = root.AddComponent<StaticBatch>(b => { b.CellWidth = 60f; b.StripWidth = 14f; });
+        var batch = root.AddComponent<StaticBatch>(b => b.CellWidth = 60f);
         var ridge = new GameObject("ridge", root.Transform).AddComponent<MeshRenderer>();
-        ridge.Mesh = Mesh.Extrude(new[] { new Vector2(-100, -10), new Vector2(200, -10), new Vector2(150, 40), new Vector2(0, 20) }, 4f);
+        // A ridge from x −100 to 200 with a corner every 10 m along its foot and its crest.
+        var outline = new List<Vector2>();
+        for (int x = -100; x <= 200; x += 10) outline.Add(new Vector2(x, -10));
+        for (int x = 200; x >= -100; x -= 10) outline.Add(new Vector2(x, 20 + (x % 20 == 0 ? 5 : 0)));
+        ridge.Mesh = Mesh.Extrude(outline.ToArray(), 4f);
         ridge.SharedMaterial = new Material(Red);
         batch.Add(ridge);
         root.SetActive(true);
 
-        // From x −100 to 200: the stretches −2 to 3.
-        Assert.Equal(6, batch.Merged.Count);
+        Assert.True(batch.Merged.Count > 1);
+        var stretches = new HashSet<int>();
         float volume = 0f;
         foreach (var r in batch.Merged)
         {
-            var box = r.Mesh!.LocalBounds;
-            // A triangle belongs where its middle is, so it reaches at most a strip past its stretch.
-            Assert.True(box.Max.X - box.Min.X <= 60f + 14f, $"{r.GameObject.Name} spans {box.Min.X}..{box.Max.X}");
-            volume += MeshTests.SignedVolume(r.Mesh);
+            // Each triangle belongs to the stretch its middle is in, and each merged mesh is one stretch.
+            var m = r.Mesh!;
+            var world = r.Transform.LocalToWorldMatrix;
+            var inMesh = new HashSet<int>();
+            for (int i = 0; i < m.Triangles.Length; i += 3)
+            {
+                var middle = (Vector3.Transform(m.Vertices[m.Triangles[i]], world) + Vector3.Transform(m.Vertices[m.Triangles[i + 1]], world)
+                    + Vector3.Transform(m.Vertices[m.Triangles[i + 2]], world)) / 3f;
+                inMesh.Add((int)MathF.Floor(middle.X / 60f));
+            }
+            Assert.Single(inMesh);
+            Assert.True(stretches.Add(inMesh.First()), $"{r.GameObject.Name}: a second mesh for one stretch");
+            volume += MeshTests.SignedVolume(m);
         }
         Assert.Equal(MeshTests.SignedVolume(ridge.Mesh), volume, 1);
     }
